@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// A named node of a scene: a transform, a tag, a layer, an active flag and components.
+/// New objects join the active scene (or the scene being built).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Scene = Engine.Current.Objects.Register(this);
+        Id = Scene.NextObjectId();
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; }
+    /// <summary>Creation order within the scene; ties in draw order and iteration fall back to it.</summary>
+    public long Id { get; }
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    /// <summary>Destroy was called: no handler of it runs again; it leaves its parent at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+    /// <summary>False once the object has been removed at the end of the frame it was destroyed in.</summary>
+    public bool Exists { get; internal set; } = true;
+    public IReadOnlyList<Component> Components => _components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.GameObject = this;
+        _components.Add(component);
+        Engine.Current.Objects.OnComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        if (GetComponent<T>() is { } own) return own;
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) results.Add(t);
+        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(results);
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Calls the method named <paramref name="methodName"/> (one parameter, or none) on every component of this object that has it.</summary>
+    public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument);
+
+    internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    internal void OnComponentEnabledChanged(Component component) => Engine.Current.Objects.OnActivityChanged(component);
+
+    private void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        foreach (var c in _components) Engine.Current.Objects.OnActivityChanged(c);
+        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+    }
+
+    // ----- static helpers in the style the game's code expects -----
+
+    public static GameObject? Find(string nameOrPath) => Engine.Current.Objects.Find(nameOrPath);
+    public static GameObject? FindWithTag(string tag) => Engine.Current.Objects.FindWithTag(tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.Objects.FindAllWithTag(tag);
+
+    /// <summary>Copies a template: its creation steps run inside this call.</summary>
+    public static GameObject Instantiate(Template template, Vector3 position, Vector3 eulerAngles = default, Transform? parent = null) =>
+        Engine.Current.Objects.Instantiate(template, position, eulerAngles, parent);
+
+    public static GameObject Instantiate(Template template, Transform? parent = null) =>
+        Engine.Current.Objects.Instantiate(template, null, default, parent);
+
+    /// <summary>Destroys the object (and its children) at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
+    public static void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj == null) return;
+        Engine.Current.Objects.Destroy(obj, delay);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// The live objects of the active scene and the engine's lists of components to call. Lists only change
+/// at defined points of the frame: objects created during an iteration join before the next one.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    private readonly Engine _engine;
+    private readonly List<Component> _awakeQueue = [];
+    private readonly List<Component> _startQueue = [];
+    private readonly List<Component> _startScratch = [];
+    private readonly List<Component> _updates = [];
+    private readonly List<Component> _fixedUpdates = [];
+    private readonly List<Component> _pendingUpdates = [];
+    private readonly List<Component> _pendingFixedUpdates = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<(GameObject Target, double Due)> _delayedDestroys = [];
+    private int _buildDepth;
+
+    public ObjectRegistry(Engine engine) => _engine = engine;
+
+    public Scene Scene { get; set; } = null!;
+    public int LiveObjectCount => Scene.Objects.Count;
+
+    public Scene Register(GameObject obj)
+    {
+        Scene.Objects.Add(obj);
+        return Scene;
+    }
+
+    /// <summary>Defers creation steps until the outermost batch ends (a scene build or a template copy).</summary>
+    public void BeginBatch() => _buildDepth++;
+
+    public void EndBatch()
+    {
+        if (--_buildDepth > 0) return;
+        // A creation step may create more objects; those join the same queue and are woken in turn.
+        for (var i = 0; i < _awakeQueue.Count; i++) TryWake(_awakeQueue[i]);
+        _awakeQueue.Clear();
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if (_buildDepth > 0) _awakeQueue.Add(component);
+        else TryWake(component);
+    }
+
+    public void OnActivityChanged(Component component)
+    {
+        if (_buildDepth > 0 && !component.Awoken) return;
+        var shouldBeEnabled = component.IsActiveAndEnabled;
+        if (!component.Awoken)
+        {
+            if (component.GameObject.ActiveInHierarchy) TryWake(component);
+            return;
+        }
+        if (shouldBeEnabled && !component.EnabledCalled)
+        {
+            component.EnabledCalled = true;
+            Call(component, static c => c.OnEnable(), "OnEnable");
+            if (!component.Started) _startQueue.Add(component);
+        }
+        else if (!shouldBeEnabled && component.EnabledCalled)
+        {
+            component.EnabledCalled = false;
+            _engine.Coroutines.StopAll(component);
+            Call(component, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void TryWake(Component component)
+    {
+        if (component.Awoken || component.GameObject.IsDestroyPending || !component.GameObject.ActiveInHierarchy) return;
+        component.Awoken = true;
+        var traits = ComponentTraits.Of(component.GetType());
+        if (traits.HasUpdate) _pendingUpdates.Add(component);
+        if (traits.HasFixedUpdate) _pendingFixedUpdates.Add(component);
+        if (component is Collider2D collider) _engine.Physics.Add(collider);
+        _engine.OnComponentAwoken(component);
+        Call(component, static c => c.Awake(), "Awake");
+        if (component.IsActiveAndEnabled && !component.EnabledCalled)
+        {
+            component.EnabledCalled = true;
+            Call(component, static c => c.OnEnable(), "OnEnable");
+            _startQueue.Add(component);
+        }
+    }
+
+    public void RunStarts()
+    {
+        // Starts may create objects whose starts wait for the next frame, as any other new object's.
+        _startScratch.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startScratch)
+        {
+            if (c.Started || c.GameObject.IsDestroyPending) continue;
+            if (!c.IsActiveAndEnabled) continue; // re-queued by OnActivityChanged when it comes back
+            c.Started = true;
+            Call(c, static x => x.Start(), "Start");
+        }
+        _startScratch.Clear();
+    }
+
+    public void JoinPendingLists()
+    {
+        _updates.AddRange(_pendingUpdates);
+        _pendingUpdates.Clear();
+        _fixedUpdates.AddRange(_pendingFixedUpdates);
+        _pendingFixedUpdates.Clear();
+    }
+
+    public void RunFixedUpdates()
+    {
+        JoinPendingLists();
+        var count = _fixedUpdates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _fixedUpdates[i];
+            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.FixedUpdate(), "FixedUpdate");
+        }
+    }
+
+    public void RunUpdates()
+    {
+        JoinPendingLists();
+        var count = _updates.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updates[i];
+            if (c.Started && c.IsActiveAndEnabled) Call(c, static x => x.Update(), "Update");
+        }
+    }
+
+    public GameObject Instantiate(Template template, Vector3? position, Vector3 eulerAngles, Transform? parent)
+    {
+        BeginBatch();
+        GameObject root;
+        try
+        {
+            root = template.Build();
+            if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
+            if (position is { } p) root.Transform.Position = p;
+            if (eulerAngles != default) root.Transform.LocalEulerAngles = eulerAngles;
+        }
+        finally
+        {
+            EndBatch();
+        }
+        return root;
+    }
+
+    public void Destroy(GameObject obj, float delay)
+    {
+        if (!obj.Exists || obj.IsDestroyPending) return;
+        if (delay > 0)
+        {
+            _delayedDestroys.Add((obj, Time.ScaledTime + delay));
+            return;
+        }
+        MarkPending(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    private void MarkPending(GameObject obj)
+    {
+        obj.IsDestroyPending = true;
+        foreach (var child in obj.Transform.Children) MarkPending(child.GameObject);
+    }
+
+    /// <summary>Delayed destroys that are due mark their objects now; they leave at the end of the frame.</summary>
+    public void RunDelayedDestroys()
+    {
+        for (var i = 0; i < _delayedDestroys.Count; i++)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due > Time.ScaledTime + 1e-9) continue;
+            _delayedDestroys.RemoveAt(i--);
+            Destroy(target, 0);
+        }
+    }
+
+    public void ProcessDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (!obj.Exists) continue;
+            obj.Transform.Parent?.DetachChild(obj.Transform);
+            Remove(obj);
+        }
+        _destroyQueue.Clear();
+        Scene.Objects.RemoveAll(static o => !o.Exists);
+        _updates.RemoveAll(static c => !c.GameObject.Exists);
+        _fixedUpdates.RemoveAll(static c => !c.GameObject.Exists);
+        _pendingUpdates.RemoveAll(static c => !c.GameObject.Exists);
+        _pendingFixedUpdates.RemoveAll(static c => !c.GameObject.Exists);
+        _startQueue.RemoveAll(static c => !c.GameObject.Exists);
+        _delayedDestroys.RemoveAll(static d => !d.Target.Exists);
+    }
+
+    private void Remove(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children) Remove(child.GameObject);
+        foreach (var c in obj.Components)
+        {
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Call(c, static x => x.OnDisable(), "OnDisable");
+            }
+            if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            _engine.OnComponentRemoved(c);
+        }
+        obj.IsDestroyPending = true;
+        obj.Exists = false;
+    }
+
+    /// <summary>Removes every object of the scene (a scene switch), calling their destroy steps.</summary>
+    public void Clear()
+    {
+        foreach (var obj in Scene.Objects)
+            if (obj.Transform.Parent == null && obj.Exists) Remove(obj);
+        Scene.Objects.Clear();
+        Scene.IsLoaded = false;
+        _awakeQueue.Clear();
+        _startQueue.Clear();
+        _updates.Clear();
+        _fixedUpdates.Clear();
+        _pendingUpdates.Clear();
+        _pendingFixedUpdates.Clear();
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
+        {
+            foreach (var o in Scene.Objects)
+                if (o.Name == nameOrPath && o.ActiveInHierarchy && !o.IsDestroyPending) return o;
+            return null;
+        }
+        var rootName = nameOrPath[..slash];
+        foreach (var o in Scene.Objects)
+        {
+            if (o.Transform.Parent != null || o.Name != rootName || o.IsDestroyPending) continue;
+            var found = o.Transform.Find(nameOrPath[(slash + 1)..]);
+            if (found != null && found.GameObject.ActiveInHierarchy) return found.GameObject;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in Scene.Objects)
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyPending) return o;
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in Scene.Objects)
+            if (o.Tag == tag && o.ActiveInHierarchy && !o.IsDestroyPending) list.Add(o);
+        return list;
+    }
+
+    /// <summary>Runs one entry point, logging a throw with the object and component names.</summary>
+    public void Call(Component c, Action<Component> entry, string what)
+    {
+        try
+        {
+            entry(c);
+        }
+        catch (Exception e)
+        {
+            _engine.ReportHandlerError(e, $"{c.GameObject.Name}/{c.GetType().Name}.{what}");
+        }
+    }
+}

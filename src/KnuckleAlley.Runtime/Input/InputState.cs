@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// The frame's input. A backend or a script writes the raw state at any time; at the start of each
+/// frame it becomes this frame's state, and "pressed" and "released" compare it with the last frame's.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
+
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _lastKeys = new bool[KeyCount];
+    private readonly bool[] _rawPad = new bool[PadCount];
+    private readonly bool[] _pad = new bool[PadCount];
+    private readonly bool[] _lastPad = new bool[PadCount];
+    private Vector2 _rawPointer;
+    private bool _rawPointerDown;
+    private bool _lastPointerDown;
+
+    public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
+    public void SetPadButton(PadButton button, bool down) => _rawPad[(int)button] = down;
+    /// <summary>Primary pointer in canvas pixels (bottom-left origin) and whether it is pressed.</summary>
+    public void SetPointer(Vector2 canvasPosition, bool down)
+    {
+        _rawPointer = canvasPosition;
+        _rawPointerDown = down;
+    }
+
+    public void SetPointerPosition(Vector2 canvasPosition) => _rawPointer = canvasPosition;
+
+    /// <summary>A stick's axes after the dead zone (each exactly 0 inside it), from a pad or a script.</summary>
+    public Vector2 RawStick { get; set; }
+    public Vector2 Stick { get; private set; }
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_lastKeys[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _lastKeys[(int)key];
+    public bool GetPadButton(PadButton b) => _pad[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_lastPad[(int)b];
+    public bool GetPadButtonUp(PadButton b) => !_pad[(int)b] && _lastPad[(int)b];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed => PointerHeld && !_lastPointerDown;
+    public bool PointerReleased => !PointerHeld && _lastPointerDown;
+
+    /// <summary>True if any key or pad button went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < KeyCount; i++) if (_keys[i] && !_lastKeys[i]) return true;
+            for (var i = 0; i < PadCount; i++) if (_pad[i] && !_lastPad[i]) return true;
+            return false;
+        }
+    }
+
+    internal void BeginFrame()
+    {
+        Array.Copy(_keys, _lastKeys, KeyCount);
+        Array.Copy(_rawKeys, _keys, KeyCount);
+        Array.Copy(_pad, _lastPad, PadCount);
+        Array.Copy(_rawPad, _pad, PadCount);
+        _lastPointerDown = PointerHeld;
+        PointerHeld = _rawPointerDown;
+        PointerPosition = _rawPointer;
+        Stick = RawStick;
+    }
+
+    internal void EndFrame() { }
+
+    /// <summary>Lets go of everything (focus lost, scene tests).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_rawKeys);
+        Array.Clear(_rawPad);
+        _rawPointerDown = false;
+        RawStick = Vector2.Zero;
+    }
+}
+
+/// <summary>Keyboard and pointer for game code, on the running engine.</summary>
+public static class Input
+{
+    public static bool GetKey(Key key) => Engine.Current.Input.GetKey(key);
+    public static bool GetKeyDown(Key key) => Engine.Current.Input.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => Engine.Current.Input.GetKeyUp(key);
+    public static Vector2 PointerPosition => Engine.Current.Input.PointerPosition;
+    public static bool PointerPressed => Engine.Current.Input.PointerPressed;
+    public static bool PointerHeld => Engine.Current.Input.PointerHeld;
+    public static bool PointerReleased => Engine.Current.Input.PointerReleased;
+}

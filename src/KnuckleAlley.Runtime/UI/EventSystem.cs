@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// Routes the pointer to UI widgets and fires hot keys. A pointer-up goes to the widget that took the
+/// pointer-down; a pointer-exit fires when the pointer leaves that widget or the widget is hidden or
+/// shrunk; a click needs the up over the same widget. Hidden or zero-scale widgets take no raycasts.
+/// </summary>
+public sealed class EventSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Button> _buttons = [];
+    private readonly List<Graphic> _drawOrder = [];
+    private readonly List<Component> _scratch = [];
+    private readonly PointerEventData _event = new();
+    private GameObject? _pressed;
+    private bool _exited;
+    private Vector2 _lastPointer;
+
+    internal EventSystem(Engine engine) => _engine = engine;
+
+    internal void RegisterCanvas(Canvas canvas) => _canvases.Add(canvas);
+    internal void UnregisterCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RegisterButton(Button button) => _buttons.Add(button);
+    internal void UnregisterButton(Button button) => _buttons.Remove(button);
+
+    /// <summary>The widget under the pointer's press, if any.</summary>
+    public GameObject? Pressed => _pressed;
+
+    internal void Reset()
+    {
+        _canvases.Clear();
+        _buttons.Clear();
+        _pressed = null;
+    }
+
+    /// <summary>Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy order.</summary>
+    public void CollectDrawOrder(List<Graphic> into)
+    {
+        into.Clear();
+        _canvasScratch.Clear();
+        _canvasScratch.AddRange(_canvases);
+        _canvasScratch.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        foreach (var canvas in _canvasScratch)
+            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into);
+    }
+
+    private readonly List<Canvas> _canvasScratch = [];
+
+    private static void Walk(GameObject obj, List<Graphic> into)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
+        var s = obj.Transform.LossyScale;
+        if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled) into.Add(g);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, into);
+    }
+
+    /// <summary>The topmost raycast-target graphic's object under a canvas point, or null.</summary>
+    public GameObject? Raycast(Vector2 canvasPoint)
+    {
+        CollectDrawOrder(_drawOrder);
+        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var g = _drawOrder[i];
+            if (!g.RaycastTarget || !g.IsShown) continue;
+            var rect = g.Rect;
+            if (rect != null && rect.Contains(canvasPoint)) return g.GameObject;
+        }
+        return null;
+    }
+
+    internal void ProcessInput(InputState input)
+    {
+        FireHotKeys(input);
+        var position = input.PointerPosition;
+        _event.Position = position;
+        if (input.PointerPressed)
+        {
+            var hit = Raycast(position);
+            _pressed = hit == null ? null : HandlerObject(hit);
+            _exited = false;
+            _event.PressPosition = position;
+            if (_pressed != null) Deliver<IPointerDownHandler>(_pressed, static (h, e) => h.OnPointerDown(e));
+        }
+        else if (_pressed != null && input.PointerHeld)
+        {
+            if (!_exited && !IsUnderPointer(_pressed, position))
+            {
+                _exited = true;
+                Deliver<IPointerExitHandler>(_pressed, static (h, e) => h.OnPointerExit(e));
+            }
+            if (position != _lastPointer) Deliver<IDragHandler>(_pressed, static (h, e) => h.OnDrag(e));
+        }
+        if (input.PointerReleased && _pressed != null)
+        {
+            var target = _pressed;
+            _pressed = null;
+            var over = !_exited && IsUnderPointer(target, position);
+            Deliver<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
+            if (over) Deliver<IPointerClickHandler>(target, static (h, e) => h.OnPointerClick(e));
+        }
+        _lastPointer = position;
+    }
+
+    private void FireHotKeys(InputState input)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b.HotKey == Key.None || !input.GetKeyDown(b.HotKey)) continue;
+            if (!IsShownWidget(b.GameObject) || !b.Interactable) continue;
+            if (b.HotKeyEnabled != null && !b.HotKeyEnabled()) continue;
+            b.Click();
+        }
+    }
+
+    private bool IsUnderPointer(GameObject widget, Vector2 position)
+    {
+        if (!IsShownWidget(widget)) return false;
+        var hit = Raycast(position);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == widget) return true;
+        return false;
+    }
+
+    private static bool IsShownWidget(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return false;
+        var s = obj.Transform.LossyScale;
+        return s.X > 1e-6f && s.Y > 1e-6f;
+    }
+
+    /// <summary>The hit object or its nearest ancestor that handles any pointer event.</summary>
+    private static GameObject? HandlerObject(GameObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IPointerExitHandler or IDragHandler)
+                    return t.GameObject;
+        return null;
+    }
+
+    private void Deliver<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    {
+        _scratch.Clear();
+        _scratch.AddRange(target.Components);
+        foreach (var c in _scratch)
+        {
+            if (c is not T handler || !c.Awoken || !c.Enabled) continue;
+            try
+            {
+                call(handler, _event);
+            }
+            catch (Exception e)
+            {
+                _engine.ReportHandlerError(e, $"{target.Name}/{c.GetType().Name} pointer event");
+            }
+        }
+    }
+}
