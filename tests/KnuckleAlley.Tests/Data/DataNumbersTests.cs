@@ -2,6 +2,7 @@ using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Tests.Data;
 
+[Collection(GlobalStateCollection.Name)]
 public sealed class DataNumbersTests
 {
     [Theory]

@@ -48,7 +48,7 @@ public sealed class ShippedContentTests : IDisposable
         for (var n = 1; n <= LevelCount; n++) Assert.NotEmpty(Wave(n));
         Assert.Equal(LevelCount, Rows(GameDocuments.MapInfo, GameDocuments.MapRows).Count);
         Assert.Equal(LevelCount, Rows(GameDocuments.LevelLock, GameDocuments.LevelLockRows).Count);
-        Assert.Equal(LevelCount, Rows(GameDocuments.LevelList, GameDocuments.LevelListRows).Count);
+        Assert.Equal(LevelCount, NodePath.Select(WorkingCopy.LoadOrSeed(GameDocuments.LevelList), GameDocuments.LevelListRows).Count);
 
         Assert.Equal(GameDocuments.All.Select(n => n + ".xml").Order(StringComparer.Ordinal), _sandbox.FilesInDataDir());
         Assert.DoesNotContain(_sandbox.LogLines, l => l.Level != LogLevel.Info);
@@ -58,7 +58,7 @@ public sealed class ShippedContentTests : IDisposable
     public void Both_level_lists_hold_the_same_seven_levels_with_only_the_first_open()
     {
         var byLock = Rows(GameDocuments.LevelLock, GameDocuments.LevelLockRows).Select(GameDataReaders.ReadLevelLock).ToList();
-        var byList = Rows(GameDocuments.LevelList, GameDocuments.LevelListRows).Select(GameDataReaders.ReadLevelListRow).ToList();
+        var byList = NodePath.Select(WorkingCopy.LoadOrSeed(GameDocuments.LevelList), GameDocuments.LevelListRows).Select(GameDataReaders.ReadLevelListRow).ToList();
 
         Assert.Equal(Enumerable.Range(0, LevelCount).Select(DataNumbers.FormatInt), byLock.Select(l => l.ID));
         Assert.Equal(byLock.Select(l => (l.ID, l.Name, l.UnLock)), byList.Select(l => (l.ID, l.Name, l.UnLock)));
