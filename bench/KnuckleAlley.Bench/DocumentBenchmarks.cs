@@ -24,7 +24,7 @@ public class DocumentBenchmarks
         Resources.AddProvider(new ContentFolderProvider(Path.Combine(AppContext.BaseDirectory, "Content")));
         LoadAllSix();
         _hero = new HeroInfoManager2D();
-        _hero.Awake();
+        _hero.InitHeroIfno();
     }
 
     [GlobalCleanup]
@@ -34,9 +34,9 @@ public class DocumentBenchmarks
     public int LoadAllSix()
     {
         var hero = new HeroInfoManager2D();
-        hero.Awake();
+        hero.InitHeroIfno();
         var skills = new SkillManager2D();
-        skills.Awake();
+        skills.InitSKillDict();
         var wave = new List<EnemySpawnData>();
         GameDataReaders.ReadEnemies(XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(7)), wave);
         var maps = XmlManager.GetXml(GameDocuments.MapInfo, GameDocuments.MapRows);

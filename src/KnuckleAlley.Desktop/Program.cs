@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Desktop;
@@ -34,9 +35,9 @@ public static class Program
         string dataFolder;
         try
         {
-            dataFolder = DataFolderLocation.Resolve(options.DataDir);
+            dataFolder = DataFolder.Resolve(options.DataDir);
         }
-        catch (IOException e)
+        catch (DataFolderException e)
         {
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;

@@ -1,9 +1,10 @@
+using KnuckleAlley.Runtime;
 using System.Xml;
 
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>Owns the battle scene's one <see cref="HeroInfo"/>, read from "HeroInfo" at creation, and writes values back.</summary>
-public class HeroInfoManager2D
+public class HeroInfoManager2D : Component
 {
     public static HeroInfoManager2D? share;
 
@@ -12,7 +13,7 @@ public class HeroInfoManager2D
 
     public HeroInfo heroInfo = new();
 
-    public void Awake()
+    protected override void Awake()
     {
         share = this;
         InitHeroIfno();

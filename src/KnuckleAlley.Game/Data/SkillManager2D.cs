@@ -1,9 +1,10 @@
+using KnuckleAlley.Runtime;
 using System.Xml;
 
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>The skill catalogue by id, read from "SkillInfo" at creation; buy and load states are written straight to the document.</summary>
-public class SkillManager2D
+public class SkillManager2D : Component
 {
     public static SkillManager2D? share;
 
@@ -12,7 +13,7 @@ public class SkillManager2D
 
     public Dictionary<int, SkillInfo2D> dict = [];
 
-    public void Awake()
+    protected override void Awake()
     {
         share = this;
         InitSKillDict();

@@ -1,3 +1,4 @@
+using KnuckleAlley.Runtime;
 using System.Globalization;
 using KnuckleAlley.Game.Data;
 
@@ -33,15 +34,15 @@ public sealed class RecordManagerTests : IDisposable
 
     private static HeroInfoManager2D NewHeroManager()
     {
-        var manager = new HeroInfoManager2D();
-        manager.Awake();
+        _ = new Engine();
+        var manager = new GameObject("HeroInfoManager2D").AddComponent<HeroInfoManager2D>();
         return manager;
     }
 
     private static SkillManager2D NewSkillManager()
     {
-        var manager = new SkillManager2D();
-        manager.Awake();
+        _ = new Engine();
+        var manager = new GameObject("SkillManager2D").AddComponent<SkillManager2D>();
         return manager;
     }
 

@@ -27,15 +27,15 @@ public sealed class ShippedContentTests : IDisposable
 
     private static HeroInfo Hero()
     {
-        var manager = new HeroInfoManager2D();
-        manager.Awake();
+        _ = new Engine();
+        var manager = new GameObject("HeroInfoManager2D").AddComponent<HeroInfoManager2D>();
         return manager.heroInfo;
     }
 
     private static SkillManager2D Skills()
     {
-        var manager = new SkillManager2D();
-        manager.Awake();
+        _ = new Engine();
+        var manager = new GameObject("SkillManager2D").AddComponent<SkillManager2D>();
         return manager;
     }
 
