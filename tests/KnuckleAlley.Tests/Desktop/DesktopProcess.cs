@@ -9,8 +9,11 @@ internal static class DesktopProcess
     {
         get
         {
-            // tests/KnuckleAlley.Tests/bin/<Configuration>/net10.0/ → src/KnuckleAlley.Desktop/bin/<Configuration>/net10.0/
             var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            // Artifacts layout (dotnet build --artifacts-path A): A/bin/KnuckleAlley.Tests/<pivot>/ → A/bin/KnuckleAlley.Desktop/<pivot>/
+            if (testDir.Parent?.Name == "KnuckleAlley.Tests")
+                return Path.Combine(testDir.Parent.Parent!.FullName, "KnuckleAlley.Desktop", testDir.Name, "KnuckleAlley.dll");
+            // Project layout: tests/KnuckleAlley.Tests/bin/<Configuration>/<framework>/ → src/KnuckleAlley.Desktop/bin/<Configuration>/<framework>/
             var framework = testDir.Name;
             var configuration = testDir.Parent!.Name;
             var root = testDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
