@@ -3,25 +3,24 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
 
-/// <summary>The battle scene's manager. (Outline: the battle developer fills it in.)</summary>
+/// <summary>
+/// The battle scene's manager: level start-up, the timer, enemy waves, the combo counter, the purse,
+/// the end of the fight and the two audio outputs. Other components reach it through <see cref="share"/>.
+/// </summary>
 public partial class GameManager2D : Component
 {
     public static GameManager2D share = null!;
 
     public HeroInfo heroInfo = new();
     public int myMoney;
+    public Text? myMoney_text;
     public AudioSource? _soundSource;
+    public AudioSource? _bgmSource;
+    public Joystick? myJoystick;
+    public GameObject? fightGameObject;
 
-    /// <summary>Plays a one-shot on the battle's sound source while sound is switched on.</summary>
-    public static void PlaySound(AudioClip? _sound)
+    protected override void Awake()
     {
-        if (!GameSetting.isSound || _sound == null) return;
-        share?._soundSource?.PlayOneShot(_sound);
+        share = this;
     }
-
-    public void AddHitCount() => throw new NotImplementedException();
-    public void AddMoney(int money) => throw new NotImplementedException();
-    public void OnHeroDie() => throw new NotImplementedException();
-    public void OnGameWin() => throw new NotImplementedException();
-    public void OnGameLose() => throw new NotImplementedException();
 }
