@@ -1,3 +1,4 @@
+using System.Globalization;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
@@ -6,21 +7,134 @@ namespace KnuckleAlley.Game.Battle;
 /// <summary>
 /// The battle scene's manager: level start-up, the timer, enemy waves, the combo counter, the purse,
 /// the end of the fight and the two audio outputs. Other components reach it through <see cref="share"/>.
+/// Public fields without an initialiser are scene values set by the battle scene's builder.
 /// </summary>
 public partial class GameManager2D : Component
 {
     public static GameManager2D share = null!;
 
+    public bool isTest;
+    public bool isCourse;
+    public int curLevelId;
+    public Template? mapPrefab;
+    public Sprite?[] mapSprites = [];
+    public int myMapId;
+    public AudioClip?[] bgms = [];
+    public AudioClip? readyGo;
+    public GameObject? mEnemyParent;
+    public GameObject?[] goTips = [];
+    public Joystick? myJoystick;
     public HeroInfo heroInfo = new();
-    public int myMoney;
-    public Text? myMoney_text;
     public AudioSource? _soundSource;
     public AudioSource? _bgmSource;
-    public Joystick? myJoystick;
+    public GameObject? bossWarn;
+    public int myTime;
+    public int myMoney;
+    public Text? myTime_text;
+    public Text? myMoney_text;
+    public GameObject? courseWindow;
+    public GameObject? courseBg;
     public GameObject? fightGameObject;
+    public AudioClip? _gameing;
+
+    private Transform? mCamera;
 
     protected override void Awake()
     {
+        mSpawnDataList = [];
+        mEnemySpawnData = new EnemySpawnData();
+        heroInfo = new HeroInfo();
+        mWait = CommonSpawnWait;
         share = this;
+    }
+
+    protected override void Start()
+    {
+        GameSetting.isGame = false;
+        curLevelId = GameSetting.curLevelId;
+        mCamera = Camera.Main?.Transform;
+        InitMap();
+        InitEnemy();
+        heroInfo = HeroInfoManager2D.share!.heroInfo;
+        myMoney = heroInfo.money;
+        ShowMoney();
+        SetGoTips(0);
+        GameSetting.isTest = isTest;
+    }
+
+    protected override void Update()
+    {
+        if (!GameSetting.isGame) return;
+        // A frame whose timer ends the level still runs the steps after it.
+        TimerManager();
+        if (AliveEnemies <= MaxAliveBeforeSpawn && mSpawnDataList.Count > 0) EnemySpawn();
+        OnCheckGoTips();
+        OnCheckEnemySkill();
+        UpdateComboDecay();
+    }
+
+    /// <summary>Available to scene events; no code of the game calls it.</summary>
+    public void StartGame() => GameSetting.isGame = true;
+
+    public void PlayReadyGo() => PlaySound(readyGo);
+
+    private void InitMap()
+    {
+        foreach (var row in XmlManager.GetXml(GameDocuments.MapInfo, GameDocuments.MapRows))
+        {
+            if (row.ReadInt(GameDocuments.MapInfo, "levelId") != curLevelId + 1) continue;
+            var time = row.ReadInt(GameDocuments.MapInfo, "time");
+            var mapId = row.ReadInt(GameDocuments.MapInfo, "mapId");
+            if (row.GetAttribute("course") == "1")
+            {
+                courseWindow?.SetActive(true);
+                GameSetting.isGame = false;
+                fightGameObject?.SetActive(false);
+                isCourse = true;
+            }
+            else
+            {
+                GameSetting.isGame = true;
+                Invoke(nameof(PlayReadyGo), ReadyGoDelay);
+                fightGameObject?.SetActive(true);
+                courseWindow?.SetActive(false);
+                courseBg?.SetActive(false);
+            }
+            myMapId = mapId;
+            myTime = time;
+            timerTime = time;
+        }
+        LayOutBackground();
+        _gameing = bgms[MusicIndex(curLevelId)];
+        PlayBGM(_gameing, true);
+        UpdateMusicState();
+        UpdateSoundState();
+    }
+
+    private void LayOutBackground()
+    {
+        var map = GameObject.Find("Map")!.Transform;
+        for (var i = 0; i < BackgroundTiles; i++)
+        {
+            var tile = GameObject.Instantiate(mapPrefab!, new System.Numerics.Vector3(i * TileSpacing, 0, 0));
+            tile.Transform.SetParent(map);
+            tile.GetComponentInChildren<SpriteRenderer>()!.Sprite = mapSprites[myMapId];
+        }
+    }
+
+    /// <summary>Levels 0–1 take the first track, 2–3 the second, the rest the third.</summary>
+    public static int MusicIndex(int levelId) => levelId <= 1 ? 0 : levelId <= 3 ? 1 : 2;
+
+    private void InitEnemy()
+    {
+        var rows = XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(curLevelId + 1));
+        GameDataReaders.ReadEnemies(rows, mSpawnDataList);
+        // Full from the start, so the first enemy comes on the first fighting frame.
+        timerWait = mWait;
+    }
+
+    private void ShowTime()
+    {
+        if (myTime_text != null) myTime_text.Content = ((int)timerTime).ToString(CultureInfo.InvariantCulture);
     }
 }
