@@ -39,7 +39,8 @@ public partial class Hero2D : Component
     public bool isSkill1, isSkill2, isSkill3;
     public bool isAtk;
     public bool canControl = true;
-    public bool isGround;
+    /// <summary>A new hero stands on the lane it was placed on; as airborne, its first frame would "land" it at y 0.</summary>
+    public bool isGround = true;
     public bool isJumping;
     public bool isEffect;
     public bool isSound;
