@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Boot;
@@ -15,10 +16,25 @@ public sealed class GameSession
         Options = options;
         Engine = new Engine(options.Seed);
         Resources.Reset();
-        Resources.AddProvider(new ContentFolderProvider(contentRoot));
+        InstallResources(contentRoot);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
         SceneTable.Register(Engine.Scenes);
-        Engine.Scenes.LoadNow(options.Scene ?? SceneTable.StartScene);
+        Engine.Scenes.LoadNow(FirstScene(options));
+    }
+
+    /// <summary>What a run serves by path: the content folder's documents and the battle's templates.</summary>
+    public static void InstallResources(string contentRoot)
+    {
+        Resources.AddProvider(new ContentFolderProvider(contentRoot));
+        Resources.AddProvider(new BattleTemplates());
+    }
+
+    /// <summary>--level goes straight into that level's battle, whatever its lock says.</summary>
+    private static int FirstScene(LaunchOptions options)
+    {
+        if (options.Level is not { } level) return options.Scene ?? SceneTable.StartScene;
+        GameSetting.curLevelId = level;
+        return SceneTable.Battle;
     }
 
     public LaunchOptions Options { get; }

@@ -7,10 +7,12 @@ namespace KnuckleAlley.Game.Boot;
 public static class SceneTable
 {
     public const int Demo = 0;
+    public const int Battle = 3;
     public const int StartScene = Demo;
 
     public static void Register(SceneDirector scenes)
     {
         scenes.Register(Demo, "demo", DemoScene.Build);
+        scenes.Register(Battle, "battle", BattleScene.Build);
     }
 }

@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 using System.Xml;
 
@@ -27,10 +28,13 @@ public class HeroInfoManager2D : Component
 
     public HeroInfo GetHeroInfo() => heroInfo;
 
-    /// <summary>Writes the four attributes, one store write each. All four are formatted first, so a bad value writes none.</summary>
+    /// <summary>
+    /// Writes the four attributes of the record the hero holds (the shared one; the manager's own when
+    /// no hero is in this scene), one store write each. All four are formatted first, so a bad value writes none.
+    /// </summary>
     public void SaveHeroInfoToXml()
     {
-        var record = heroInfo;
+        var record = Hero2D.share is { } hero && hero.GameObject.Scene == GameObject.Scene ? hero.heroInfo : heroInfo;
         (string Key, string Value)[] values =
         [
             ("hp", DataNumbers.FormatReal(record.hp)),

@@ -1,0 +1,49 @@
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Authoring;
+
+/// <summary>
+/// The battle's art and sound by resource path. A missing asset loads as nothing (with a warning), so
+/// the scene still builds and plays its rules before every generator has landed.
+/// </summary>
+internal static class BattleArt
+{
+    public const string HeroSheet = "hero/hero";
+    public const string Shadow = "prop/shadow";
+    public const string HitEffect = "effect/hit";
+    public const string HeavyHitEffect = "effect/hit_heavy";
+    public const string HpPotion = "prop/potion_hp";
+    public const string MpPotion = "prop/potion_mp";
+    public const string HpPickup = "effect/potion_hp";
+    public const string MpPickup = "effect/potion_mp";
+
+    public const string JoystickBase = "ui/center";
+    public const string JoystickKnob = "ui/center_drag";
+    public const string BarFrame = "ui/bar_frame";
+    public const string HpFill = "ui/bar_hp";
+    public const string MpFill = "ui/bar_mp";
+    public const string EnemyBarFrame = "ui/enemy_bar_frame";
+    public const string EnemyBarFill = "ui/enemy_bar";
+    public const string TimerFrame = "ui/timer";
+    public const string Coin = "ui/coin";
+    public const string ComboBacking = "ui/combo";
+    public const string ArrowRight = "ui/arrow_right";
+    public const string ArrowLeft = "ui/arrow_left";
+    public const string BossWarning = "ui/boss_warning";
+    public const string AttackButton = "ui/btn_attack";
+    public const string JumpButton = "ui/btn_jump";
+    public const string Panel = "ui/panel";
+
+    public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3"];
+    public static readonly string[] BattleMusic = ["Sound/music/battle1", "Sound/music/battle2", "Sound/music/battle3"];
+    public const string ReadyGo = "Sound/readygo";
+
+    public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
+
+    public static Sprite[] Frames(string path) => Resources.Load<Sprite[]>(path) ?? [];
+
+    public static AudioClip? Clip(string path) => Resources.Load<AudioClip>(path);
+
+    /// <summary>A missing clip stays as an empty entry, so the entries the code picks by index keep their places.</summary>
+    public static List<AudioClip> Clips(params string[] paths) => [.. paths.Select(path => Clip(path)!)];
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Runtime;
+using static KnuckleAlley.Game.Authoring.UiNodes;
+
+namespace KnuckleAlley.Game.Authoring;
+
+/// <summary>
+/// The battle's interface on the canvas "UI", in drawing order: enemy HP bars, the HUD (hero bars top
+/// left, timer top centre, coins top right, combo under them), the stick bottom left, the fight buttons
+/// bottom right, the off-screen arrows, the boss banner and the result banner. Floating texts are added
+/// last at run time, so they draw over all of it.
+/// </summary>
+internal sealed class BattleHud
+{
+    private static readonly Color s_gold = Color.FromRgb(0xFFC857);
+    private static readonly Color s_outline = Color.FromRgb(0x1A1030);
+
+    private Image _hpBar = null!, _mpBar = null!;
+    private Text _hpText = null!, _mpText = null!, _timeText = null!, _moneyText = null!, _comboText = null!, _resultText = null!;
+    private TweenPlayer _comboPop = null!;
+    private Joystick _joystick = null!;
+    private GameObject _fightControls = null!, _rightArrow = null!, _leftArrow = null!, _bossWarn = null!;
+
+    public static BattleHud Build()
+    {
+        var hud = new BattleHud();
+        var ui = new GameObject("UI");
+        ui.AddComponent<Canvas>();
+        var root = ui.Transform;
+        // First child, so every enemy's bar is drawn under the HUD.
+        Node(root, "BarManager", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        hud.BuildHeroBars(root);
+        hud.BuildTimerAndPurse(root);
+        hud.BuildCombo(root);
+        hud.BuildJoystick(root);
+        hud.BuildFightControls(root);
+        hud.BuildBanners(root);
+        return hud;
+    }
+
+    public void WireInto(GameManager2D manager)
+    {
+        manager.goTips = [_rightArrow, _leftArrow];
+        manager.myJoystick = _joystick;
+        manager.bossWarn = _bossWarn;
+        manager.myTime_text = _timeText;
+        manager.myMoney_text = _moneyText;
+        manager.fightGameObject = _fightControls;
+        manager.hitTween = _comboPop;
+        manager._countText = _comboText;
+        manager.resultBanner = _resultText;
+    }
+
+    public void WireInto(Hero2D hero)
+    {
+        hero.hp_bar = _hpBar;
+        hero.mp_bar = _mpBar;
+        hero.hp_text = _hpText;
+        hero.mp_text = _mpText;
+    }
+
+    private void BuildHeroBars(Transform root)
+    {
+        var frame = BattleArt.Sprite(BattleArt.BarFrame);
+        _hpBar = Bar(root, "hpBar", new Vector2(24, 684), new Vector2(320, 26), frame, BattleArt.Sprite(BattleArt.HpFill));
+        _hpText = Label(root, "hpText", new Vector2(184, 684), new Vector2(320, 26), "", 18);
+        _hpText.Bold = true;
+        _mpBar = Bar(root, "mpBar", new Vector2(24, 652), new Vector2(240, 18), frame, BattleArt.Sprite(BattleArt.MpFill));
+        _mpText = Label(root, "mpText", new Vector2(144, 652), new Vector2(240, 18), "", 14);
+    }
+
+    private void BuildTimerAndPurse(Transform root)
+    {
+        Picture(root, "timerFrame", new Vector2(640, 680), BattleArt.Sprite(BattleArt.TimerFrame));
+        _timeText = Label(root, "timeText", new Vector2(640, 680), new Vector2(160, 56), "", 40);
+        _timeText.Bold = true;
+        Picture(root, "coinIcon", new Vector2(1134, 684), BattleArt.Sprite(BattleArt.Coin));
+        _moneyText = Label(root, "moneyText", new Vector2(1160, 684), new Vector2(120, 40), "0", 28, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        _moneyText.Color = s_gold;
+    }
+
+    /// <summary>The combo counter is shrunk to nothing until the first hit pops it in.</summary>
+    private void BuildCombo(Transform root)
+    {
+        var combo = Node(root, "combo", new Vector2(1150, 560), new Vector2(200, 120));
+        Picture(combo.Transform, "backing", Vector2.Zero, BattleArt.Sprite(BattleArt.ComboBacking));
+        _comboText = Label(combo.Transform, "count", new Vector2(0, 12), new Vector2(200, 72), "", 64);
+        _comboText.Bold = true;
+        _comboText.Color = s_gold;
+        _comboText.Outline = s_outline;
+        Label(combo.Transform, "label", new Vector2(0, -38), new Vector2(200, 28), "COMBO", 22).Bold = true;
+        _comboPop = combo.AddComponent<TweenPlayer>();
+        _comboPop.Property = TweenPlayerProperty.LocalScale;
+        _comboPop.From = new Vector4(0, 0, 1, 0);
+        _comboPop.To = new Vector4(1, 1, 1, 0);
+        _comboPop.Duration = 0.18f;
+        _comboPop.Ease = Ease.OutBack;
+        _comboPop.SetFactor(0);
+    }
+
+    private void BuildJoystick(Transform root)
+    {
+        var stick = Node(root, "myJoystick", new Vector2(170, 160), new Vector2(320, 320));
+        // An invisible touch area the size of the finger's reach; the pictures are its children.
+        var area = stick.AddComponent<Image>();
+        area.Color = Color.Clear;
+        var baseSprite = BattleArt.Sprite(BattleArt.JoystickBase);
+        var knobSprite = BattleArt.Sprite(BattleArt.JoystickKnob);
+        Picture(stick.Transform, "base", Vector2.Zero, baseSprite, fallbackSize: new Vector2(200, 200));
+        var knob = Picture(stick.Transform, "knob", Vector2.Zero, knobSprite, fallbackSize: new Vector2(90, 90));
+        _joystick = stick.AddComponent<Joystick>();
+        _joystick.TouchSize = new Vector2(320, 320);
+        _joystick.ZoneRadius = 80f;
+        _joystick.BaseTexture = baseSprite;
+        _joystick.KnobTexture = knobSprite;
+        _joystick.Knob = knob.Transform;
+    }
+
+    /// <summary>Attack under the right thumb, jump just inside it.</summary>
+    private void BuildFightControls(Transform root)
+    {
+        _fightControls = Node(root, "fightControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        FightButton(_fightControls.Transform, "btnAtk", new Vector2(1160, 130), new Vector2(150, 150), BattleArt.AttackButton);
+        FightButton(_fightControls.Transform, "btnJump", new Vector2(1010, 86), new Vector2(112, 112), BattleArt.JumpButton);
+    }
+
+    private static void FightButton(Transform parent, string name, Vector2 position, Vector2 size, string art)
+    {
+        var image = Picture(parent, name, position, BattleArt.Sprite(art), size);
+        image.RaycastTarget = true;
+        image.GameObject.AddComponent<Button>().TargetImage = image;
+    }
+
+    private void BuildBanners(Transform root)
+    {
+        _rightArrow = Picture(root, "goRight", new Vector2(1190, 430), BattleArt.Sprite(BattleArt.ArrowRight)).GameObject;
+        _leftArrow = Picture(root, "goLeft", new Vector2(90, 430), BattleArt.Sprite(BattleArt.ArrowLeft)).GameObject;
+        _rightArrow.SetActive(false);
+        _leftArrow.SetActive(false);
+        _bossWarn = Picture(root, "bossWarn", new Vector2(640, 430), BattleArt.Sprite(BattleArt.BossWarning)).GameObject;
+        _bossWarn.SetActive(false);
+        _resultText = Label(root, "resultBanner", new Vector2(640, 400), new Vector2(1000, 140), "", 96);
+        _resultText.Bold = true;
+        _resultText.Color = s_gold;
+        _resultText.Outline = s_outline;
+        _resultText.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Authoring;
+
+/// <summary>The battle scene as the level designer set it up: world, hero, managers, sound and the interface.</summary>
+public static class BattleScene
+{
+    public const string MapTilePath = "Prefabs/map";
+    /// <summary>The hero starts left of the view's centre, so the first steps right do not scroll yet.</summary>
+    private static readonly Vector3 s_heroStart = new(-2f, -1.2f, 0);
+    private const float HeroColliderRadius = 0.25f;
+
+    /// <summary>One street tile; the battle manager gives it the level's picture.</summary>
+    public static readonly Template MapTile = new(MapTilePath, () =>
+    {
+        var tile = new GameObject("mapTile");
+        tile.AddComponent<SpriteRenderer>().SortingOrder = SortingOrders.Background;
+        return tile;
+    });
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().OrthographicSize = 2.4f;
+        camera.AddComponent<MainCamera>();
+
+        new GameObject("Map").AddComponent<Map>();
+
+        var managers = new GameObject("Managers");
+        managers.AddComponent<HeroInfoManager2D>();
+        managers.AddComponent<SkillManager2D>();
+
+        var enemies = new GameObject("Enemies");
+        var sound = new GameObject("_sound");
+        var effects = sound.AddComponent<AudioSource>();
+        var music = sound.AddComponent<AudioSource>();
+        music.Volume = 0.6f; // under the punches
+
+        var hud = BattleHud.Build();
+        BuildHero(hud);
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager2D>();
+        // No host is attached on this platform yet: the battle runs as a test of itself.
+        manager.isTest = true;
+        manager.mapPrefab = MapTile;
+        manager.mapSprites = [.. BattleArt.MapTiles.Select(BattleArt.Sprite)];
+        manager.bgms = [.. BattleArt.BattleMusic.Select(BattleArt.Clip)];
+        manager.readyGo = BattleArt.Clip(BattleArt.ReadyGo);
+        manager.mEnemyParent = enemies;
+        manager._soundSource = effects;
+        manager._bgmSource = music;
+        hud.WireInto(manager);
+    }
+
+    private static void BuildHero(BattleHud hud)
+    {
+        var hero = new GameObject("Hero") { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
+        hero.Transform.Position = s_heroStart;
+        var body = new GameObject("body");
+        body.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        var sr = body.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = SortingOrders.People;
+        var shadow = new GameObject("shadow");
+        shadow.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        // Where a landing puts it back, so the first jump does not shift it.
+        shadow.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        var shadowSprite = shadow.AddComponent<SpriteRenderer>();
+        shadowSprite.Sprite = BattleArt.Sprite(BattleArt.Shadow);
+        shadowSprite.SortingOrder = SortingOrders.Shadow;
+        var hitPos = new GameObject("hitPos");
+        hitPos.Transform.SetParent(hero.Transform, worldPositionStays: false);
+        // In front of the fist at chest height; mirrored with the hero.
+        hitPos.Transform.LocalPosition = new Vector3(0.75f, 0.75f, 0);
+
+        hero.AddComponent<Rigidbody2D>();
+        hero.AddComponent<CircleCollider2D>().Radius = HeroColliderRadius;
+        hero.AddComponent<AnimaController>().sr = sr;
+        var sprites = hero.AddComponent<AnimaSprites>();
+
+        var h = hero.AddComponent<Hero2D>();
+        h.animaSprtes = sprites;
+        h.jumpSpeed = Hero2D.ViewJumpSpeed;
+        h._gravity = Hero2D.ViewGravity;
+        h.hitPos = hitPos.Transform;
+        h.shadow = shadow;
+        h.hitEffects = [EffectTemplates.HitEffect, EffectTemplates.HeavyHitEffect];
+        // Entries 3 and 4 are the heavy swings.
+        h.hitSounds = BattleArt.Clips("Sound/hit1", "Sound/hit2", "Sound/hit3", "Sound/heavy_hit1", "Sound/heavy_hit2");
+        h.heSounds = BattleArt.Clips("Sound/hero_shout", "Sound/hero_cry");
+        h.skillSounds = BattleArt.Clips("Sound/hero_skill1", "Sound/hero_skill2", "Sound/hero_skill3");
+        h.baoqiSound = BattleArt.Clip("Sound/hero_powerup");
+        h.heiSound = BattleArt.Clip("Sound/hero_kiai");
+        h.dieSound = BattleArt.Clip("Sound/hero_die");
+        h.damageSound = BattleArt.Clip("Sound/hero_hurt");
+        hud.WireInto(h);
+    }
+}

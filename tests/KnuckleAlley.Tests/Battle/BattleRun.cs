@@ -1,0 +1,124 @@
+using System.Numerics;
+using KnuckleAlley.Game;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Runtime;
+using KnuckleAlley.Tests.Data;
+
+namespace KnuckleAlley.Tests.Battle;
+
+/// <summary>
+/// The real battle scene over a temporary data folder, with working copies of "MapInfo" and
+/// "EnemyList" written by the test when it wants its own level, and a few stand-in assets served ahead
+/// of the game's own (music clips that tell the tracks apart, a boss that records its row).
+/// </summary>
+internal sealed class BattleRun : IDisposable
+{
+    public static readonly AudioClip[] Music = [Clip("battle1"), Clip("battle2"), Clip("battle3")];
+    public static readonly AudioClip ReadyGo = Clip("readygo");
+    public const int BossId = 2001;
+
+    private readonly DataSandbox _data;
+
+    public BattleRun(int level = 1, string? mapInfo = null, string? enemyList = null, ulong seed = 1)
+    {
+        GameSetting.Reset();
+        _data = new DataSandbox(shippedMasters: true);
+        if (mapInfo != null) _data.WriteWorking(GameDocuments.MapInfo, mapInfo);
+        if (enemyList != null) _data.WriteWorking(GameDocuments.EnemyList, enemyList);
+        Resources.Reset();
+        Resources.AddProvider(new StandIns());
+        GameSession.InstallResources(DataSandbox.ShippedContent);
+        GameSetting.curLevelId = level;
+        Engine = new Engine(seed);
+        Engine.Audio.KeepHistory = true;
+        SceneTable.Register(Engine.Scenes);
+        Engine.Scenes.LoadNow(SceneTable.Battle);
+    }
+
+    public Engine Engine { get; }
+    public List<(LogLevel Level, string Text)> Log => _data.LogLines;
+    public GameManager2D Manager => GameManager2D.share;
+    public Transform Enemies => GameObject.Find("Enemies")!.Transform;
+    public Transform Camera => GameObject.Find("Main Camera")!.Transform;
+    public Transform Hero => Hero2D.share.Transform;
+    public long Frame { get; private set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Step();
+            Frame++;
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
+
+    public GameObject Ui(string path) => GameObject.Find("UI")!.Transform.Find(path)!.GameObject;
+
+    /// <summary>Removes every enemy at the end of the next frame's work, as kills would.</summary>
+    public void ClearField()
+    {
+        foreach (var enemy in Enemies.Children) GameObject.Destroy(enemy.GameObject);
+    }
+
+    public bool Played(AudioClip clip) => Engine.Audio.History.Any(c => c.Clip == clip);
+
+    public void Dispose() => _data.Dispose();
+
+    /// <summary>A whole "MapInfo" with one row for the level numbered levelId + 1.</summary>
+    public static string MapInfo(int level, int time, int course = 0) =>
+        $"<Infos><Info levelId=\"{level + 1}\" time=\"{time}\" mapId=\"0\" course=\"{course}\" /></Infos>";
+
+    /// <summary>A whole "EnemyList" for one level; rows from <see cref="Row"/>.</summary>
+    public static string EnemyList(int level, params string[] rows) =>
+        $"<Infos><level{level + 1}>{string.Concat(rows)}</level{level + 1}></Infos>";
+
+    /// <summary>A harmless enemy by default (no attack), sturdy enough to outlive the test.</summary>
+    public static string Row(int enemyId, float hp = 500, float atk = 0, int money = 10) =>
+        FormattableString.Invariant($"<Info enemyId=\"{enemyId}\" hp=\"{hp}\" atk=\"{atk}\" thinkTime=\"2\" addMoney=\"{money}\" />");
+
+    private static AudioClip Clip(string name) => new(name, 8000, 1, new short[80]);
+
+    /// <summary>Stand-in music and a boss template; everything else falls through to the game's resources.</summary>
+    private sealed class StandIns : IResourceProvider
+    {
+        public bool TryLoad(string path, Type type, out object? asset)
+        {
+            asset = path switch
+            {
+                "Sound/music/battle1" => Music[0],
+                "Sound/music/battle2" => Music[1],
+                "Sound/music/battle3" => Music[2],
+                "Sound/readygo" => ReadyGo,
+                "Prefabs/Enemy/2001" => new Template("boss", () =>
+                {
+                    var boss = new GameObject("boss") { Tag = Tags.Enemy, Layer = LayerMask.NameToLayer("People") };
+                    boss.AddComponent<RecordingBoss>();
+                    return boss;
+                }),
+                _ => null,
+            };
+            if (asset != null && !type.IsInstanceOfType(asset)) asset = null;
+            return asset != null;
+        }
+
+        public void ListFolder(string folder, Type type, ICollection<string> paths) { }
+    }
+}
+
+/// <summary>A boss stand-in: it only keeps the row the battle manager sends it.</summary>
+public sealed class RecordingBoss : Component
+{
+    public EnemySpawnData? Row;
+    public Vector3 PositionWhenTold;
+
+    public void SetEnemyInfo(EnemySpawnData row)
+    {
+        Row = row;
+        PositionWhenTold = Transform.Position;
+    }
+}
