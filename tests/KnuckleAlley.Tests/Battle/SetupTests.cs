@@ -1,0 +1,89 @@
+using KnuckleAlley.Game;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Runtime;
+using KnuckleAlley.Tests.Data;
+using static KnuckleAlley.Tests.Battle.BattleRun;
+
+namespace KnuckleAlley.Tests.Battle;
+
+/// <summary>What a level sets up from its documents: background, music, ready-go or the tutorial wait, the purse.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class SetupTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(6, 2)]
+    public void The_level_picks_its_music_and_loops_it(int level, int track)
+    {
+        using var run = new BattleRun(level, mapInfo: MapInfo(level, time: 60));
+        run.Step();
+        var music = run.Manager._bgmSource!;
+        Assert.Same(Music[track], music.Clip);
+        Assert.True(music.Loop && music.IsPlaying);
+    }
+
+    [Fact]
+    public void With_music_switched_off_the_level_music_does_not_play()
+    {
+        using var run = new BattleRun();
+        GameSetting.isMusic = false;
+        run.Step();
+        Assert.False(run.Manager._bgmSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_normal_level_starts_fighting_at_once_and_calls_ready_go_half_a_second_in()
+    {
+        using var run = new BattleRun(mapInfo: MapInfo(1, time: 60));
+        run.Step();
+        Assert.True(GameSetting.isGame);
+        Assert.True(run.Ui("fightControls").ActiveSelf);
+        run.Step(28);
+        Assert.False(run.Played(ReadyGo));
+        run.Step(2);
+        Assert.True(run.Played(ReadyGo));
+    }
+
+    [Fact]
+    public void A_tutorial_level_waits_with_its_fight_controls_hidden_and_no_ready_go()
+    {
+        using var run = new BattleRun(mapInfo: MapInfo(1, time: 60, course: 1));
+        run.StepSeconds(3);
+        Assert.False(GameSetting.isGame);
+        Assert.True(run.Manager.isCourse);
+        Assert.False(run.Ui("fightControls").ActiveSelf);
+        Assert.Equal((60f, 0), (run.Manager.TimeLeft, run.Enemies.ChildCount));
+        Assert.False(run.Played(ReadyGo));
+    }
+
+    [Fact]
+    public void The_street_is_three_tiles_of_the_levels_picture_and_the_purse_starts_at_the_saved_coins()
+    {
+        using var run = new BattleRun(mapInfo: "<Infos><Info levelId=\"2\" time=\"60\" mapId=\"2\" course=\"0\" /></Infos>");
+        run.Step();
+        var tiles = GameObject.Find("Map")!.Transform.Children;
+        Assert.Equal([0f, 8.54f, 17.08f], tiles.Select(t => t.Position.X));
+        Assert.All(tiles, t => Assert.Same(run.Manager.mapSprites[2], t.GameObject.GetComponent<SpriteRenderer>()!.Sprite));
+        Assert.Equal(run.Manager.heroInfo.money, run.Manager.myMoney);
+        Assert.Equal(run.Manager.myMoney.ToString(), run.Ui("moneyText").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void The_level_option_starts_the_battle_of_that_level_as_a_test_run()
+    {
+        using var data = new DataSandbox(shippedMasters: true);
+        GameSetting.Reset();
+        GameSetting.isTest = false;
+        var session = new GameSession(LaunchOptions.Parse(["--level", "2"]), DataSandbox.ShippedContent);
+        session.Step();
+        Assert.Equal(SceneTable.Battle, session.Engine.ActiveScene.BuildIndex);
+        Assert.Equal(2, GameManager2D.share.curLevelId);
+        Assert.True(GameSetting.isTest);
+        Assert.Equal(0, session.Engine.HandlerErrors);
+    }
+}
