@@ -104,6 +104,26 @@ public partial class EnemyAI2D : Component
         animator.sr ??= body;
         animaSprites = GetComponent<AnimaSprites>()!;
         target = Hero2D.share.Transform;
+        WarnOfShortFrameLists();
+    }
+
+    /// <summary>
+    /// States end on their lists' last frames and the strike waits for frame 4: with missing art an enemy
+    /// would flinch or swing for ever, so say which list falls short.
+    /// </summary>
+    private void WarnOfShortFrameLists()
+    {
+        (string Name, List<Sprite> Frames, int Needed)[] lists =
+        [
+            (nameof(AnimaSprites.anima_idle), animaSprites.anima_idle, 1),
+            (nameof(AnimaSprites.anima_walk), animaSprites.anima_walk, 1),
+            (nameof(AnimaSprites.anima_atk1), animaSprites.anima_atk1, StrikeFrame + 2),
+            (nameof(AnimaSprites.anima_damage), animaSprites.anima_damage, 1),
+            (nameof(AnimaSprites.anima_bigDamage), animaSprites.anima_bigDamage, 1),
+            (nameof(AnimaSprites.anima_die), animaSprites.anima_die, 2),
+        ];
+        foreach (var (name, frames, needed) in lists)
+            if (frames.Count < needed) Log.Warning($"enemy \"{GameObject.Name}\": {name} has {frames.Count} frames, needs at least {needed}");
     }
 
     protected override void FixedUpdate()

@@ -20,14 +20,14 @@ public sealed class DrugTests : IDisposable
         _arena.Engine.ActiveScene.RootObjects.Where(o => o.GetComponent<DrugEffect>() != null && !o.IsDestroyPending).ToList();
 
     [Theory]
-    [InlineData("Prefabs/Drug/hp", 150f, 29, "effect hp")] // 20 × 0.01 in single precision is just below 0.2
-    [InlineData("Prefabs/Drug/hp", 100f, 19, "effect hp")]
-    [InlineData("Prefabs/Drug/hp", 200f, 39, "effect hp")]
-    [InlineData("Prefabs/Drug/mp", 33f, 6, "effect mp")]
+    [InlineData(EnemyArena.HpPotion, 150f, 29, "Prefabs/Effect/potion_hp")] // 20 × 0.01 in single precision is just below 0.2
+    [InlineData(EnemyArena.HpPotion, 100f, 19, "Prefabs/Effect/potion_hp")]
+    [InlineData(EnemyArena.HpPotion, 200f, 39, "Prefabs/Effect/potion_hp")]
+    [InlineData(EnemyArena.MpPotion, 33f, 6, "Prefabs/Effect/potion_mp")]
     public void Hero_walking_into_a_potion_takes_it_and_restores_a_fifth_of_the_maximum(string path, float maximum, int restored, string effect)
     {
         var hero = _arena.Hero;
-        var isHp = path.EndsWith("hp");
+        var isHp = path == EnemyArena.HpPotion;
         if (isHp) { hero.heroInfo.hp = maximum; hero.startHp = maximum; hero._hp = 1; }
         else { hero.heroInfo.mp = maximum; hero.startMp = maximum; hero._mp = 1; }
         var potion = DropPotion(path, EnemyArena.HeroStart);
@@ -46,7 +46,7 @@ public sealed class DrugTests : IDisposable
     {
         var hero = _arena.Hero;
         var full = hero._hp;
-        var potion = DropPotion("Prefabs/Drug/hp", EnemyArena.HeroStart);
+        var potion = DropPotion(EnemyArena.HpPotion, EnemyArena.HeroStart);
 
         _arena.Step();
 
@@ -59,7 +59,7 @@ public sealed class DrugTests : IDisposable
     {
         var enemy = _arena.Spawn(new Vector2(-3, -1.5f), walkSpeed: 0);
         _arena.Step();
-        var potion = DropPotion("Prefabs/Drug/hp", new Vector2(-3, -1.5f));
+        var potion = DropPotion(EnemyArena.HpPotion, new Vector2(-3, -1.5f));
 
         _arena.Step(5);
 
@@ -71,7 +71,7 @@ public sealed class DrugTests : IDisposable
     [Fact]
     public void Pick_up_effect_rises_two_units_and_fades_to_a_fifth_in_a_second_then_goes()
     {
-        var effect = GameObject.Instantiate(Resources.LoadRequired<Template>("Prefabs/Drug/hp"), new Vector3(-2, -1.5f, 0))
+        var effect = GameObject.Instantiate(Resources.LoadRequired<Template>(EnemyArena.HpPotion), new Vector3(-2, -1.5f, 0))
             .GetComponentInChildren<Drug>()!.drugEffects[0];
         var obj = GameObject.Instantiate(effect, new Vector3(2, -1.2f, 0));
         var sprite = obj.GetComponent<SpriteRenderer>()!;

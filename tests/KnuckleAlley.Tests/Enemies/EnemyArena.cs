@@ -1,6 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Enemies;
@@ -12,7 +13,7 @@ namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>
 /// A street with the real hero, the battle manager and the data managers, a camera at the origin, the
-/// UI root with its "BarManager", and enemy, bar, text and potion templates with known frame counts.
+/// UI root with its "BarManager", the shipped templates, and an enemy template with frame lists of known length.
 /// The fight is on, with no level behind it; the hero stands at <see cref="HeroStart"/> and gets no input.
 /// </summary>
 internal sealed class EnemyArena : IDisposable
@@ -20,6 +21,8 @@ internal sealed class EnemyArena : IDisposable
     public const int AtkFrames = 6, DamageFrames = 3, BigDamageFrames = 3, DieFrames = 4;
     public static readonly Vector2 HeroStart = new(0, -1);
     public static readonly AudioClip DieSound = new("enemy-die", 8000, 1, new short[80]);
+    public const string HpPotion = "Prefabs/Drug/potion_hp";
+    public const string MpPotion = "Prefabs/Drug/potion_mp";
 
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "ka-enemy-" + Guid.NewGuid().ToString("N"));
 
@@ -30,6 +33,7 @@ internal sealed class EnemyArena : IDisposable
         Resources.Reset();
         Resources.AddProvider(new ContentFolderProvider(Path.Combine(AppContext.BaseDirectory, "Content")));
         Resources.AddProvider(Templates());
+        Resources.AddProvider(new BattleTemplates());
         Engine = new Engine(seed);
         Engine.Audio.KeepHistory = true;
         Engine.Scenes.Register(3, "enemy arena", Build);
@@ -130,23 +134,15 @@ internal sealed class EnemyArena : IDisposable
         return root;
     }
 
+    /// <summary>Our enemy, with frame lists of known length; the bar, texts and potions are the shipped ones.</summary>
     private static AssetCatalog Templates()
     {
-        var hpEffect = new Template("effect hp", () => Effect("effect hp"));
-        var mpEffect = new Template("effect mp", () => Effect("effect mp"));
-        var hpPotion = new Template("potion hp", () => Potion(Drug.DrugType.HP, hpEffect, mpEffect));
-        var mpPotion = new Template("potion mp", () => Potion(Drug.DrugType.MP, hpEffect, mpEffect));
         var catalog = new AssetCatalog();
-        catalog.Add("Prefabs/Enemy/fixture", () => new Template("enemy", () => Enemy(hpPotion, mpPotion)));
-        catalog.Add(EnemyAI2D.BarTemplatePath, () => new Template("enemyBar", Bar));
-        catalog.Add(Tips.EnemyTemplatePath, () => new Template("tips", () => FloatingText("tips")));
-        catalog.Add(Tips.HeroTemplatePath, () => new Template("tips_hero", () => FloatingText("tips_hero")));
-        catalog.Add("Prefabs/Drug/hp", () => hpPotion);
-        catalog.Add("Prefabs/Drug/mp", () => mpPotion);
+        catalog.Add("Prefabs/Enemy/fixture", () => new Template("enemy", Enemy));
         return catalog;
     }
 
-    private static GameObject Enemy(Template hpPotion, Template mpPotion)
+    private static GameObject Enemy()
     {
         var root = Fighter("enemy", Tags.Enemy, 0.3f);
         var frames = root.GetComponent<AnimaSprites>()!;
@@ -159,7 +155,7 @@ internal sealed class EnemyArena : IDisposable
         root.AddComponent<BarFollow>().target = root.Transform;
         var ai = root.AddComponent<EnemyAI2D>();
         ai.dieSound = DieSound;
-        ai.drugs = [hpPotion, mpPotion];
+        ai.drugs = [Resources.LoadRequired<Template>(HpPotion), Resources.LoadRequired<Template>(MpPotion)];
         return root;
     }
 
@@ -167,48 +163,6 @@ internal sealed class EnemyArena : IDisposable
     {
         var texture = new Texture(name, 1, 1);
         return [.. Enumerable.Range(0, count).Select(i => new Sprite($"{name}{i}", texture, new PixelRect(0, 0, 1, 1), new Vector2(0.5f, 0)))];
-    }
-
-    private static GameObject Bar()
-    {
-        var root = new GameObject("enemyBar(Clone)");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Image>();
-        var fill = new GameObject("enemyBar");
-        fill.Transform.SetParent(root.Transform, worldPositionStays: false);
-        fill.AddComponent<RectTransform>();
-        fill.AddComponent<Image>();
-        return root;
-    }
-
-    private static GameObject FloatingText(string name)
-    {
-        var obj = new GameObject(name);
-        obj.AddComponent<RectTransform>();
-        obj.AddComponent<Text>();
-        return obj;
-    }
-
-    private static GameObject Potion(Drug.DrugType type, Template hpEffect, Template mpEffect)
-    {
-        var root = new GameObject("potion " + type);
-        var pickup = new GameObject("pickup");
-        pickup.Transform.SetParent(root.Transform, worldPositionStays: false);
-        var drug = pickup.AddComponent<Drug>();
-        drug.type = type;
-        drug.drugEffects = [hpEffect, mpEffect];
-        var shape = pickup.AddComponent<CircleCollider2D>();
-        shape.IsTrigger = true;
-        shape.Radius = 0.3f;
-        return root;
-    }
-
-    private static GameObject Effect(string name)
-    {
-        var obj = new GameObject(name);
-        obj.AddComponent<SpriteRenderer>();
-        obj.AddComponent<DrugEffect>();
-        return obj;
     }
 
     public void Dispose()
