@@ -1,6 +1,8 @@
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Data;
 using static KnuckleAlley.Tests.Battle.BattleRun;
@@ -71,6 +73,19 @@ public sealed class SetupTests
         Assert.All(tiles, t => Assert.Same(run.Manager.mapSprites[2], t.GameObject.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.Equal(run.Manager.heroInfo.money, run.Manager.myMoney);
         Assert.Equal(run.Manager.myMoney.ToString(), run.Ui("moneyText").GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Saving_the_hero_record_writes_the_record_the_hero_holds()
+    {
+        using var run = new BattleRun();
+        run.Step();
+        var records = HeroInfoManager2D.share!;
+        Assert.Same(records.heroInfo, Hero2D.share.heroInfo);
+        Hero2D.share.heroInfo = new HeroInfo { hp = 321, mp = 45, atk = 6.5f, defend = 2 };
+        records.SaveHeroInfoToXml();
+        var row = XmlManager.GetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows)[0];
+        Assert.Equal(("321", "45", "6.5", "2"), (row.GetAttribute("hp"), row.GetAttribute("mp"), row.GetAttribute("atk"), row.GetAttribute("def")));
     }
 
     [Fact]
