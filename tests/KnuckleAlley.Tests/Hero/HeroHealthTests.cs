@@ -2,6 +2,7 @@ using System.Numerics;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Hero.Hero2D;
 
@@ -16,7 +17,7 @@ public sealed class HeroHealthTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private string[] FloatingTexts() =>
-        [.. _rig.Ui.Transform.Children.Select(c => c.GameObject).Where(o => o.Name == "tips_hero").Select(o => o.GetComponent<Text>()!.Content)];
+        [.. _rig.Ui.Transform.Children.Select(c => c.GameObject).Where(o => o.Name == Tips.HeroTemplatePath).Select(o => o.GetComponent<Text>()!.Content)];
 
     [Fact]
     public void A_normal_hit_flinches_the_hero_and_hits_during_the_flinch_are_ignored()
@@ -81,7 +82,7 @@ public sealed class HeroHealthTests : IDisposable
         _rig.Engine.Input.SetKey(Key.D, true);
         _rig.Step(60);
         Assert.Equal(HeroState.IDLE, Hero.heroState);
-        Assert.Equal(HeroRig.StartX, Hero.Transform.Position.X);
+        Assert.Equal(_rig.StartX, Hero.Transform.Position.X);
         Assert.Same(Hero.animaSprtes.anima_die[^1], Hero.animator.sr!.Sprite);
     }
 
@@ -143,12 +144,14 @@ public sealed class HeroHealthTests : IDisposable
     [Fact]
     public void Revival_puts_the_hero_left_of_the_view_centre_with_full_hp_and_mp_and_hands_back_the_controls()
     {
-        _rig.Camera.Transform.Position = new Vector3(12, 0, -10);
+        _rig.Camera.Position = new Vector3(12, 0, -10);
         Hero.TakeBigDamage(HeroRig.Hp);
         _rig.StepUntil(() => _rig.Battle.IsResultDeclared);
 
         Hero.OnRelive();
+        // As the battle manager's revive does.
         GameSetting.isGame = true;
+        _rig.Stick.IsEnabled = true;
 
         Assert.Equal(new Vector3(9, -1.45f, 0), Hero.Transform.Position);
         Assert.Equal((100f, 50f), (Hero._hp, Hero._mp));

@@ -52,7 +52,7 @@ public sealed class HeroMovementTests : IDisposable
         _rig.Engine.Input.SetKey(Key.A, true);
         _rig.Step(20);
 
-        Assert.Equal(0f, Position.X, 4);
+        Assert.Equal(_rig.StartX, Position.X, 4);
         Assert.True(Hero.isLeftDrict);
     }
 
@@ -75,7 +75,7 @@ public sealed class HeroMovementTests : IDisposable
     {
         _rig.Engine.Input.RawStick = new Vector2(-0.05f, 0);
         _rig.Step(31);
-        Assert.Equal(-2f, Position.X, 3);
+        Assert.Equal(_rig.StartX - 2f, Position.X, 3);
         Assert.Equal(-4f, Hero.horizonDistance);
 
         _rig.Engine.Input.RawStick = Vector2.Zero;
@@ -201,21 +201,27 @@ public sealed class HeroMovementTests : IDisposable
         Assert.Equal(0f, Hero.y_rotation);
     }
 
-    [Fact]
-    public void Keys_do_nothing_while_the_stick_is_switched_off()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keys_do_nothing_while_the_stick_is_switched_off_or_time_stands_still(bool stopTime)
     {
-        _rig.Stick.IsEnabled = false;
+        if (stopTime) Time.TimeScale = 0;
+        else _rig.Stick.IsEnabled = false;
         _rig.Engine.Input.SetKey(Key.D, true);
         _rig.Step(10);
         _rig.Tap(Key.J);
         _rig.Tap(Key.K);
+        _rig.Tap(Key.U);
 
-        Assert.Equal(HeroRig.StartX, Position.X);
-        Assert.False(Hero.isAtk || Hero.isJumping || Hero.btnAtkPressed || Hero.btnJumpPressed);
+        Assert.False(Hero.btnRightPressed || Hero.btnAtkPressed || Hero.btnJumpPressed || Hero.btnSkill1Pressed);
 
+        Time.TimeScale = 1;
         _rig.Stick.IsEnabled = true;
         _rig.Step(10);
-        Assert.True(Position.X > HeroRig.StartX);
+        Assert.Equal(_rig.StartX, Position.X, 0.7f);
+        Assert.True(Position.X > _rig.StartX);
+        Assert.False(Hero.isAtk || Hero.isJumping || Hero.isSkill1);
     }
 
     [Fact]
@@ -242,7 +248,7 @@ public sealed class HeroMovementTests : IDisposable
         Hero.TakeBigDamage(5);
         _rig.Step(5);
         _rig.Hold(Key.D, 30);
-        Assert.True(Position.X > 1.5f);
+        Assert.True(Position.X > _rig.StartX + 1.5f);
 
         _rig.Tap(Key.K);
         Assert.True(Hero.isJumping);
@@ -258,6 +264,6 @@ public sealed class HeroMovementTests : IDisposable
         _rig.Step(10);
 
         Assert.Equal(HeroState.IDLE, Hero.heroState);
-        Assert.Equal(HeroRig.StartX, Position.X);
+        Assert.Equal(_rig.StartX, Position.X);
     }
 }

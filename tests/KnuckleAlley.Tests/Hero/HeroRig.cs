@@ -2,10 +2,13 @@ using System.Numerics;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Tests.Battle;
 using KnuckleAlley.Tests.Data;
 
 namespace KnuckleAlley.Tests.Hero;
@@ -20,34 +23,28 @@ public sealed class RecordingEnemy : Component
 }
 
 /// <summary>
-/// A small battle stage for the hero: the record managers over fixture documents, a joystick, a camera,
-/// a UI root with the hero's floating-text template, a sound source behind the battle manager's sound
-/// entry, and the hero with its body, shadow, hit point, clips and two hit effects. The fight is on.
+/// The real battle scene over fixture documents (a hero of 100 HP, 50 MP and attack 12.5; skills costing
+/// 10, 20 and 30 MP; a level with no enemies), with the battle manager switched off after its start so
+/// no wave, timer or cleared-level check runs, and the fight on. The hero keeps the scene's set-up but
+/// gets named stand-in clips and effects, and a sheet of 168 named frames (or none), so its rules can be
+/// read without the generated art and sound.
 /// </summary>
 internal sealed class HeroRig : IDisposable
 {
-    public const float StartX = 0f, StartY = -1f;
     public const float Atk = 12.5f;
     public const int Hp = 100, Mp = 50, Skill1Cost = 10, Skill2Cost = 20, Skill3Cost = 30;
+    public const string NormalEffect = "hit_normal", HeavyEffect = "hit_heavy";
 
-    private readonly DataSandbox _sandbox = new();
+    private readonly DataSandbox _sandbox = new(shippedMasters: true);
 
     public Engine Engine { get; }
-    public Hero2D Hero { get; private set; } = null!;
-    public Joystick Stick { get; private set; } = null!;
-    public GameManager2D Battle { get; private set; } = null!;
-    public Camera Camera { get; private set; } = null!;
-    public Image HpBar { get; private set; } = null!;
-    public Text HpText { get; private set; } = null!;
-    public Text MpText { get; private set; } = null!;
-    public GameObject Ui { get; private set; } = null!;
-    public List<AudioClip> HitSounds { get; } = Clips("hit", 5);
-    public List<AudioClip> HeSounds { get; } = Clips("he", 2);
-    public List<AudioClip> SkillSounds { get; } = Clips("skill", 3);
-    public AudioClip DamageSound { get; } = Clip("damage");
-    public AudioClip DieSound { get; } = Clip("die");
-    public AudioClip BaoqiSound { get; } = Clip("baoqi");
-    public AudioClip HeiSound { get; } = Clip("hei");
+    public Hero2D Hero => Hero2D.share;
+    public GameManager2D Battle => GameManager2D.share;
+    public Joystick Stick { get; }
+    public Transform Camera => GameObject.Find("Main Camera")!.Transform;
+    public GameObject Ui => GameObject.Find("UI")!;
+    public float StartX { get; }
+    public float StartY { get; }
     public Sprite[] Sheet { get; } = MakeSheet();
 
     public HeroRig(bool withSheet = true)
@@ -55,103 +52,52 @@ internal sealed class HeroRig : IDisposable
         GameSetting.Reset();
         Hero2D.share = null!;
         GameManager2D.share = null!;
-        _sandbox.WriteMaster(GameDocuments.HeroInfo,
+        _sandbox.WriteWorking(GameDocuments.HeroInfo,
             $"""<Infos><Info hp="{Hp}" mp="{Mp}" atk="{Atk}" def="5" CHM="1" CMM="1" CAM="1" CDM="1" money="0" /></Infos>""");
-        _sandbox.WriteMaster(GameDocuments.SkillInfo, $"""
+        _sandbox.WriteWorking(GameDocuments.SkillInfo, $"""
             <Infos>
               <skill id="2001" BS="1" LS="1" name="One" CMV="{Skill1Cost}" CT="4" BM="1" />
               <skill id="2002" BS="1" LS="1" name="Two" CMV="{Skill2Cost}" CT="6" BM="1" />
               <skill id="2003" BS="1" LS="1" name="Three" CMV="{Skill3Cost}" CT="9" BM="1" />
             </Infos>
             """);
-        var catalog = new AssetCatalog();
-        if (withSheet) catalog.Add(HeroSheet.Path, () => Sheet);
-        catalog.Add(Tips.HeroTemplatePath, () => new Template("tips_hero", () =>
-        {
-            var tip = new GameObject("tips_hero");
-            tip.AddComponent<RectTransform>();
-            tip.AddComponent<Text>();
-            return tip;
-        }));
-        Resources.AddProvider(catalog);
+        _sandbox.WriteWorking(GameDocuments.MapInfo, BattleRun.MapInfo(1, time: 999));
+        _sandbox.WriteWorking(GameDocuments.EnemyList, BattleRun.EnemyList(1));
+        Resources.Reset();
+        var sheet = new AssetCatalog();
+        sheet.Add(HeroSheet.Path, () => withSheet ? Sheet : []);
+        Resources.AddProvider(sheet);
+        GameSession.InstallResources(DataSandbox.ShippedContent);
+        GameSetting.curLevelId = 1;
 
         Engine = new Engine(11);
         Engine.Audio.KeepHistory = true;
-        Engine.Scenes.Register(3, "hero stage", Build);
-        Engine.Scenes.LoadNow(3);
+        SceneTable.Register(Engine.Scenes);
+        Engine.Scenes.Register(SceneTable.Battle, "battle", () =>
+        {
+            BattleScene.Build();
+            // Creation steps wait for the end of the build, so the hero is found by its tag.
+            GiveStandIns(GameObject.FindWithTag(Tags.Hero)!.GetComponent<Hero2D>()!);
+        });
+        Engine.Scenes.LoadNow(SceneTable.Battle);
+        Step(); // every start-up
+        Battle.Enabled = false;
         GameSetting.isGame = true;
-        Step(); // the hero's start-up
+        Stick = GameObject.Find("myJoystick")!.GetComponent<Joystick>()!;
+        StartX = Hero.Transform.Position.X;
+        StartY = Hero.Transform.Position.Y;
     }
 
-    private void Build()
+    private static void GiveStandIns(Hero2D hero)
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        Camera = camera.AddComponent<Camera>();
-
-        var records = new GameObject("records");
-        records.AddComponent<HeroInfoManager2D>();
-        records.AddComponent<SkillManager2D>();
-
-        // Only the battle manager's sound source and its result entry are used; it is never woken.
-        var dormant = new GameObject("battle (dormant)");
-        dormant.SetActive(false);
-        Battle = dormant.AddComponent<GameManager2D>();
-        GameManager2D.share = Battle;
-        Battle._soundSource = new GameObject("_sound").AddComponent<AudioSource>();
-
-        Ui = new GameObject("UI");
-        Ui.AddComponent<Canvas>();
-        var stickObject = new GameObject("myJoystick");
-        stickObject.Transform.SetParent(Ui.Transform);
-        Stick = stickObject.AddComponent<Joystick>();
-        HpBar = UiPart<Image>("hp_bar");
-        HpText = UiPart<Text>("hp_text");
-        MpText = UiPart<Text>("mp_text");
-
-        var hero = new GameObject("hero") { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
-        hero.Transform.Position = new Vector3(StartX, StartY, 0);
-        var body = Child(hero, "body", Vector3.Zero);
-        var bodySprite = body.AddComponent<SpriteRenderer>();
-        var shadow = Child(hero, "shadow", new Vector3(0, 0.1f, 0));
-        var hitPos = Child(hero, "hitPos", new Vector3(0.8f, 0.6f, 0));
-        hero.AddComponent<Rigidbody2D>();
-        hero.AddComponent<CircleCollider2D>().Radius = 0.3f;
-        hero.AddComponent<AnimaController>().sr = bodySprite;
-        var sprites = hero.AddComponent<AnimaSprites>();
-        Hero = hero.AddComponent<Hero2D>();
-        Hero.animaSprtes = sprites;
-        Hero.jumpSpeed = Hero2D.ViewJumpSpeed;
-        Hero._gravity = Hero2D.ViewGravity;
-        Hero.shadow = shadow;
-        Hero.hitPos = hitPos.Transform;
-        Hero.hitEffects = [EffectTemplate("hit_normal"), EffectTemplate("hit_heavy")];
-        Hero.hitSounds = HitSounds;
-        Hero.heSounds = HeSounds;
-        Hero.skillSounds = SkillSounds;
-        Hero.damageSound = DamageSound;
-        Hero.dieSound = DieSound;
-        Hero.baoqiSound = BaoqiSound;
-        Hero.heiSound = HeiSound;
-        Hero.hp_bar = HpBar;
-        Hero.hp_text = HpText;
-        Hero.mp_text = MpText;
-    }
-
-    private T UiPart<T>(string name) where T : Component, new()
-    {
-        var part = new GameObject(name);
-        part.Transform.SetParent(Ui.Transform);
-        part.AddComponent<RectTransform>();
-        return part.AddComponent<T>();
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = localPosition;
-        return child;
+        hero.hitEffects = [EffectTemplate(NormalEffect), EffectTemplate(HeavyEffect)];
+        hero.hitSounds = Clips("hit", 5);
+        hero.heSounds = Clips("he", 2);
+        hero.skillSounds = Clips("skill", 3);
+        hero.damageSound = Clip("damage");
+        hero.dieSound = Clip("die");
+        hero.baoqiSound = Clip("baoqi");
+        hero.heiSound = Clip("hei");
     }
 
     private static Template EffectTemplate(string name) => new(name, () => new GameObject(name));
@@ -161,7 +107,7 @@ internal sealed class HeroRig : IDisposable
 
     private static Sprite[] MakeSheet()
     {
-        var texture = new Texture("sheet", 168, 1);
+        var texture = new Texture("sheet", HeroSheet.FrameCount, 1);
         return [.. Enumerable.Range(0, HeroSheet.FrameCount).Select(i => new Sprite($"hero{i}", texture, new PixelRect(i, 0, 1, 1), new Vector2(0.5f, 0)))];
     }
 
@@ -207,6 +153,11 @@ internal sealed class HeroRig : IDisposable
         Hero.Transform.Position = new Vector3(StartX, StartY, 0);
     }
 
+    /// <summary>The hero's bars and labels on the scene's interface.</summary>
+    public Image HpBar => Hero.hp_bar!;
+    public Text HpText => Hero.hp_text!;
+    public Text MpText => Hero.mp_text!;
+
     public RecordingEnemy EnemyAt(float dx, float dy = 0f, float radius = 0.1f)
     {
         var enemy = new GameObject("enemy") { Tag = Tags.Enemy, Layer = LayerMask.NameToLayer("People") };
@@ -216,16 +167,21 @@ internal sealed class HeroRig : IDisposable
         return enemy.AddComponent<RecordingEnemy>();
     }
 
+    /// <summary>One-shots played since the rig was set up (the scene's own ready-go excluded).</summary>
     public List<string> OneShots() =>
-        [.. Engine.Audio.History.Where(c => c.Kind == AudioCommandKind.OneShot).Select(c => c.Clip!.Name)];
+        [.. Engine.Audio.History.Where(c => c.Kind == AudioCommandKind.OneShot && c.Clip != Battle.readyGo).Select(c => c.Clip!.Name)];
 
     public int CountObjects(string name) => Engine.ActiveScene.RootObjects.Count(o => o.Name == name && !o.IsDestroyPending);
 
+    /// <summary>Fails the test if any handler threw: the engine logs a throw and carries on, so it would go unseen.</summary>
     public void Dispose()
     {
+        var handlerErrors = Engine.HandlerErrors;
+        var log = string.Join("\n", _sandbox.LogLines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
         Hero2D.share = null!;
         GameManager2D.share = null!;
         GameSetting.Reset();
         _sandbox.Dispose();
+        Assert.True(handlerErrors == 0, $"{handlerErrors} handler error(s):\n{log}");
     }
 }
