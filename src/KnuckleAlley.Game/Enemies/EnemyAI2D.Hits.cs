@@ -63,4 +63,10 @@ public partial class EnemyAI2D
         if (mBar != null) GameObject.Destroy(mBar.GameObject);
         GameObject.Destroy(GameObject);
     }
+
+    /// <summary>An enemy removed any other way takes its bar along, so no frozen bar is left on the UI.</summary>
+    protected override void OnDestroy()
+    {
+        if (mBar != null) GameObject.Destroy(mBar.GameObject);
+    }
 }

@@ -107,6 +107,37 @@ public sealed class EnemyDeathTests
         Assert.False(enemy.GameObject.Exists);
     }
 
+    [Fact]
+    public void Enemy_killed_while_lying_after_a_knock_down_is_thrown_once_more_and_still_removed()
+    {
+        var (arena, enemy) = ArenaWithEnemy(hp: 20);
+        using var _ = arena;
+        enemy.TakeBigDamage(5);
+        LandingFrames(arena, enemy);
+        arena.Step(5);
+
+        enemy.TakeDamage(50);
+        Assert.True(enemy.IsDie);
+
+        // The pending get-up lets it be thrown again: the blink starts on that landing.
+        Assert.InRange(LandingFrames(arena, enemy), 40, 90);
+        arena.StepSeconds(1.65f);
+        Assert.False(enemy.GameObject.Exists);
+    }
+
+    [Fact]
+    public void Enemy_removed_without_dying_takes_its_bar_along()
+    {
+        var (arena, enemy) = ArenaWithEnemy();
+        using var _ = arena;
+        var bar = enemy.Bar!.GameObject;
+
+        GameObject.Destroy(enemy.GameObject);
+        arena.Step();
+
+        Assert.False(bar.Exists);
+    }
+
     /// <summary>The two numbers the killing hit would draw on this seed, from a probe run to the same point.</summary>
     private static (int R, int K) KillDraws(ulong seed)
     {
