@@ -17,6 +17,19 @@ public static class SoundBank
 {
     private readonly record struct Definition(SoundInfo Info, Func<string, AudioClip> Make);
 
+    /// <summary>
+    /// The looping tracks, kept as songs so their seams can be checked against a continuous performance.
+    /// Declared before <see cref="Definitions"/>, whose initialiser reads it.
+    /// </summary>
+    internal static readonly (string Path, string Description, Func<Song> Create)[] LoopingTracks =
+    [
+        ("Sound/music/title", "title: heroic march in D major, 140 BPM, 24-bar loop", TitleTheme.Create),
+        ("Sound/music/select", "level select: calm tune in F major, 112 BPM, 16-bar loop", SelectTheme.Create),
+        ("Sound/music/battle1", "fight, levels 0–1: A minor, 132 BPM, 24-bar loop", BattleThemes.Street),
+        ("Sound/music/battle2", "fight, levels 2–3: E minor with a galloping bass, 140 BPM, 24-bar loop", BattleThemes.Gang),
+        ("Sound/music/battle3", "fight, levels 4 and up: C harmonic minor, 150 BPM, 24-bar loop", BattleThemes.Boss),
+    ];
+
     private static readonly Definition[] Definitions = [.. EffectDefinitions(), .. MusicDefinitions()];
 
     public static IReadOnlyList<SoundInfo> Sounds { get; } = [.. Definitions.Select(d => d.Info)];
@@ -96,17 +109,11 @@ public static class SoundBank
 
     private static IEnumerable<Definition> MusicDefinitions()
     {
-        yield return Loop("Sound/music/title", "title: heroic march in D major, 140 BPM, 24-bar loop", TitleTheme.Create);
-        yield return Loop("Sound/music/select", "level select: calm tune in F major, 112 BPM, 16-bar loop", SelectTheme.Create);
-        yield return Loop("Sound/music/battle1", "fight, levels 0–1: A minor, 132 BPM, 24-bar loop", BattleThemes.Street);
-        yield return Loop("Sound/music/battle2", "fight, levels 2–3: E minor with a galloping bass, 140 BPM, 24-bar loop", BattleThemes.Gang);
-        yield return Loop("Sound/music/battle3", "fight, levels 4 and up: C harmonic minor, 150 BPM, 24-bar loop", BattleThemes.Boss);
+        foreach (var (path, description, create) in LoopingTracks)
+            yield return new(new SoundInfo(path, description), name => Mastering.Loop(name, Sequencer.Render(create())));
         yield return new(new SoundInfo("Sound/music/win", "victory fanfare, played once"), name => Mastering.Sting(name, Sequencer.Render(Stings.Win())));
         yield return new(new SoundInfo("Sound/music/lose", "defeat lament, played once"), name => Mastering.Sting(name, Sequencer.Render(Stings.Lose())));
     }
-
-    private static Definition Loop(string path, string description, Func<Song> song) =>
-        new(new SoundInfo(path, description), name => Mastering.Loop(name, Sequencer.Render(song())));
 
     /// <summary>Clicks accompany every menu press: quieter than the fight.</summary>
     private const float ClickTrimDecibels = -8f;

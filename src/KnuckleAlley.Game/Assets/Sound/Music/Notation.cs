@@ -83,8 +83,9 @@ internal static class Notation
             }
             int colon = token.IndexOf(':');
             string body = colon < 0 ? token : token[..colon];
-            int length = colon < 0 ? 1 : int.Parse(token[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture);
-            if (length <= 0 || body.Length == 0) throw new FormatException($"bad token '{token}'");
+            int length = 1;
+            if (body.Length == 0 || (colon >= 0 && !int.TryParse(token.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out length)) || length <= 0)
+                throw new FormatException($"bad token '{token}' at step {step}");
             visit(body, step, length);
             step += length;
         }
