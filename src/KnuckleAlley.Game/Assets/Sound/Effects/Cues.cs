@@ -40,8 +40,6 @@ internal static class Cues
         return buffer;
     }
 
-    public static int ClickVariants => 4;
-
     /// <summary>"Ready… go!": two voiced tones a fifth apart, doubled by a square lead so they cut through the music.</summary>
     public static float[] ReadyGo()
     {
