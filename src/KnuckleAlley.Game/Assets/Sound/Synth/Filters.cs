@@ -8,8 +8,6 @@ internal struct OnePole
 
     public OnePole(float cutoff) => _coefficient = Coefficient(cutoff);
 
-    public void SetCutoff(float cutoff) => _coefficient = Coefficient(cutoff);
-
     public float LowPass(float x) => _state += _coefficient * (x - _state);
 
     public float HighPass(float x) => x - LowPass(x);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace KnuckleAlley.Game.Assets.Sound.Synth;
 
 /// <summary>How a voice sounds: its pitch, the vowel it glides through, and how breathy or rough it is.</summary>
@@ -13,6 +15,7 @@ internal static class Layers
 {
     public static float[] Buffer(float seconds) => new float[SoundFormat.Samples(seconds)];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buffer, float start, Waveform wave, Curve pitch, Envelope envelope,
         float gain = 1f, float duty = 0.5f)
     {
@@ -28,6 +31,7 @@ internal static class Layers
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(float[] buffer, float start, uint seed, Envelope envelope, float gain,
         FilterMode mode, Curve cutoff, float resonanceQ = 0.7f)
     {
@@ -44,6 +48,7 @@ internal static class Layers
     }
 
     /// <summary>A glottal buzz through a gliding formant filter, with breath noise and an optional growl.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Voice(float[] buffer, float start, uint seed, VoiceSpec voice, float gain = 1f)
     {
         int first = SoundFormat.Samples(start);

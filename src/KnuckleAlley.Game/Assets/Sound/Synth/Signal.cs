@@ -6,6 +6,7 @@ namespace KnuckleAlley.Game.Assets.Sound.Synth;
 /// <summary>Whole-buffer operations on float signals (full scale ±1).</summary>
 internal static class Signal
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] destination, float[] source, int offset = 0, float gain = 1f)
     {
         int count = Math.Min(source.Length, destination.Length - offset);
@@ -39,6 +40,7 @@ internal static class Signal
     /// discounts the sub-bass the ear hardly hears. A whole-clip RMS would rate a punch by how long its
     /// tail is, and an unweighted one by its thump alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float ShortTermLoudness(ReadOnlySpan<float> input)
     {
         var signal = new float[input.Length];
@@ -47,6 +49,7 @@ internal static class Signal
         return LoudestWindow(signal);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float LoudestWindow(ReadOnlySpan<float> signal)
     {
         int window = SoundFormat.Samples(0.05f);
@@ -102,12 +105,14 @@ internal static class Signal
         for (int i = 0; i < signal.Length; i++) signal[i] = MathF.Tanh(signal[i] * drive) * norm;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass(float[] signal, float cutoff)
     {
         var filter = new OnePole(cutoff);
         for (int i = 0; i < signal.Length; i++) signal[i] = filter.HighPass(signal[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(float[] signal, float cutoff)
     {
         var filter = new OnePole(cutoff);
@@ -115,6 +120,7 @@ internal static class Signal
     }
 
     /// <summary>Length once the tail has decayed below <paramref name="relativeFloor"/> of the peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int AudibleLength(ReadOnlySpan<float> signal, float relativeFloor)
     {
         float floor = Peak(signal) * relativeFloor;

@@ -64,7 +64,7 @@ internal static class BattleThemes
             .Play(Channel.Lead, Instrument.Lead, chorus)
             .Play(Channel.Harmony, Instrument.Pad, "3:8 5:8", lowestRoot: 52)
             .Play(Channel.Bass, Instrument.Bass, "1:2 1:1 1:1 8:2 1:1 1:1 5:2 5:1 5:1 8:2 5:1 5:1", lowestRoot: 40)
-            .Beat("k:2 h:2 s:2 h:1 k:1 k:1 k:1 h:2 s:2 h:2", fill, crash: true);
+            .Beat("k:2 h:2 s:2 h:1 k:1 k:1 k:1 o:2 s:2 h:2", fill, crash: true);
         var reprise = new Section(8, chords)
             .Play(Channel.Lead, Instrument.BrightLead, riff)
             .Play(Channel.Harmony, Instrument.Arp, "1 5 8 10 12 10 8 5 1 5 8 10 12 10 8 5", lowestRoot: 52)
