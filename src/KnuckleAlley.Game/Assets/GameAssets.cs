@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Assets.Backgrounds;
+using KnuckleAlley.Game.Assets.Interface;
 using KnuckleAlley.Game.Assets.Overrides;
 using KnuckleAlley.Runtime;
 
@@ -11,6 +12,7 @@ public static class GameAssets
     {
         var catalog = new AssetCatalog();
         BackgroundArt.Register(catalog);
+        InterfaceArt.Register(catalog);
         return catalog;
     }
 
