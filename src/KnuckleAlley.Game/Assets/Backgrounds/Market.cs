@@ -71,9 +71,9 @@ public static class Market
     private static void Gate(StreetCanvas s, int x, int width, int top)
     {
         // The side street seen through the gate: a dim, lantern-lit lane.
-        for (var y = top + 14; y < WallBase; y++)
-            for (var px = x + 6; px < x + width - 6; px++)
-                s.Set(px, y, Dither.Ramp(px, y, (y - top - 14) / (float)(WallBase - top - 14), [Palette.NightIndigo, Palette.Indigo, Palette.Violet]));
+        for (var y = top; y < WallBase; y++)
+            for (var px = x; px < x + width; px++)
+                s.Set(px, y, Dither.Ramp(px, y, (y - top) / (float)(WallBase - top), [Palette.NightIndigo, Palette.Indigo, Palette.Violet]));
         for (var i = 0; i < 3; i++) Lantern(s, x + 22 + i * 16, top + 30 + i * 4, 0.7f);
         Eave(s, x - 2, width + 4, top - 4);
         var red = Palette.TonesOf(Lacquer);
