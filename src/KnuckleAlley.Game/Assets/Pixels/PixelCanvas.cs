@@ -14,6 +14,8 @@ public sealed class PixelCanvas
     public static readonly Vector3 LightDirection = Vector3.Normalize(new(-0.55f, -0.7f, 0.55f));
 
     private readonly byte[] _pixels;
+    private byte[]? _layers;
+    private byte _paintLayer;
 
     public PixelCanvas(int width, int height)
     {
@@ -42,7 +44,41 @@ public sealed class PixelCanvas
         if (!Contains(x, y)) return;
         var i = (y * Width + x) * 4;
         _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+        if (_layers != null && c.A >= 128) _layers[y * Width + x] = _paintLayer;
     }
+
+    /// <summary>
+    /// The layer stamped on every pixel painted from now on (0 = none). Layers let
+    /// <see cref="SeparateLayers"/> draw the thin dark line a pixel artist puts where a part in front
+    /// (an arm) crosses a part behind it (the chest), without darkening the silhouette.
+    /// </summary>
+    public byte PaintLayer
+    {
+        get => _paintLayer;
+        set
+        {
+            _layers ??= new byte[Width * Height];
+            _paintLayer = value;
+        }
+    }
+
+    /// <summary>Darkens the pixels of a lower layer that touch a higher one.</summary>
+    public void SeparateLayers(float amount = 0.45f)
+    {
+        if (_layers == null) return;
+        var layers = (byte[])_layers.Clone();
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var own = layers[y * Width + x];
+                if (own == 0) continue;
+                var above = Math.Max(Math.Max(LayerAt(layers, x + 1, y), LayerAt(layers, x - 1, y)),
+                    Math.Max(LayerAt(layers, x, y + 1), LayerAt(layers, x, y - 1)));
+                if (above > own) Set(x, y, Palette.Dim(Get(x, y), amount));
+            }
+    }
+
+    private byte LayerAt(byte[] layers, int x, int y) => Contains(x, y) ? layers[y * Width + x] : (byte)0;
 
     /// <summary>Paints a colour over the pixel with straight-alpha "over" compositing.</summary>
     public void Blend(int x, int y, Rgba c)
@@ -50,6 +86,7 @@ public sealed class PixelCanvas
         if (c.A == 255) { Set(x, y, c); return; }
         if (c.A == 0 || !Contains(x, y)) return;
         var i = (y * Width + x) * 4;
+        if (_layers != null && c.A >= 128) _layers[y * Width + x] = _paintLayer;
         float sa = c.A / 255f, da = _pixels[i + 3] / 255f;
         var outA = sa + da * (1 - sa);
         _pixels[i] = Over(c.R, _pixels[i], sa, da, outA);
@@ -173,6 +210,30 @@ public sealed class PixelCanvas
                 var c = source.Get(sx, sy);
                 if (c.A != 0) Blend(x + sx, y + sy, opacity >= 1f ? c : c.WithOpacity(opacity));
             }
+    }
+
+    /// <summary>Paints another canvas's silhouette in one colour (after-images, flashes), keeping its alpha.</summary>
+    public void DrawSilhouette(PixelCanvas source, int x, int y, Rgba colour, float opacity)
+    {
+        for (var sy = 0; sy < source.Height; sy++)
+            for (var sx = 0; sx < source.Width; sx++)
+            {
+                var a = source.Get(sx, sy).A;
+                if (a != 0) Blend(x + sx, y + sy, colour.WithAlpha(a).WithOpacity(opacity));
+            }
+    }
+
+    /// <summary>
+    /// Tints the opaque pixels on the silhouette's edge that faces (dx, dy) towards a colour: the neon rim
+    /// on the side of a figure turned away from the street light.
+    /// </summary>
+    public void RimLight(Rgba colour, float amount, int dx = 1, int dy = 0)
+    {
+        var edge = new List<(int X, int Y)>();
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (Get(x, y).A >= 128 && Get(x + dx, y + dy).A < 128) edge.Add((x, y));
+        foreach (var (x, y) in edge) Set(x, y, Get(x, y).Toward(colour, amount));
     }
 
     /// <summary>The smallest rectangle holding every non-transparent pixel, or null for an empty canvas.</summary>
