@@ -89,10 +89,10 @@ internal sealed class FigureGear(FigureRenderer figure)
         Hairdo(h, hu, hf);
         if (Style.Has(Gear.Visor))
         {
-            Poly(figure.T(Palette.Steel, 0.15f), 1.6f,
-                h + hf * 4.6f + hu * 1.6f, h + hf * 2f + hu * 5.4f, h - hf * 3f + hu * 5f, h - hf * 5f + hu * 1f, h - hf * 3.5f - hu * 2.5f, h + hf * 0.5f + hu * 1f);
-            Glow(h + hf * 3f + hu * 0.6f, 3.5f, Style.Glow, 70);
-            Capsule(h + hf * 0.8f + hu * 0.7f, h + hf * 4.6f + hu * 0.5f, 1.3f, 1.2f, new Tones(Style.Glow, Style.Glow, Palette.WhiteHot, Palette.WhiteHot));
+            Canvas.ShadeEllipse(c.X - hf.X * 0.6f, c.Y - 0.8f, Style.HeadRadiusX + 0.7f, Style.HeadRadiusY * 0.82f, figure.T(Palette.AsphaltLight));
+            figure.Line(C(h - hf * 3f + hu * 4.6f), C(h - hf * 4.8f + hu * 0.5f), Style.Accent);
+            Glow(h + hf * 3f + hu * 0.4f, 3.8f, Style.Glow, 60);
+            Capsule(h + hf * 0.6f + hu * 0.6f, h + hf * (Style.HeadRadiusX + 0.4f) + hu * 0.3f, 1.5f, 1.4f, new Tones(Style.Glow, Style.Glow, Palette.WhiteHot, Palette.WhiteHot));
             return;
         }
         Face(h, hu, hf, pose);
@@ -184,19 +184,22 @@ internal sealed class FigureGear(FigureRenderer figure)
 
     private void Cannon(Limb2 arm, Vector2 along, Vector2 across, float charge)
     {
-        var start = arm.Joint + along * 0.5f;
-        var muzzle = arm.End + along * 4.5f;
-        Capsule(start, muzzle, 3.6f, 3.1f, figure.T(Palette.AsphaltLight));
-        Capsule(start + across * 1.2f, muzzle + across * 1f, 1.4f, 1.2f, figure.T(Palette.Steel));
-        for (var i = 1; i <= 2; i++)
+        var size = Style.Height / 62f;
+        Circle(arm.Root + across * 0.5f, 4.6f * size, figure.T(Palette.Steel, 0.1f));
+        var start = arm.Joint - along * 1f;
+        var muzzle = arm.End + along * (6f * size);
+        Capsule(start, muzzle, 4.8f * size, 4.2f * size, figure.T(Palette.Asphalt));
+        Capsule(start + across * (1.6f * size), muzzle + across * (1.4f * size), 1.8f * size, 1.5f * size, figure.T(Palette.AsphaltLight));
+        for (var i = 1; i <= 3; i++)
         {
-            var ring = Vector2.Lerp(start, muzzle, i / 3f);
-            figure.Line(C(ring + across * 3.4f), C(ring - across * 3.4f), Palette.AsphaltDark);
+            var ring = Vector2.Lerp(start, muzzle, i / 4f);
+            figure.Line(C(ring + across * (4.6f * size)), C(ring - across * (4.6f * size)), Palette.AsphaltDark);
         }
-        figure.Line(C(Vector2.Lerp(start, muzzle, 0.2f) - across * 1.6f), C(Vector2.Lerp(start, muzzle, 0.85f) - across * 1.6f), Style.Glow);
+        figure.Line(C(Vector2.Lerp(start, muzzle, 0.15f) - across * (2.2f * size)), C(Vector2.Lerp(start, muzzle, 0.8f) - across * (2.2f * size)), Style.Glow);
         var core = Style.Glow;
-        Glow(muzzle + along * 0.5f, 3f + charge * 5f, core, (byte)(50 + 90 * charge));
-        Circle(muzzle + along * 0.4f, 1.6f + charge * 1.2f, new Tones(core, core, Palette.WhiteHot, Palette.WhiteHot));
+        Capsule(muzzle - along * 0.8f, muzzle + along * 0.4f, 4.6f * size, 4.4f * size, figure.T(Palette.Steel));
+        Glow(muzzle + along * 1f, (3f + charge * 6f) * size, core, (byte)(30 + 70 * charge));
+        Circle(muzzle + along * 0.6f, (2f + charge * 1.4f) * size, new Tones(core, core, Palette.WhiteHot, Palette.WhiteHot));
     }
 
     public void Scythe(Skeleton s, Pose pose)
@@ -224,6 +227,6 @@ internal sealed class FigureGear(FigureRenderer figure)
             figure.Line(C(previous), C(point), i % 2 == 0 ? Palette.WhiteHot : Style.Glow);
             previous = point;
         }
-        Glow(B(10f, -2f), 6f + 4f * pose.Charge, Style.Glow, (byte)(40 * pose.Charge + 20));
+        Glow(B(10f, -2f), 6f + 4f * pose.Charge, Style.Glow, (byte)(35 * pose.Charge + 15));
     }
 }

@@ -32,9 +32,10 @@ internal static class FrameComposer
             for (var i = 3; i >= 1; i--)
                 canvas.DrawSilhouette(figure, -(int)MathF.Round(i * 7f * pose.Ghosts * height / 46f), 0, power, pose.Ghosts * (0.62f - i * 0.15f));
         if (pose.Aura > 0.01f) Aura.Draw(canvas, origin, skeleton, pose.Aura, power, frame, height);
-        canvas.Draw(figure, 0, 0);
+        // Speed lines go behind the figure so they only show in the air it just swept through.
         if (pose.Smear != Limb.None && frame > 0)
             SpeedLines(canvas, origin, style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
+        canvas.Draw(figure, 0, 0);
         if (pose.Aura > 0.4f) Aura.Sparks(canvas, origin, skeleton, pose.Aura, power, frame, height);
         return (canvas, new Vector2(origin.X / width, (canvasHeight - origin.Y) / canvasHeight));
     }
