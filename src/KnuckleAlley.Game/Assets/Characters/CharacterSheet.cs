@@ -11,13 +11,13 @@ public static class CharacterSheet
 {
     public static IReadOnlyDictionary<string, Sprite[]> Build(string textureName, CharacterStyle style, IReadOnlyList<Motion> motions)
     {
+        var frames = motions.SelectMany(m => Enumerable.Range(0, m.FrameCount).Select(frame => (Motion: m, Frame: frame))).ToArray();
+        var rendered = new (PixelCanvas Canvas, System.Numerics.Vector2 Pivot)[frames.Length];
+        // Frames are independent, so they render side by side; the sheet is packed in order afterwards.
+        Parallel.For(0, frames.Length, i => rendered[i] = FrameComposer.Compose(style, frames[i].Motion, frames[i].Frame));
         var builder = new SpriteSheetBuilder(textureName, maxWidth: 2048);
-        foreach (var motion in motions)
-            for (var frame = 0; frame < motion.FrameCount; frame++)
-            {
-                var (canvas, pivot) = FrameComposer.Compose(style, motion, frame);
-                builder.Add($"{textureName}/{motion.Name}/{frame}", canvas, pivot);
-            }
+        for (var i = 0; i < frames.Length; i++)
+            builder.Add($"{textureName}/{frames[i].Motion.Name}/{frames[i].Frame}", rendered[i].Canvas, rendered[i].Pivot);
         var sprites = builder.Build();
         var lists = new Dictionary<string, Sprite[]>(StringComparer.Ordinal);
         var next = 0;
