@@ -1,4 +1,6 @@
 using KnuckleAlley.Game.Assets.Backgrounds;
+using KnuckleAlley.Game.Assets.Characters;
+using KnuckleAlley.Game.Assets.Effects;
 using KnuckleAlley.Game.Assets.Interface;
 using KnuckleAlley.Game.Assets.Overrides;
 using KnuckleAlley.Runtime;
@@ -11,6 +13,8 @@ public static class GameAssets
     public static AssetCatalog CreateCatalog()
     {
         var catalog = new AssetCatalog();
+        CharacterArt.Register(catalog);
+        EffectArt.Register(catalog);
         BackgroundArt.Register(catalog);
         InterfaceArt.Register(catalog);
         return catalog;

@@ -50,8 +50,14 @@ public sealed class InterfaceTests : IDisposable
 
         foreach (var (path, type) in catalog.Entries)
         {
-            var asset = type == typeof(Sprite) ? Resources.Load<Sprite>(path) : (object?)null;
-            if (asset is not Sprite sprite) { failures.Add($"{path}: did not load as {type.Name}"); continue; }
+            object? asset = type == typeof(Sprite) ? Resources.Load<Sprite>(path)
+                : type == typeof(Sprite[]) ? Resources.Load<Sprite[]>(path)
+                : type == typeof(Texture) ? Resources.Load<Texture>(path)
+                : type == typeof(AudioClip) ? Resources.Load<AudioClip>(path)
+                : null;
+            if (asset == null) { failures.Add($"{path}: did not load as {type.Name}"); continue; }
+            if (asset is Sprite[] { Length: 0 }) failures.Add($"{path}: no frames");
+            if (asset is not Sprite sprite) continue;
             var pixels = AssetExporter.Crop(sprite).Pixels;
             var visible = 0;
             for (var i = 3; i < pixels.Length; i += 4) if (pixels[i] > 0) visible++;

@@ -3,8 +3,7 @@ using KnuckleAlley.Game.Assets.Pixels;
 namespace KnuckleAlley.Game.Assets.Backgrounds;
 
 /// <summary>
-/// Ordered (Bayer) dithering and a deterministic hash: gradients become bands with a checker of pixels
-/// between them, and scattered details (stars, grit, lit windows) land in the same place on every run.
+/// Ordered (Bayer) dithering: gradients become bands with a checker of pixels between them.
 /// </summary>
 public static class Dither
 {
@@ -21,19 +20,6 @@ public static class Dither
         return Upper(x, y, scaled - index) ? colours[index + 1] : colours[index];
     }
 
-    /// <summary>A well-mixed hash of three integers.</summary>
-    public static uint Hash(int a, int b = 0, int c = 0)
-    {
-        var h = (uint)a * 0x9E3779B1u ^ (uint)b * 0x85EBCA77u ^ (uint)c * 0xC2B2AE3Du;
-        h ^= h >> 15; h *= 0x2C1B3C6Du;
-        h ^= h >> 12; h *= 0x297A2D39u;
-        h ^= h >> 15;
-        return h;
-    }
-
-    /// <summary>A value in [0, 1) from a hash of the arguments.</summary>
-    public static float Unit(int a, int b = 0, int c = 0) => (Hash(a, b, c) >> 8) / 16777216f;
-
     /// <summary>A whole number in [min, max) from a hash of the arguments.</summary>
-    public static int Range(int min, int max, int a, int b = 0, int c = 0) => min + (int)(Unit(a, b, c) * (max - min));
+    public static int Range(int min, int max, int a, int b = 0, int c = 0) => min + (int)(ArtNoise.Unit(a, b, c) * (max - min));
 }

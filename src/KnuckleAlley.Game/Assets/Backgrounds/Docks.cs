@@ -61,7 +61,7 @@ public static class Docks
         PixelFont.Draw(s.Canvas, number, s.WrapX(x + (width - numberWidth) / 2), top + 10, 2, Palette.Dim(Palette.Snow, 0.3f), Palette.Dim(Palette.Snow, 0.45f));
         CageLamp(s, doorX - 6, WallBase - 48);
         CageLamp(s, doorX + doorWidth + 5, WallBase - 48);
-        Facades.Window(s, x + 6, top + 12, 10, 6, Dither.Unit(seed, 1) < 0.5f, seed);
+        Facades.Window(s, x + 6, top + 12, 10, 6, ArtNoise.Unit(seed, 1) < 0.5f, seed);
         Facades.Window(s, x + width - 16, top + 12, 10, 6, false, seed + 1);
     }
 

@@ -31,19 +31,19 @@ public static class Facades
                 if (y % 3 == 2) return t.Shade;
                 var bx = x + (course % 2) * 3;
                 if (bx % 6 == 5) return t.Shade;
-                var roll = Dither.Unit(bx / 6, course, seed);
+                var roll = ArtNoise.Unit(bx / 6, course, seed);
                 return roll < 0.15f ? t.Light : roll > 0.9f ? Palette.Dim(t.Base, 0.2f) : t.Base;
             case Material.Concrete:
                 if (y % 18 == 0 || x % 24 == 23) return t.Shade;
-                var stain = Dither.Unit(x / 3, y / 5, seed) < 0.08f || (Dither.Unit(x, 0, seed) < 0.05f && y % 18 > 9);
-                return stain ? Palette.Dim(t.Base, 0.15f) : Dither.Unit(x, y, seed) < 0.05f ? t.Light : t.Base;
+                var stain = ArtNoise.Unit(x / 3, y / 5, seed) < 0.08f || (ArtNoise.Unit(x, 0, seed) < 0.05f && y % 18 > 9);
+                return stain ? Palette.Dim(t.Base, 0.15f) : ArtNoise.Unit(x, y, seed) < 0.05f ? t.Light : t.Base;
             case Material.Metal:
                 return (x % 4) switch { 0 => t.Light, 1 => t.Base, 2 => t.Base, _ => t.Shade };
             case Material.Wood:
                 if (y % 5 == 4) return t.Shade;
-                return Dither.Unit(x / 9 + y / 5 * 7, y / 5, seed) < 0.2f ? Palette.Dim(t.Base, 0.12f) : t.Base;
+                return ArtNoise.Unit(x / 9 + y / 5 * 7, y / 5, seed) < 0.2f ? Palette.Dim(t.Base, 0.12f) : t.Base;
             default:
-                var grain = Dither.Unit(x, y, seed);
+                var grain = ArtNoise.Unit(x, y, seed);
                 return grain < 0.06f ? t.Light : grain > 0.95f ? t.Shade : t.Base;
         }
     }
@@ -68,7 +68,7 @@ public static class Facades
             {
                 var wx = x + gap + c * (windowWidth + gap);
                 var wy = top + row * floorHeight;
-                Window(s, wx, wy, windowWidth, windowHeight, Dither.Unit(c, row, seed) < litChance, seed + c * 31 + row);
+                Window(s, wx, wy, windowWidth, windowHeight, ArtNoise.Unit(c, row, seed) < litChance, seed + c * 31 + row);
             }
     }
 

@@ -53,7 +53,7 @@ public static class MenuBackdrops
         s.Set(x, top - 23, Palette.Crimson);
         for (var y = top + 4; y < baseRow; y += 5)
             for (var wx = x - 18; wx < x + 18; wx += 4)
-                if (Dither.Unit(wx, y, 34) < 0.3f) s.FillRect(wx, y, 2, 2, Palette.Dim(Palette.SodiumLight, 0.35f));
+                if (ArtNoise.Unit(wx, y, 34) < 0.3f) s.FillRect(wx, y, 2, 2, Palette.Dim(Palette.SodiumLight, 0.35f));
         var edge = neon == Palette.NeonCyan ? x + 21 : x - 22;
         s.FillRect(edge, top, 1, height, Neon.Core(neon));
         s.Glow(edge, top + height / 2f, 6, height / 2f, neon, 0.35f, bands: 2);
@@ -97,7 +97,7 @@ public static class MenuBackdrops
                 var mirrored = s.Get(x + wobble, 2 * shore - y);
                 var water = Dither.Ramp(x, y, depth, [Palette.Indigo, Palette.NightIndigo]);
                 var c = Rgba.Lerp(water, mirrored, 0.55f - depth * 0.35f);
-                if (Dither.Unit(x / 6, y, 44) < 0.04f) c = c.Toward(Palette.Lavender, 0.35f);
+                if (ArtNoise.Unit(x / 6, y, 44) < 0.04f) c = c.Toward(Palette.Lavender, 0.35f);
                 s.Set(x, y, c);
             }
         }

@@ -20,9 +20,9 @@ public static class Pavement
                 {
                     var index = s.WrapX(x + offset) / slab;
                     var joint = y == rows[course] || s.WrapX(x + offset) % slab == 0;
-                    var tint = Dither.Unit(index, course, seed);
+                    var tint = ArtNoise.Unit(index, course, seed);
                     var c = joint ? t.Shade : tint < 0.2f ? Palette.Dim(t.Base, 0.07f) : tint > 0.88f ? t.Base.Toward(t.Light, 0.25f) : t.Base;
-                    if (!joint && Dither.Unit(x, y, seed) < 0.03f) c = Palette.Dim(c, 0.1f);
+                    if (!joint && ArtNoise.Unit(x, y, seed) < 0.03f) c = Palette.Dim(c, 0.1f);
                     s.Set(x, y, c);
                 }
         }
@@ -63,9 +63,9 @@ public static class Pavement
         for (var y = top; y < bottom; y++)
             for (var x = 0; x < s.Period; x++)
             {
-                var roll = Dither.Unit(x / 2, y, seed);
+                var roll = ArtNoise.Unit(x / 2, y, seed);
                 var c = roll < 0.035f ? grit : roll > 0.955f ? Palette.AsphaltDark : Palette.Asphalt;
-                var inPatch = Dither.Unit(s.WrapX(x + y / 9 * 13) / 32, (y - top) / 9, seed + 1) < 0.08f;
+                var inPatch = ArtNoise.Unit(s.WrapX(x + y / 9 * 13) / 32, (y - top) / 9, seed + 1) < 0.08f;
                 var onTrack = Math.Abs(y - (lineRow + 13)) < 3 || Math.Abs(y - (lineRow - 13)) < 2;
                 if ((inPatch || (onTrack && Dither.Upper(x, y, 0.5f))) && c == Palette.Asphalt) c = patch;
                 s.Set(x, y, c);
@@ -75,7 +75,7 @@ public static class Pavement
         {
             if (x % 40 >= 24) continue;
             for (var y = lineRow; y < lineRow + 2; y++)
-                if (Dither.Unit(x, y, seed + 3) > 0.12f) s.Set(x, y, y == lineRow ? line.Toward(Palette.LampGlow, 0.2f) : line);
+                if (ArtNoise.Unit(x, y, seed + 3) > 0.12f) s.Set(x, y, y == lineRow ? line.Toward(Palette.LampGlow, 0.2f) : line);
         }
         // The road falls into shadow towards the bottom of the view.
         for (var y = top; y < bottom; y++)
@@ -102,7 +102,7 @@ public static class Pavement
         for (var y = top; y < bottom; y++)
         {
             var fade = 1f - (y - top) / (float)(bottom - top);
-            if (Dither.Unit(y, seed) > 0.35f + 0.55f * fade) continue;
+            if (ArtNoise.Unit(y, seed) > 0.35f + 0.55f * fade) continue;
             var length = Dither.Range(2, Math.Max(3, width * 2 / 3), y, seed, 1);
             var start = x + Dither.Range(0, Math.Max(1, width - length), y, seed, 2);
             for (var px = start; px < start + length; px++) s.Screen(px, y, colour, strength * (0.4f + 0.6f * fade));

@@ -67,12 +67,12 @@ public static class ShopFronts
             for (var px = x + 1; px < x + width - 2; px += 3)
             {
                 var h = Dither.Range(2, 5, px, shelf, seed);
-                if (Dither.Unit(px, shelf, seed + 1) < 0.3f) continue;
+                if (ArtNoise.Unit(px, shelf, seed + 1) < 0.3f) continue;
                 s.FillRect(px, sy - h, 2, h, Palette.Dim(goods[Dither.Range(0, goods.Length, px, shelf, seed + 2)], 0.25f));
             }
         }
         // A shopper's silhouette now and then, and the glass's reflection streak.
-        if (Dither.Unit(seed, 9) < 0.5f)
+        if (ArtNoise.Unit(seed, 9) < 0.5f)
         {
             var sx = x + Dither.Range(4, Math.Max(5, width - 6), seed, 10);
             s.FillEllipse(sx + 0.5f, y + height - 12, 1.8f, 2f, deep);

@@ -21,7 +21,7 @@ public static class Sky
             for (var x = 0; x < s.Period; x++)
             {
                 var chance = 0.012f * (1f - y / (float)horizon);
-                var roll = Dither.Unit(x, y, seed);
+                var roll = ArtNoise.Unit(x, y, seed);
                 if (roll >= chance) continue;
                 var bright = roll < chance * 0.12f;
                 s.Set(x, y, bright ? Palette.Snow : Palette.Lavender);
@@ -57,14 +57,14 @@ public static class Sky
             var height = Dither.Range(minHeight, maxHeight, i, seed, 1);
             var top = baseRow - height;
             s.FillRect(x, top, width, height, body);
-            var roof = Dither.Unit(i, seed, 2);
+            var roof = ArtNoise.Unit(i, seed, 2);
             if (roof < 0.25f) s.FillRect(x + width / 2, top - 6, 1, 6, body);
             else if (roof < 0.4f) { s.FillRect(x + 2, top - 4, 5, 3, body); s.FillRect(x + 3, top - 1, 1, 1, body); }
             else if (roof < 0.5f) s.FillRect(x + 1, top - 2, width - 2, 2, body);
-            if (roof < 0.25f && Dither.Unit(i, seed, 3) < 0.6f) s.Set(x + width / 2, top - 7, Palette.Crimson);
+            if (roof < 0.25f && ArtNoise.Unit(i, seed, 3) < 0.6f) s.Set(x + width / 2, top - 7, Palette.Crimson);
             for (var wy = top + 3; wy < baseRow - 2; wy += 4)
                 for (var wx = x + 2; wx < x + width - 2; wx += 3)
-                    if (Dither.Unit(wx, wy, seed + 5) < 0.16f) s.Set(wx, wy, windows);
+                    if (ArtNoise.Unit(wx, wy, seed + 5) < 0.16f) s.Set(wx, wy, windows);
             x += width;
         }
     }
