@@ -86,17 +86,18 @@ public static class Overpass
     /// <summary>A metro train passing along the deck, its windows lit.</summary>
     private static void Train(StreetCanvas s, int x)
     {
-        var body = Palette.TonesOf(Palette.Dim(Palette.Steel, 0.45f));
+        var body = Palette.TonesOf(Palette.Dim(Palette.Steel, 0.62f));
         for (var car = 0; car < 3; car++)
         {
             var cx = x + car * 76;
             s.FillRect(cx - 1, DeckTop - 17, 74, 17, Palette.Outline);
             s.ShadeRect(cx, DeckTop - 16, 72, 15, body, 2f);
-            s.FillRect(cx, DeckTop - 6, 72, 2, Palette.Dim(Palette.NeonCyan, 0.2f));
+            s.FillRect(cx, DeckTop - 6, 72, 2, Palette.Dim(Palette.NeonCyan, 0.45f));
             for (var wx = cx + 4; wx < cx + 68; wx += 9)
             {
                 s.FillRect(wx, DeckTop - 14, 6, 6, Palette.Outline);
-                s.FillRect(wx + 1, DeckTop - 13, 4, 4, Palette.LampGlow.Toward(Palette.NeonCyan, 0.25f));
+                s.FillRect(wx + 1, DeckTop - 13, 4, 4, Palette.Dim(Palette.SodiumLight, 0.5f));
+                s.FillRect(wx + 1, DeckTop - 13, 4, 1, Palette.Dim(Palette.LampGlow, 0.35f));
             }
             s.Glow(cx + 36, DeckTop - 11, 40, 10, Palette.NeonCyan, 0.12f, bands: 2);
         }
