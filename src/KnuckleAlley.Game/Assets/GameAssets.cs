@@ -3,6 +3,7 @@ using KnuckleAlley.Game.Assets.Characters;
 using KnuckleAlley.Game.Assets.Effects;
 using KnuckleAlley.Game.Assets.Interface;
 using KnuckleAlley.Game.Assets.Overrides;
+using KnuckleAlley.Game.Assets.Sound;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Assets;
@@ -17,6 +18,7 @@ public static class GameAssets
         EffectArt.Register(catalog);
         BackgroundArt.Register(catalog);
         InterfaceArt.Register(catalog);
+        SoundBank.Register(catalog);
         return catalog;
     }
 

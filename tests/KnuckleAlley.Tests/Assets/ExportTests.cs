@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Assets.Overrides;
 using KnuckleAlley.Runtime;
@@ -20,7 +21,7 @@ public sealed class ExportTests : IDisposable
             new Sprite("spark_1", shared, new PixelRect(3, 2, 3, 2), new Vector2(0.25f, 1f)),
         });
         _catalog.Add("map/raw", () => Numbered("raw", 2, 5));
-        _catalog.Add("Sound/hit", () => new AudioClip("hit", 8000, 1, [1, 2, 3]));
+        _catalog.Add("Sound/hit", () => new AudioClip("hit", 8000, 1, [1, -2, 300]));
         _catalog.Add("xml/notes", () => new TextAsset("notes", "not art"));
     }
 
@@ -36,34 +37,27 @@ public sealed class ExportTests : IDisposable
     [Fact]
     public void Exported_files_read_back_as_overrides_give_the_same_assets()
     {
-        var count = AssetExporter.Export(_catalog, _dir, (clip, output) => output.Write(new byte[clip.Samples.Length]));
+        var count = AssetExporter.Export(_catalog, _dir);
 
         Assert.Equal(4, count);
-        Assert.Equal(3, new FileInfo(Path.Combine(_dir, "Sound", "hit.wav")).Length);
         Assert.False(File.Exists(Path.Combine(_dir, "xml", "notes.png")));
         Assert.Contains("1 spark_1 3 2 3 2 0.25 1", File.ReadAllText(Path.Combine(_dir, "fx", "spark.frames.txt")));
 
         var reread = new OverrideProvider(_dir, _catalog);
-        foreach (var (path, type) in new[] { ("ui/icon", typeof(Sprite)), ("fx/spark", typeof(Sprite[])), ("map/raw", typeof(Texture)) })
+        foreach (var (path, type) in new[] { ("ui/icon", typeof(Sprite)), ("fx/spark", typeof(Sprite[])), ("map/raw", typeof(Texture)), ("Sound/hit", typeof(AudioClip)) })
         {
             _catalog.TryLoad(path, type, out var generated);
             Assert.True(reread.TryLoad(path, type, out var fromFile), path);
-            Assert.Equal(PixelsOf(generated!), PixelsOf(fromFile!));
+            Assert.Equal(ContentOf(generated!), ContentOf(fromFile!));
         }
     }
 
-    [Fact]
-    public void Clips_are_skipped_without_an_encoder()
-    {
-        Assert.Equal(3, AssetExporter.Export(_catalog, _dir));
-        Assert.False(File.Exists(Path.Combine(_dir, "Sound", "hit.wav")));
-    }
-
-    private static byte[][] PixelsOf(object asset) => asset switch
+    private static byte[][] ContentOf(object asset) => asset switch
     {
         Sprite sprite => [AssetExporter.Crop(sprite).Pixels],
         Sprite[] frames => [.. frames.Select(f => AssetExporter.Crop(f).Pixels)],
         Texture texture => [texture.Pixels],
+        AudioClip clip => [MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray(), BitConverter.GetBytes(clip.SampleRate)],
         _ => throw new ArgumentException(asset.GetType().Name),
     };
 }
