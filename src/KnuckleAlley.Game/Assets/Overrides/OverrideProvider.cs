@@ -43,7 +43,16 @@ public sealed class OverrideProvider(string root, AssetCatalog generated) : IRes
     /// <summary>The full path for a resource path inside the root, or null (logged) when it would leave it.</summary>
     public string? Resolve(string relative)
     {
-        var full = Path.GetFullPath(Path.Combine(Root, relative));
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(Root, relative));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"override path '{relative}' is not a valid file name; ignored");
+            return null;
+        }
         if (full == Root || full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
         Log.Warning($"override path '{relative}' leaves the content folder {Root}; ignored");
         return null;
