@@ -33,7 +33,7 @@ public static class Market
         Pavement.Puddle(s, 52, 148, 15, 3f, Palette.Crimson);
         Pavement.Manhole(s, 276, 162);
 
-        Stall(s, 20, PropBase + 2);
+        Stall(s, 100, PropBase + 2);
         StreetProps.Place(s, StreetProps.Crates(2), 226, PropBase);
         StreetProps.Place(s, StreetProps.TrashBags(2), 300, PropBase);
         LanternString(s, 6, 14);
@@ -157,7 +157,7 @@ public static class Market
             s.FillRect(px - 1, baseRow - 17, 10, 5, Palette.Outline);
             s.ShadeRect(px, baseRow - 16, 8, 4, Palette.TonesOf(Palette.Dim(Palette.Steel, 0.2f)), 1f);
             for (var puff = 0; puff < 3; puff++)
-                s.FillEllipse(px + 4 + (puff % 2) * 2, baseRow - 21 - puff * 5, 3 - puff * 0.5f, 2.2f, Palette.Snow.WithAlpha((byte)(90 - puff * 25)));
+                s.FillEllipse(px + 4 + (puff % 2) * 2, baseRow - 21 - puff * 5, 3.2f - puff * 0.4f, 2.4f, Palette.Snow.WithAlpha((byte)(150 - puff * 40)));
         }
         s.FillRect(x, baseRow - 30, 1, 18, Palette.Outline);
         s.FillRect(x + 43, baseRow - 30, 1, 18, Palette.Outline);
