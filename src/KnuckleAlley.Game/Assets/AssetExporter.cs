@@ -14,7 +14,7 @@ namespace KnuckleAlley.Game.Assets;
 public static class AssetExporter
 {
     /// <summary>Exports every asset it can write and returns how many it wrote.</summary>
-    public static int Export(AssetCatalog catalog, string dir, Action<AudioClip, Stream>? encodeWav = null)
+    public static int Export(AssetCatalog catalog, string dir)
     {
         var count = 0;
         foreach (var (path, type) in catalog.Entries)
@@ -34,8 +34,8 @@ public static class AssetExporter
                     Png.Save(frames[0].Texture, file + ".png");
                     File.WriteAllText(file + ".frames.txt", DescribeFrames(frames));
                     break;
-                case AudioClip clip when encodeWav != null:
-                    using (var output = File.Create(file + ".wav")) encodeWav(clip, output);
+                case AudioClip clip:
+                    using (var output = File.Create(file + ".wav")) Wav.Encode(clip, output);
                     break;
                 default:
                     continue;

@@ -126,18 +126,18 @@ public sealed class OverrideTests : IDisposable
     }
 
     [Fact]
-    public void Added_clips_join_a_generated_folder()
+    public void Clip_files_override_and_join_a_generated_folder()
     {
         _catalog.Add("Sound/button/0", () => new AudioClip("click", 22050, 1, new short[10]));
-        Directory.CreateDirectory(Path.Combine(_root, "Sound", "button"));
-        File.WriteAllBytes(Path.Combine(_root, "Sound", "button", "extra.wav"), new byte[6]);
-        Resources.Reset();
-        Resources.AddProvider(new OverrideProvider(_root, _catalog, (bytes, name) => new AudioClip(name, 8000, 1, new short[bytes.Length])));
-        Resources.AddProvider(_catalog);
+        var folder = Path.Combine(_root, "Sound", "button");
+        Directory.CreateDirectory(folder);
+        foreach (var name in new[] { "0", "extra" })
+            using (var file = File.Create(Path.Combine(folder, name + ".wav")))
+                Wav.Encode(new AudioClip(name, 8000, 1, [1, -2, 3]), file);
 
         var clips = Resources.LoadAll<AudioClip>("Sound/button");
 
-        Assert.Equal(["click", "Sound/button/extra"], clips.Select(c => c.Name));
-        Assert.Equal(6, clips[1].Samples.Length);
+        Assert.Equal(["Sound/button/0", "Sound/button/extra"], clips.Select(c => c.Name));
+        Assert.All(clips, clip => Assert.Equal(new short[] { 1, -2, 3 }, clip.Samples));
     }
 }

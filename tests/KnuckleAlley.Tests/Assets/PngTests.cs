@@ -56,13 +56,28 @@ public class PngTests
         var good = Convert.FromBase64String(RgbSubPaeth);
         var badCrc = (byte[])good.Clone();
         badCrc[41] ^= 0x40;  // inside the IDAT data
+        var huge = (byte[])good.Clone();
+        huge[16] = 0x7F;  // width 2 billion
+        Rechecksum(huge, 12, 13);
+        var badZlib = (byte[])good.Clone();
+        badZlib[41] ^= 0x40;
+        Rechecksum(badZlib, 37, 28);
         return new()
         {
             { "GIF89a not a png"u8.ToArray(), "not a PNG" },
+            { huge, "unsupported PNG size" },
+            { badZlib, "corrupt image data" },
             { badCrc, "CRC mismatch in IDAT" },
             { good[..40], "ends before" },
             { Convert.FromBase64String(Interlaced), "interlaced" },
         };
+    }
+
+    /// <summary>Rewrites the CRC of the chunk whose type starts at <paramref name="typeOffset"/>, so only the damage inside it remains.</summary>
+    private static void Rechecksum(byte[] png, int typeOffset, int bodyLength)
+    {
+        var crc = PngCrc32.Compute(png.AsSpan(typeOffset, 4 + bodyLength));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(typeOffset + 4 + bodyLength), crc);
     }
 
     [Theory]

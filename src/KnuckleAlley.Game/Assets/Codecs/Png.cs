@@ -14,8 +14,8 @@ public static class Png
 {
     private static readonly byte[] s_signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    /// <summary>Guards against a header that would make us allocate gigabytes.</summary>
-    private const int MaxSide = 16384;
+    /// <summary>Far beyond any art of this game; guards against a header that would make us allocate gigabytes.</summary>
+    public const int MaxSide = 4096;
 
     public static Texture Load(string file) => Decode(File.ReadAllBytes(file), file);
 
@@ -86,6 +86,10 @@ public static class Png
         catch (EndOfStreamException)
         {
             throw new InvalidDataException($"{name}: image data is shorter than its size says");
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"{name}: corrupt image data ({ex.Message})", ex);
         }
         return raw;
     }

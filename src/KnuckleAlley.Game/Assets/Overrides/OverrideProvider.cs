@@ -12,7 +12,7 @@ namespace KnuckleAlley.Game.Assets.Overrides;
 /// frame rectangles of a sheet. A file that cannot be used is logged and skipped, so the game falls back
 /// to the generated asset instead of failing.
 /// </summary>
-public sealed class OverrideProvider(string root, AssetCatalog generated, Func<byte[], string, AudioClip>? decodeWav = null) : IResourceProvider
+public sealed class OverrideProvider(string root, AssetCatalog generated) : IResourceProvider
 {
     private static readonly Vector2 s_defaultPivot = new(0.5f, 0.5f);
 
@@ -31,7 +31,7 @@ public sealed class OverrideProvider(string root, AssetCatalog generated, Func<b
     public void ListFolder(string folder, Type type, ICollection<string> paths)
     {
         var extension = type == typeof(Sprite) || type == typeof(Texture) ? ".png"
-            : type == typeof(AudioClip) && decodeWav != null ? ".wav"
+            : type == typeof(AudioClip) ? ".wav"
             : null;
         if (extension == null) return;
         var dir = Resolve(folder);
@@ -43,7 +43,16 @@ public sealed class OverrideProvider(string root, AssetCatalog generated, Func<b
     /// <summary>The full path for a resource path inside the root, or null (logged) when it would leave it.</summary>
     public string? Resolve(string relative)
     {
-        var full = Path.GetFullPath(Path.Combine(Root, relative));
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Path.Combine(Root, relative));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Warning($"override path '{relative}' is not a valid file name; ignored");
+            return null;
+        }
         if (full == Root || full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
         Log.Warning($"override path '{relative}' leaves the content folder {Root}; ignored");
         return null;
@@ -113,18 +122,13 @@ public sealed class OverrideProvider(string root, AssetCatalog generated, Func<b
     {
         var file = FindFile(path, ".wav");
         if (file == null) return null;
-        if (decodeWav == null)
-        {
-            Log.Warning($"override {file}: no WAV decoder is installed; keeping the generated clip");
-            return null;
-        }
         try
         {
-            var clip = decodeWav(File.ReadAllBytes(file), path);
+            var clip = Wav.Decode(File.ReadAllBytes(file), path);
             Log.Info($"override: {path} from {file}");
             return clip;
         }
-        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Log.Warning($"override {file} cannot be read ({ex.Message}); keeping the generated clip");
             return null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Assets.Pixels;
@@ -8,12 +9,16 @@ namespace KnuckleAlley.Game.Assets.Pixels;
 /// sampled at pixel centres, so a shape at (x + 0.5, y + 0.5) is centred on pixel (x, y). Opaque colours
 /// replace what is below; translucent ones blend over it. Drawing outside the canvas is clipped.
 /// </summary>
-public sealed class PixelCanvas
+public sealed partial class PixelCanvas
 {
     /// <summary>Where the light comes from: the upper left, a little in front of the picture.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new(-0.55f, -0.7f, 0.55f));
 
     private readonly byte[] _pixels;
+    private byte[]? _layers;
+    private byte _paintLayer;
+    // The rectangle ever painted, so whole-canvas passes skip the empty margin.
+    private int _paintedMinX = int.MaxValue, _paintedMinY = int.MaxValue, _paintedMaxX = -1, _paintedMaxY = -1;
 
     public PixelCanvas(int width, int height)
     {
@@ -30,6 +35,7 @@ public sealed class PixelCanvas
 
     public bool Contains(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rgba Get(int x, int y)
     {
         if (!Contains(x, y)) return Rgba.Transparent;
@@ -37,19 +43,33 @@ public sealed class PixelCanvas
         return new(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(int x, int y, Rgba c)
     {
         if (!Contains(x, y)) return;
         var i = (y * Width + x) * 4;
         _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
+        if (_layers != null && c.A >= 128) _layers[y * Width + x] = _paintLayer;
+        MarkPainted(x, y);
+    }
+
+    private void MarkPainted(int x, int y)
+    {
+        if (x < _paintedMinX) _paintedMinX = x;
+        if (x > _paintedMaxX) _paintedMaxX = x;
+        if (y < _paintedMinY) _paintedMinY = y;
+        if (y > _paintedMaxY) _paintedMaxY = y;
     }
 
     /// <summary>Paints a colour over the pixel with straight-alpha "over" compositing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Rgba c)
     {
         if (c.A == 255) { Set(x, y, c); return; }
         if (c.A == 0 || !Contains(x, y)) return;
         var i = (y * Width + x) * 4;
+        if (_layers != null && c.A >= 128) _layers[y * Width + x] = _paintLayer;
+        MarkPainted(x, y);
         float sa = c.A / 255f, da = _pixels[i + 3] / 255f;
         var outA = sa + da * (1 - sa);
         _pixels[i] = Over(c.R, _pixels[i], sa, da, outA);
@@ -67,6 +87,8 @@ public sealed class PixelCanvas
         {
             _pixels[i] = c.R; _pixels[i + 1] = c.G; _pixels[i + 2] = c.B; _pixels[i + 3] = c.A;
         }
+        if (_layers != null) Array.Clear(_layers);
+        (_paintedMinX, _paintedMinY, _paintedMaxX, _paintedMaxY) = c.A == 0 ? (int.MaxValue, int.MaxValue, -1, -1) : (0, 0, Width - 1, Height - 1);
     }
 
     public void FillRect(int x, int y, int width, int height, Rgba c)
@@ -86,6 +108,31 @@ public sealed class PixelCanvas
     public void FillCapsule(Vector2 a, Vector2 b, float radius, Rgba c) => FillCapsule(a, b, radius, radius, c);
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Rgba c) => Fill(new PolygonShape(points.ToArray(), 1f), c);
+
+    /// <summary>
+    /// A circular band between <paramref name="radius"/> − <paramref name="thickness"/> and
+    /// <paramref name="radius"/>, optionally only between two angles (radians, 0 = +x, counter-clockwise
+    /// on screen, the sweep going from <paramref name="fromAngle"/> by <paramref name="sweep"/>).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Ring(float cx, float cy, float radius, float thickness, Rgba c, float fromAngle = 0f, float sweep = MathF.Tau)
+    {
+        var inner = MathF.Max(0f, radius - thickness);
+        for (var y = Math.Max(0, (int)MathF.Floor(cy - radius)); y <= Math.Min(Height - 1, (int)MathF.Ceiling(cy + radius)); y++)
+            for (var x = Math.Max(0, (int)MathF.Floor(cx - radius)); x <= Math.Min(Width - 1, (int)MathF.Ceiling(cx + radius)); x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                var d2 = dx * dx + dy * dy;
+                if (d2 > radius * radius || d2 < inner * inner) continue;
+                if (sweep < MathF.Tau)
+                {
+                    var along = (MathF.Atan2(-dy, dx) - fromAngle) % MathF.Tau;
+                    if (along < 0) along += MathF.Tau;
+                    if (along > sweep) continue;
+                }
+                Blend(x, y, c);
+            }
+    }
 
     /// <summary>A one-pixel line between pixel coordinates (Bresenham).</summary>
     public void Line(int x0, int y0, int x1, int y1, Rgba c)
@@ -118,12 +165,14 @@ public sealed class PixelCanvas
         ShadePolygon([new(x, y), new(x + width, y), new(x + width, y + height), new(x, y + height)], tones, bevel);
 
     /// <summary>How much a surface with this viewer-space normal faces the light, -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Lighting(Vector2 normal)
     {
         var z = MathF.Sqrt(MathF.Max(0f, 1f - Math.Min(1f, normal.LengthSquared())));
         return Vector3.Dot(new Vector3(normal, z), LightDirection);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill<TShape>(TShape shape, Rgba c) where TShape : struct, IShape
     {
         var (minX, minY, maxX, maxY) = shape.Bounds;
@@ -132,74 +181,12 @@ public sealed class PixelCanvas
                 if (shape.Sample(new(x + 0.5f, y + 0.5f), out _)) Blend(x, y, c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shade<TShape>(TShape shape, Tones tones) where TShape : struct, IShape
     {
         var (minX, minY, maxX, maxY) = shape.Bounds;
         for (var y = Math.Max(0, minY); y <= Math.Min(Height - 1, maxY); y++)
             for (var x = Math.Max(0, minX); x <= Math.Min(Width - 1, maxX); x++)
                 if (shape.Sample(new(x + 0.5f, y + 0.5f), out var normal)) Blend(x, y, tones.Pick(Lighting(normal)));
-    }
-
-    /// <summary>
-    /// Rings everything opaque with a one-pixel outline. Where the light hits (the outline pixel lies up or
-    /// left of the shape) the outline breaks into a darkened copy of the colour it borders, as a pixel
-    /// artist would; elsewhere it is the dark <paramref name="outline"/> colour.
-    /// </summary>
-    public void Outline(Rgba outline, float litMix = 0.55f)
-    {
-        var solid = new bool[Width * Height];
-        for (var i = 0; i < solid.Length; i++) solid[i] = _pixels[i * 4 + 3] >= 128;
-        bool IsSolid(int x, int y) => Contains(x, y) && solid[y * Width + x];
-
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                if (solid[y * Width + x]) continue;
-                bool right = IsSolid(x + 1, y), below = IsSolid(x, y + 1), left = IsSolid(x - 1, y), above = IsSolid(x, y - 1);
-                if (!(right || below || left || above)) continue;
-                var onLitSide = (right || below) && !left && !above;
-                if (!onLitSide) { Set(x, y, outline); continue; }
-                var bordered = right ? Get(x + 1, y) : Get(x, y + 1);
-                Set(x, y, bordered.WithAlpha(255).Toward(outline, litMix));
-            }
-    }
-
-    /// <summary>Paints another canvas over this one with its top-left corner at (x, y).</summary>
-    public void Draw(PixelCanvas source, int x, int y, float opacity = 1f)
-    {
-        for (var sy = 0; sy < source.Height; sy++)
-            for (var sx = 0; sx < source.Width; sx++)
-            {
-                var c = source.Get(sx, sy);
-                if (c.A != 0) Blend(x + sx, y + sy, opacity >= 1f ? c : c.WithOpacity(opacity));
-            }
-    }
-
-    /// <summary>The smallest rectangle holding every non-transparent pixel, or null for an empty canvas.</summary>
-    public PixelRect? OpaqueBounds()
-    {
-        int minX = Width, minY = Height, maxX = -1, maxY = -1;
-        for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
-            {
-                if (_pixels[(y * Width + x) * 4 + 3] == 0) continue;
-                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
-            }
-        return maxX < 0 ? null : new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1);
-    }
-
-    public Texture ToTexture(string name) => new(name, Width, Height, (byte[])_pixels.Clone());
-
-    /// <summary>Copies a rectangle of this canvas into a texture's pixels at (x, y).</summary>
-    public void CopyTo(Texture texture, PixelRect from, int x, int y)
-    {
-        if (from.X < 0 || from.Y < 0 || from.Width < 0 || from.Height < 0 || from.X + from.Width > Width || from.Y + from.Height > Height)
-            throw new ArgumentOutOfRangeException(nameof(from), $"{from} lies outside the {Width}x{Height} canvas");
-        if (x < 0 || y < 0 || x + from.Width > texture.Width || y + from.Height > texture.Height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"{from.Width}x{from.Height} at ({x}, {y}) lies outside texture '{texture.Name}'");
-        for (var row = 0; row < from.Height; row++)
-            Array.Copy(_pixels, ((from.Y + row) * Width + from.X) * 4,
-                texture.Pixels, ((y + row) * texture.Width + x) * 4, from.Width * 4);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace KnuckleAlley.Game.Assets.Pixels;
 
 /// <summary>An 8-bit straight-alpha colour, the unit every generator paints with.</summary>
@@ -31,6 +33,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 public readonly record struct Tones(Rgba Shade, Rgba Base, Rgba Light, Rgba Highlight)
 {
     /// <summary>The tone for a lighting value in -1..1 (1 faces the light square on).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Rgba Pick(float lit) =>
         lit < ShadeBelow ? Shade : lit < LightFrom ? Base : lit < HighlightFrom ? Light : Highlight;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace KnuckleAlley.Game.Assets.Pixels;
 
@@ -18,6 +19,7 @@ internal readonly struct EllipseShape(Vector2 centre, float rx, float ry) : ISha
     public (int, int, int, int) Bounds => ((int)MathF.Floor(centre.X - rx), (int)MathF.Floor(centre.Y - ry),
         (int)MathF.Ceiling(centre.X + rx), (int)MathF.Ceiling(centre.Y + ry));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sample(Vector2 p, out Vector2 normal)
     {
         normal = new((p.X - centre.X) / rx, (p.Y - centre.Y) / ry);
@@ -38,6 +40,7 @@ internal readonly struct CapsuleShape(Vector2 a, Vector2 b, float ra, float rb) 
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sample(Vector2 p, out Vector2 normal)
     {
         var ab = b - a;
@@ -70,6 +73,7 @@ internal readonly struct PolygonShape(Vector2[] points, float bevel) : IShape
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Sample(Vector2 p, out Vector2 normal)
     {
         normal = Vector2.Zero;
