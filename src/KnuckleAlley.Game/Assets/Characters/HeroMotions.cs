@@ -60,15 +60,15 @@ public static class HeroMotions
         new(4, Lying(-0.5f) with { NearFoot = new(0.25f, 0.35f), FarFoot = new(0.4f, 0.45f), Wince = true }, Ease.In),
         new(5, Lying(-0.55f).Shifted(0f, 0.12f) with { Lean = -80f, NearFoot = new(0.3f, 0.4f), FarFoot = new(0.5f, 0.35f), Wince = true }, Ease.Out),
         new(6, Lying(-0.6f) with { Wince = true }, Ease.In),
-        new(8, Lying(-0.6f) with { NearHand = new(-0.6f, -0.3f) }, Ease.Out),
-        new(13, Lying(-0.6f) with { NearHand = new(-0.62f, -0.32f) }));
+        new(8, Lying(-0.6f) with { NearHand = new(-0.8f, -0.24f) }, Ease.Out),
+        new(13, Lying(-0.6f) with { NearHand = new(-0.82f, -0.25f) }));
 
     /// <summary>Flat on the back, head away from the attacker, knees up a little.</summary>
     public static Pose Lying(float hipX) => Pose.Stand with
     {
         Hip = new(hipX, 0.2f), Lean = -92f, Nod = -8f, Open = true,
         NearFoot = new(hipX + 0.92f, 0.06f), FarFoot = new(hipX + 0.85f, 0.1f),
-        NearHand = new(-0.45f, -0.3f), FarHand = new(0.35f, -0.35f),
+        NearHand = new(-0.85f, -0.2f), FarHand = new(0.55f, 0.02f),
     };
 
     public static Motion Idle() => Motion.Cycle("anima_idle", 2, frame => frame == 0
