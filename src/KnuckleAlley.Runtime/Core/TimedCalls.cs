@@ -33,7 +33,7 @@ internal sealed class TimedCalls
     public void Run(Engine engine)
     {
         if (_entries.Count == 0) return;
-        var now = Time.ScaledTime + 1e-9;
+        var now = Time.ScaledTime + Time.Tolerance;
         for (var i = 0; i < _entries.Count; i++)
         {
             if (_entries[i].Due > now) continue;
