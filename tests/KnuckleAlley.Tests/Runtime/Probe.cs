@@ -46,6 +46,8 @@ internal sealed class Probe : Component
     /// <summary>Target of calls by name.</summary>
     public void Mark() { Marks++; Write("Mark"); }
     public void Explode() => throw new InvalidOperationException("boom");
+    public Probe? Other;
+    public void CancelOther() => Other?.CancelInvoke();
 }
 
 /// <summary>
