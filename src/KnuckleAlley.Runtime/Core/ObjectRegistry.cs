@@ -175,7 +175,7 @@ internal sealed class ObjectRegistry
     private void MarkPending(GameObject obj)
     {
         obj.IsDestroyPending = true;
-        foreach (var child in obj.Transform.Children) MarkPending(child.GameObject);
+        foreach (var child in obj.Transform.ChildList) MarkPending(child.GameObject);
     }
 
     /// <summary>Delayed destroys that are due mark their objects now; they leave at the end of the frame.</summary>
@@ -212,8 +212,8 @@ internal sealed class ObjectRegistry
 
     private void Remove(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children) Remove(child.GameObject);
-        foreach (var c in obj.Components)
+        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
+        foreach (var c in obj.ComponentList)
         {
             if (c.EnabledCalled)
             {

@@ -142,7 +142,7 @@ public sealed class EventSystem
     private static GameObject? HandlerObject(GameObject hit)
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
                 if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IPointerExitHandler or IDragHandler)
                     return t.GameObject;
         return null;

@@ -50,13 +50,13 @@ public sealed class JoystickTests : UiTest
     [Fact]
     public void Letting_go_of_every_movement_key_after_a_move_ends_it()
     {
-        Key(KnuckleAlley.Runtime.Key.D, true);
-        Key(KnuckleAlley.Runtime.Key.W, true);
+        SetKey(Key.D, true);
+        SetKey(Key.W, true);
         Step(3);
-        Key(KnuckleAlley.Runtime.Key.D, false);
+        SetKey(Key.D, false);
         Assert.Equal((1, 0), (_starts, _ends));
 
-        Key(KnuckleAlley.Runtime.Key.W, false);
+        SetKey(Key.W, false);
         Step(3);
         Assert.Equal((1, 1), (_starts, _ends));
     }
@@ -66,9 +66,9 @@ public sealed class JoystickTests : UiTest
     {
         _stick.IsEnabled = false;
         Pointer(Centre + new Vector2(45, 0), true);
-        Key(KnuckleAlley.Runtime.Key.A, true);
+        SetKey(Key.A, true);
         Assert.Equal(Vector2.Zero, Axes);
-        Key(KnuckleAlley.Runtime.Key.A, false);
+        SetKey(Key.A, false);
         Pointer(Centre, false);
         Assert.Equal((0, 0), (_starts, _ends));
     }

@@ -88,6 +88,27 @@ public sealed class LifecycleTests : RuntimeTest
     }
 
     [Fact]
+    public void Creation_steps_run_on_activation_may_add_components_and_children()
+    {
+        var shell = ProbeTemplate("shell");
+        GameObject hidden = null!;
+        LoadScene(() =>
+        {
+            hidden = new GameObject("hidden");
+            hidden.SetActive(false);
+            hidden.AddComponent<Probe>().AwakeHook = p => GameObject.Instantiate(shell, p.Transform);
+            hidden.AddComponent<Joystick>(); // adds its touch rectangle and graphic when it wakes
+        });
+
+        hidden.SetActive(true);
+
+        Assert.Equal(["hidden.Awake", "shell.Awake"], Journal);
+        Assert.NotNull(hidden.GetComponent<RectTransform>());
+        Assert.Equal(1, hidden.Transform.ChildCount);
+        Assert.Equal(0, Engine.HandlerErrors);
+    }
+
+    [Fact]
     public void A_disabled_component_wakes_but_starts_only_once_enabled()
     {
         Probe probe = null!;

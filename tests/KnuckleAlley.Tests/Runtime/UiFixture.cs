@@ -42,7 +42,7 @@ public abstract class UiTest : RuntimeTest
         Step(frames);
     }
 
-    protected void Key(Key key, bool down)
+    protected void SetKey(Key key, bool down)
     {
         Engine.Input.SetKey(key, down);
         Step();

@@ -132,17 +132,17 @@ public sealed class ButtonTests : UiTest
     public ButtonTests()
     {
         _button = Widget("skill1", new Vector2(1100, 150), Canvas).AddComponent<Button>();
-        _button.HotKey = KnuckleAlley.Runtime.Key.D1;
+        _button.HotKey = Key.D1;
         _button.AddListener(() => _clicks++);
     }
 
     [Fact]
     public void The_hot_key_clicks_once_per_press()
     {
-        Key(KnuckleAlley.Runtime.Key.D1, true);
+        SetKey(Key.D1, true);
         Step(3);
-        Key(KnuckleAlley.Runtime.Key.D1, false);
-        Key(KnuckleAlley.Runtime.Key.D1, true);
+        SetKey(Key.D1, false);
+        SetKey(Key.D1, true);
         Assert.Equal(2, _clicks);
     }
 
@@ -162,7 +162,7 @@ public sealed class ButtonTests : UiTest
             case Block.NotInteractable: _button.Interactable = false; break;
             case Block.Vetoed: _button.HotKeyEnabled = () => false; break;
         }
-        Key(KnuckleAlley.Runtime.Key.D1, true);
+        SetKey(Key.D1, true);
         Assert.Equal(0, _clicks);
     }
 
