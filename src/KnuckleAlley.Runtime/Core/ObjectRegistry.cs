@@ -230,8 +230,10 @@ internal sealed class ObjectRegistry
     /// <summary>Removes every object of the scene (a scene switch), calling their destroy steps.</summary>
     public void Clear()
     {
-        foreach (var obj in Scene.Objects)
-            if (obj.Transform.Parent == null && obj.Exists) Remove(obj);
+        // By index: a destroy step may create objects; they go with the rest of the scene.
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Transform.Parent == null && objects[i].Exists) Remove(objects[i]);
         Scene.Objects.Clear();
         Scene.IsLoaded = false;
         _awakeQueue.Clear();

@@ -1,3 +1,4 @@
+using System.Collections;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Runtime;
@@ -11,6 +12,14 @@ internal sealed class Receiver : Component
     public void TakeBlow(Blow blow) => Received.Add(blow);
     public void Ping() => Received.Add("ping");
     public void SetSpeed(float speed) => Received.Add(speed);
+    public bool TryBlock(int amount) { Received.Add(-amount); return amount < 10; }
+
+    public IEnumerator Blink()
+    {
+        Received.Add("on");
+        yield return null;
+        Received.Add("off");
+    }
 }
 
 public sealed class MessageTests : RuntimeTest
@@ -32,6 +41,7 @@ public sealed class MessageTests : RuntimeTest
         { nameof(Receiver.Ping), null, "ping" },
         { nameof(Receiver.Ping), 5, "ping" },
         { nameof(Receiver.SetSpeed), 2, 2f },
+        { nameof(Receiver.TryBlock), 4, -4 },
     };
 
     [Theory]
@@ -41,6 +51,22 @@ public sealed class MessageTests : RuntimeTest
         _target.SendMessage(method, argument);
         Assert.Equal([expected], _first.Received);
         Assert.Equal([expected], _second.Received);
+    }
+
+    [Fact]
+    public void A_routine_called_by_name_runs_as_a_routine()
+    {
+        _target.SendMessage(nameof(Receiver.Blink));
+        _first.Invoke(nameof(Receiver.Blink), 0.1f);
+        Assert.Equal(["on"], _first.Received);
+
+        Step();
+        Assert.Equal(["on", "off"], _first.Received);
+        Step(5);
+        Assert.Equal(["on", "off", "on"], _first.Received);
+        Step();
+        Assert.Equal(["on", "off", "on", "off"], _first.Received);
+        Assert.Equal(0, Engine.HandlerErrors);
     }
 
     [Fact]

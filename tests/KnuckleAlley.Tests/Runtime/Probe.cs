@@ -10,7 +10,7 @@ internal sealed class Probe : Component
 {
     public static readonly List<string> Journal = [];
 
-    public Action<Probe>? AwakeHook, StartHook, FixedHook, UpdateHook;
+    public Action<Probe>? AwakeHook, StartHook, FixedHook, UpdateHook, DestroyHook;
     public Action<Probe, Collider2D>? TriggerHook;
     public int Updates, FixedUpdates, Triggers, Destroys, Marks;
     /// <summary>Frame numbers of each fixed step, and the frame time read inside it.</summary>
@@ -41,7 +41,7 @@ internal sealed class Probe : Component
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other) { Triggers++; TriggerHook?.Invoke(this, other); }
-    protected internal override void OnDestroy() { Destroys++; Write("OnDestroy"); }
+    protected internal override void OnDestroy() { Destroys++; Write("OnDestroy"); DestroyHook?.Invoke(this); }
 
     /// <summary>Target of calls by name.</summary>
     public void Mark() { Marks++; Write("Mark"); }

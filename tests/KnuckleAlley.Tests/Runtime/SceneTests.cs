@@ -40,6 +40,17 @@ public sealed class SceneTests : RuntimeTest
     }
 
     [Fact]
+    public void A_destroy_step_that_leaves_something_behind_does_not_break_the_switch()
+    {
+        _first.DestroyHook = _ => new GameObject("smoke");
+        SceneManager.LoadScene(1);
+        Step();
+        Assert.Equal(0, Engine.HandlerErrors);
+        Assert.Equal("second", SceneManager.GetActiveScene().Name);
+        Assert.NotNull(GameObject.Find("second"));
+    }
+
+    [Fact]
     public void A_background_load_held_back_stops_at_nine_tenths_until_allowed()
     {
         var load = SceneManager.LoadSceneAsync(1);
