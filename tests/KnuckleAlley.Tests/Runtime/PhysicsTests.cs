@@ -65,9 +65,9 @@ public sealed class PhysicsTests : RuntimeTest
     {
         var people = LayerMask.NameToLayer("People");
         var item = LayerMask.NameToLayer("Item");
-        var near = Body("near", Vector2.Zero, 0.2f, false, people).GetComponent<Collider2D>();
-        var potion = Body("potion", new Vector2(0.5f, 0), 0.2f, false, item).GetComponent<Collider2D>();
-        var far = Body("far", new Vector2(3, 0), 0.2f, false, people).GetComponent<Collider2D>();
+        var near = Body("near", Vector2.Zero, 0.2f, false, people).GetComponent<Collider2D>()!;
+        var potion = Body("potion", new Vector2(0.5f, 0), 0.2f, false, item).GetComponent<Collider2D>()!;
+        var far = Body("far", new Vector2(3, 0), 0.2f, false, people).GetComponent<Collider2D>()!;
         var crate = MakeProbe("crate").GameObject;
         crate.Layer = people;
         crate.Transform.Position = new Vector3(0, 1.4f, 0);
