@@ -13,6 +13,8 @@ internal sealed class Probe : Component
     public Action<Probe>? AwakeHook, StartHook, FixedHook, UpdateHook, DestroyHook;
     public Action<Probe, Collider2D>? TriggerHook;
     public int Updates, FixedUpdates, Triggers, Destroys, Marks;
+    /// <summary>Whose calls by name <see cref="CancelOther"/> cancels.</summary>
+    public Probe? Other;
     /// <summary>Frame numbers of each fixed step, and the frame time read inside it.</summary>
     public readonly List<(long Frame, float DeltaTime)> FixedSteps = [];
     public float UpdateDeltaTime;
@@ -46,7 +48,6 @@ internal sealed class Probe : Component
     /// <summary>Target of calls by name.</summary>
     public void Mark() { Marks++; Write("Mark"); }
     public void Explode() => throw new InvalidOperationException("boom");
-    public Probe? Other;
     public void CancelOther() => Other?.CancelInvoke();
 }
 
@@ -67,7 +68,7 @@ public abstract class RuntimeTest : IDisposable
         Engine = new Engine(7);
     }
 
-    protected Engine Engine { get; set; }
+    protected Engine Engine { get; }
     protected List<(LogLevel Level, string Message)> Logged { get; } = [];
     protected static List<string> Journal => Probe.Journal;
 
