@@ -1,0 +1,37 @@
+using KnuckleAlley.Game.Assets.Backgrounds;
+using KnuckleAlley.Game.Assets.Characters;
+using KnuckleAlley.Game.Assets.Effects;
+using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Game.Assets.Overrides;
+using KnuckleAlley.Game.Assets.Sound;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Assets;
+
+/// <summary>Builds the catalog of generated assets and puts it, behind the content folder's overrides, into <see cref="Resources"/>.</summary>
+public static class GameAssets
+{
+    public static AssetCatalog CreateCatalog()
+    {
+        var catalog = new AssetCatalog();
+        CharacterArt.Register(catalog);
+        EffectArt.Register(catalog);
+        BackgroundArt.Register(catalog);
+        InterfaceArt.Register(catalog);
+        SoundBank.Register(catalog);
+        return catalog;
+    }
+
+    /// <summary>
+    /// Serves resources from, in order: files under <paramref name="contentRoot"/> that override a
+    /// generated asset, the generated assets, and the content folder's text documents.
+    /// </summary>
+    public static AssetCatalog Install(string contentRoot)
+    {
+        var catalog = CreateCatalog();
+        Resources.AddProvider(new OverrideProvider(contentRoot, catalog));
+        Resources.AddProvider(catalog);
+        Resources.AddProvider(new ContentFolderProvider(contentRoot));
+        return catalog;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace KnuckleAlley.Game.Boot;
+
+public sealed record ScreenshotRequest(long Frame, string Path);
+
+/// <summary>What the command line asked for. Parsing refuses anything it does not know, with a clear reason.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Level { get; private set; }
+    public int? Scene { get; private set; }
+    public ulong Seed { get; private set; } = 1;
+    public bool? FullScreen { get; private set; }
+    public bool Mute { get; private set; }
+    public bool TestMode { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public long? Frames { get; private set; }
+    public List<ScreenshotRequest> Screenshots { get; } = [];
+    public bool Headless { get; private set; }
+    public bool Gallery { get; private set; }
+    public string? ExportAssetsDir { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync.</summary>
+    public bool Uncapped => Frames != null || ScriptPath != null;
+
+    public const string Usage = """
+        Usage: KnuckleAlley [options]
+          --data-dir DIR          where saves and the log live (else KNUCKLE_ALLEY_DATA, else the user's data folder)
+          --level N               start in the battle of level N (no lock check)
+          --scene N               start in scene N (0 title, 1 level select, 2 loading, 3 battle)
+          --seed N                seed of the scenes' random source (default 1)
+          --windowed | --fullscreen
+          --mute                  no sound
+          --test-mode             simulate the host (no host messages)
+          --script FILE           play scripted input (FRAME VERB ARGS per line)
+          --frames N              quit after N frames (exit code 1 if any handler threw)
+          --screenshot FRAME:PATH save a PNG of the canvas after that frame (repeatable)
+          --headless              run the same frames without a window
+          --gallery               open the asset gallery: every generated picture, animation and sound
+          --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
+          --version               print the version
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--level": o.Level = ParseInt(a, Value(), 0, 999); break;
+                case "--scene": o.Scene = ParseInt(a, Value(), 0, 99); break;
+                case "--seed":
+                    var seed = Value();
+                    o.Seed = ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException($"--seed takes a whole number, not '{seed}'");
+                    break;
+                case "--windowed": o.FullScreen = false; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--test-mode": o.TestMode = true; break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--frames": o.Frames = ParseInt(a, Value(), 1, int.MaxValue); break;
+                case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--headless": o.Headless = true; break;
+                case "--gallery": o.Gallery = true; break;
+                case "--export-assets": o.ExportAssetsDir = Value(); break;
+                case "--version": o.ShowVersion = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0);
+        if (starts > 1) throw new ArgumentException("choose one of --level, --scene and --gallery");
+        return o;
+    }
+
+    private static int ParseInt(string flag, string value, int min, int max) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
+            ? v
+            : throw new ArgumentException($"{flag} takes a whole number from {min} to {max}, not '{value}'");
+
+    private static ScreenshotRequest ParseScreenshot(string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1) throw new ArgumentException($"--screenshot takes FRAME:PATH, not '{value}'");
+        var frame = ParseInt("--screenshot", value[..colon], 1, int.MaxValue);
+        return new ScreenshotRequest(frame, value[(colon + 1)..]);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace KnuckleAlley.Game.Data;
+
+/// <summary>
+/// Replaces a file so that a crash or power cut at any moment leaves either the old or the new
+/// content on disk, never a torn or empty file: the new text goes to a temporary file in the same
+/// folder (so the rename is a true rename, never copy-and-delete), is flushed to the disk, and is
+/// then renamed over the old file; finally the folder entry itself is flushed where the OS allows.
+/// </summary>
+public static class AtomicFile
+{
+    private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
+    internal static Action<string>? BeforeRename;
+
+    public static string TemporaryPathFor(string path) => path + ".tmp";
+
+    public static void WriteAllText(string path, string content)
+    {
+        var target = Path.GetFullPath(path);
+        var temporary = TemporaryPathFor(target);
+        try
+        {
+            // FileMode.Create also overwrites a temporary file left behind by an earlier crash.
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(s_utf8.GetBytes(content));
+                stream.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temporary);
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+        FlushFolder(Path.GetDirectoryName(target)!);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Makes the rename itself durable. Windows has no folder handle to flush; there the rename is already journaled.</summary>
+    private static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            var descriptor = Posix.open(folder, 0 /* O_RDONLY */);
+            if (descriptor < 0) return;
+            Posix.fsync(descriptor);
+            Posix.close(descriptor);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A libc without these calls: the file itself is already flushed.
+        }
+    }
+
+    private static class Posix
+    {
+#pragma warning disable SYSLIB1054 // plain DllImport keeps the project free of unsafe code
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int descriptor);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int descriptor);
+#pragma warning restore SYSLIB1054
+    }
+}

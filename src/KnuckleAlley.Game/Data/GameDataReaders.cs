@@ -1,0 +1,71 @@
+using System.Xml;
+
+namespace KnuckleAlley.Game.Data;
+
+/// <summary>
+/// Rows into records. Readers that fill a list or a record apply each row before reading the next, so
+/// a bad row stops the reader with the earlier rows already in place.
+/// </summary>
+public static class GameDataReaders
+{
+    /// <summary>Every row overwrites the record in turn; the last row's values stand.</summary>
+    public static void ReadHeroInfo(IEnumerable<XmlElement> rows, HeroInfo into)
+    {
+        const string doc = GameDocuments.HeroInfo;
+        foreach (var row in rows)
+        {
+            into.hp = row.ReadReal(doc, "hp");
+            into.mp = row.ReadReal(doc, "mp");
+            into.atk = row.ReadReal(doc, "atk");
+            into.defend = row.ReadReal(doc, "def");
+            into.costHPMoney = row.ReadInt(doc, "CHM");
+            into.costMPMoney = row.ReadInt(doc, "CMM");
+            into.costAtkMoney = row.ReadInt(doc, "CAM");
+            into.costDefMoney = row.ReadInt(doc, "CDM");
+            into.money = row.ReadInt(doc, "money");
+        }
+    }
+
+    /// <summary>Adds every row to the catalogue; a second row with an id already there stops the read.</summary>
+    public static void ReadSkills(IEnumerable<XmlElement> rows, Dictionary<int, SkillInfo2D> into)
+    {
+        const string doc = GameDocuments.SkillInfo;
+        foreach (var row in rows)
+        {
+            var skill = new SkillInfo2D
+            {
+                id = row.ReadInt(doc, "id"),
+                BS = row.ReadInt(doc, "BS"),
+                LS = row.ReadInt(doc, "LS"),
+                name = row.GetAttribute("name"),
+                CMV = row.ReadInt(doc, "CMV"),
+                CT = row.ReadInt(doc, "CT"),
+                BM = row.ReadInt(doc, "BM"),
+            };
+            if (!into.TryAdd(skill.id, skill)) throw GameDataException.Duplicate(doc, row, "id", row.GetAttribute("id"));
+        }
+    }
+
+    /// <summary>Appends one wave-list entry per row, in document order.</summary>
+    public static void ReadEnemies(IEnumerable<XmlElement> rows, List<EnemySpawnData> into)
+    {
+        const string doc = GameDocuments.EnemyList;
+        foreach (var row in rows)
+            into.Add(new EnemySpawnData
+            {
+                enemyId = row.ReadInt(doc, "enemyId"),
+                hp = row.ReadReal(doc, "hp"),
+                atk = row.ReadReal(doc, "atk"),
+                thinkTime = row.ReadReal(doc, "thinkTime"),
+                addMoney = row.ReadInt(doc, "addMoney"),
+            });
+    }
+
+    /// <summary>A "levelLock" row: open unless "lock" is exactly "0" (despite the name, "1" means open).</summary>
+    public static Level ReadLevelLock(XmlElement row) =>
+        new() { ID = row.GetAttribute("id"), Name = row.GetAttribute("name"), UnLock = row.GetAttribute("lock") != "0" };
+
+    /// <summary>A "level_01" row: open only when "unlock" is exactly "1".</summary>
+    public static Level ReadLevelListRow(XmlElement row) =>
+        new() { ID = row.GetAttribute("id"), Name = row.GetAttribute("name"), UnLock = row.GetAttribute("unlock") == "1" };
+}

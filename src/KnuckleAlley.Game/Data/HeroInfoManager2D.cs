@@ -1,0 +1,47 @@
+using KnuckleAlley.Runtime;
+using System.Xml;
+
+namespace KnuckleAlley.Game.Data;
+
+/// <summary>Owns the battle scene's one <see cref="HeroInfo"/>, read from "HeroInfo" at creation, and writes values back.</summary>
+public class HeroInfoManager2D : Component
+{
+    public static HeroInfoManager2D? share;
+
+    /// <summary>The rows as read at creation; kept, not used afterwards.</summary>
+    public List<XmlElement> heroInfoList = [];
+
+    public HeroInfo heroInfo = new();
+
+    protected override void Awake()
+    {
+        share = this;
+        InitHeroIfno();
+    }
+
+    public void InitHeroIfno()
+    {
+        heroInfoList = XmlManager.GetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows);
+        GameDataReaders.ReadHeroInfo(heroInfoList, heroInfo);
+    }
+
+    public HeroInfo GetHeroInfo() => heroInfo;
+
+    /// <summary>Writes the four attributes, one store write each. All four are formatted first, so a bad value writes none.</summary>
+    public void SaveHeroInfoToXml()
+    {
+        var record = heroInfo;
+        (string Key, string Value)[] values =
+        [
+            ("hp", DataNumbers.FormatReal(record.hp)),
+            ("mp", DataNumbers.FormatReal(record.mp)),
+            ("atk", DataNumbers.FormatReal(record.atk)),
+            ("def", DataNumbers.FormatReal(record.defend)),
+        ];
+        foreach (var (key, value) in values) XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, key, value);
+    }
+
+    /// <summary>Writes the purse to the document only; <see cref="HeroInfo.money"/> keeps its start-of-scene value.</summary>
+    public void SetMoneyToXML(int money) =>
+        XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, "money", DataNumbers.FormatInt(money));
+}

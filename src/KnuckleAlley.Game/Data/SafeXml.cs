@@ -1,0 +1,63 @@
+using System.Text;
+using System.Xml;
+
+namespace KnuckleAlley.Game.Data;
+
+/// <summary>
+/// The one way the game parses and writes XML. DTDs are refused and nothing is resolved, so a save
+/// file cannot pull in other files or reach the network; the size cap keeps a runaway file from
+/// stalling start-up.
+/// </summary>
+public static class SafeXml
+{
+    public const int MaxCharacters = 1_000_000;
+
+    private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private static XmlReaderSettings NewReaderSettings() => new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        MaxCharactersInDocument = MaxCharacters,
+        IgnoreWhitespace = true,
+        CloseInput = true,
+    };
+
+    /// <summary>Parses markup; anything malformed, any DTD, or more than the cap throws an <see cref="XmlException"/>.</summary>
+    public static XmlDocument Parse(string markup) => Load(new StringReader(markup));
+
+    /// <summary>Parses a file, read as the bytes on disk (never through a URL resolver).</summary>
+    public static XmlDocument ParseFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var reader = XmlReader.Create(stream, NewReaderSettings());
+        return Load(reader);
+    }
+
+    private static XmlDocument Load(TextReader text)
+    {
+        using var reader = XmlReader.Create(text, NewReaderSettings());
+        return Load(reader);
+    }
+
+    private static XmlDocument Load(XmlReader reader)
+    {
+        var document = new XmlDocument { XmlResolver = null };
+        document.Load(reader);
+        return document;
+    }
+
+    /// <summary>The document's markup: UTF-8 declaration, indented, one row a line.</summary>
+    public static string Serialize(XmlDocument document)
+    {
+        using var text = new Utf8StringWriter();
+        using (var writer = XmlWriter.Create(text, new XmlWriterSettings { Indent = true, Encoding = s_utf8 }))
+            document.Save(writer);
+        return text.ToString();
+    }
+
+    private sealed class Utf8StringWriter : StringWriter
+    {
+        public override Encoding Encoding => s_utf8;
+    }
+}

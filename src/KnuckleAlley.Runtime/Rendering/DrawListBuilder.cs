@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// Turns the active scene into draw commands: world sprites through the main camera, sorted by sorting
+/// order then creation order; then every shown UI graphic in draw order. Reuses its lists: building a
+/// frame allocates nothing once warmed up.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    private readonly List<SpriteRenderer> _sprites = new(256);
+    private readonly List<Graphic> _graphics = new(256);
+
+    /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
+    public Vector2 WorldShake { get; set; }
+
+    public void Build(Engine engine, DrawList list)
+    {
+        list.Commands.Clear();
+        var camera = Camera.Main;
+        list.ClearColor = camera?.BackgroundColor ?? Color.Black;
+        if (camera != null) AddWorld(engine, camera, list);
+        list.FirstUiCommand = list.Commands.Count;
+        engine.UI.CollectDrawOrder(_graphics);
+        foreach (var g in _graphics)
+        {
+            if (g is Image image) AddImage(image, list);
+            else if (g is Text text) AddText(text, list);
+        }
+    }
+
+    private void AddWorld(Engine engine, Camera camera, DrawList list)
+    {
+        _sprites.Clear();
+        var objects = engine.ActiveScene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
+                if (components[j] is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) _sprites.Add(sr);
+        }
+        _sprites.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        var ppu = camera.PixelsPerUnit;
+        var cam = camera.Transform.Position;
+        foreach (var sr in _sprites)
+        {
+            var sprite = sr.Sprite!;
+            var m = sr.Transform.LocalToWorld;
+            var (rotation, sx, sy, flip) = Decompose(m);
+            if (sx <= 1e-6f || sy <= 1e-6f) continue;
+            var unitsPerPixel = 1f / sprite.PixelsPerUnit;
+            var canvas = new Vector2((m.M31 - cam.X) * ppu + Camera.CanvasWidth / 2f + WorldShake.X, (m.M32 - cam.Y) * ppu + Camera.CanvasHeight / 2f + WorldShake.Y);
+            list.Commands.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite,
+                Texture = sprite.Texture,
+                Source = sprite.Rect,
+                Position = canvas,
+                Origin = sprite.Pivot,
+                Scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu),
+                Rotation = rotation,
+                FlipX = flip ^ sr.FlipX,
+                Color = sr.Color,
+                Flash = sr.Flash,
+            });
+        }
+    }
+
+    private static void AddImage(Image image, DrawList list)
+    {
+        var sprite = image.Sprite;
+        if (sprite == null || image.Color.A <= 0) return;
+        var rect = image.Rect;
+        var m = image.Transform.LocalToWorld;
+        var (rotation, sx, sy, flip) = Decompose(m);
+        var size = rect?.Size ?? sprite.CanvasSize;
+        var pivot = rect?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var source = sprite.Rect;
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0) return;
+        var origin = pivot;
+        if (image.FillMethod == FillMethod.Horizontal && fill < 1)
+        {
+            // Keep the unfilled part's side fixed: cut the source and move the origin so the kept part stays put.
+            var keep = Math.Max(1, (int)MathF.Round(source.Width * fill));
+            var fromRight = image.FillOrigin == 1;
+            var realFill = keep / (float)source.Width;
+            source = fromRight ? source with { X = source.X + source.Width - keep, Width = keep } : source with { Width = keep };
+            origin = new Vector2(fromRight ? (pivot.X - (1 - realFill)) / realFill : pivot.X / realFill, pivot.Y);
+            size = new Vector2(size.X * realFill, size.Y);
+        }
+        else if (image.FillMethod is FillMethod.Vertical or FillMethod.Radial360 && fill < 1)
+        {
+            var keep = Math.Max(1, (int)MathF.Round(source.Height * fill));
+            var fromTop = image.FillOrigin == 1 || image.FillMethod == FillMethod.Radial360;
+            var realFill = keep / (float)source.Height;
+            // Texture rows run top-down: the bottom part is the end of the rectangle.
+            source = fromTop ? source with { Height = keep } : source with { Y = source.Y + source.Height - keep, Height = keep };
+            origin = new Vector2(pivot.X, fromTop ? (pivot.Y - (1 - realFill)) / realFill : pivot.Y / realFill);
+            size = new Vector2(size.X, size.Y * realFill);
+        }
+        if (image.SliceBorder > 0 && fill >= 1)
+        {
+            AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
+            return;
+        }
+        list.Commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Sprite,
+            Texture = sprite.Texture,
+            Source = source,
+            Position = new Vector2(m.M31, m.M32),
+            Origin = origin,
+            Scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height),
+            Rotation = rotation,
+            FlipX = flip,
+            Color = image.Color,
+        });
+    }
+
+    private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
+    {
+        var src = sprite.Rect;
+        var b = Math.Min(image.SliceBorder, Math.Min(src.Width, src.Height) / 2);
+        var scale = sprite.CanvasScale;
+        var bx = Math.Min(b * scale, size.X / 2);
+        var by = Math.Min(b * scale, size.Y / 2);
+        Span<int> sxs = [src.X, src.X + b, src.X + src.Width - b, src.X + src.Width];
+        Span<int> sys = [src.Y, src.Y + b, src.Y + src.Height - b, src.Y + src.Height];
+        // Canvas columns left→right and rows top→bottom, relative to the rectangle's bottom-left.
+        Span<float> dxs = [0, bx, size.X - bx, size.X];
+        Span<float> dys = [size.Y, size.Y - by, by, 0];
+        var origin = -pivot * size;
+        for (var row = 0; row < 3; row++)
+        for (var col = 0; col < 3; col++)
+        {
+            var w = sxs[col + 1] - sxs[col];
+            var h = sys[row + 1] - sys[row];
+            var dw = dxs[col + 1] - dxs[col];
+            var dh = dys[row] - dys[row + 1];
+            if (w <= 0 || h <= 0 || dw <= 0 || dh <= 0) continue;
+            var localBottomLeft = origin + new Vector2(dxs[col], dys[row + 1]);
+            var p = Vector2.Transform(localBottomLeft, m);
+            list.Commands.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite,
+                Texture = sprite.Texture,
+                Source = new PixelRect(sxs[col], sys[row], w, h),
+                Position = p,
+                Origin = Vector2.Zero,
+                Scale = new Vector2(sx * dw / w, sy * dh / h),
+                Rotation = rotation,
+                Color = image.Color,
+            });
+        }
+    }
+
+    private static void AddText(Text text, DrawList list)
+    {
+        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0) return;
+        var rect = text.Rect;
+        var m = text.Transform.LocalToWorld;
+        var (rotation, sx, sy, _) = Decompose(m);
+        list.Commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text,
+            Text = text.Content,
+            FontSize = text.FontSize,
+            Position = new Vector2(m.M31, m.M32),
+            Origin = rect?.Pivot ?? new Vector2(0.5f, 0.5f),
+            BoxSize = rect?.Size ?? new Vector2(400, text.FontSize * 1.4f),
+            Scale = new Vector2(sx, sy),
+            Rotation = rotation,
+            Color = text.Color,
+            Alignment = text.Alignment,
+            Bold = text.Bold,
+            Shadow = text.Shadow,
+            Outline = text.Outline,
+            Wrap = text.Wrap,
+        });
+    }
+
+    /// <summary>Rotation, axis scales and a mirror flag of an affine transform without shear.</summary>
+    internal static (float Rotation, float ScaleX, float ScaleY, bool Flip) Decompose(Matrix3x2 m)
+    {
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        var flip = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+        if (flip) ax = -ax;
+        return (MathF.Atan2(ax.Y, ax.X), ax.Length(), ay.Length(), flip);
+    }
+}

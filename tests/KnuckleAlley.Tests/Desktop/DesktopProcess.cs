@@ -1,0 +1,98 @@
+using System.Diagnostics;
+
+namespace KnuckleAlley.Tests.Desktop;
+
+/// <summary>Runs the built desktop executable, under an X server of its own when the machine has no display.</summary>
+internal static class DesktopProcess
+{
+    public static string ExecutablePath
+    {
+        get
+        {
+            var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            // Artifacts layout (dotnet build --artifacts-path A): A/bin/KnuckleAlley.Tests/<pivot>/ → A/bin/KnuckleAlley.Desktop/<pivot>/
+            if (testDir.Parent?.Name == "KnuckleAlley.Tests")
+                return Path.Combine(testDir.Parent.Parent!.FullName, "KnuckleAlley.Desktop", testDir.Name, "KnuckleAlley.dll");
+            // Project layout: tests/KnuckleAlley.Tests/bin/<Configuration>/<framework>/ → src/KnuckleAlley.Desktop/bin/<Configuration>/<framework>/
+            var framework = testDir.Name;
+            var configuration = testDir.Parent!.Name;
+            var root = testDir.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            return Path.Combine(root, "src", "KnuckleAlley.Desktop", "bin", configuration, framework, "KnuckleAlley.dll");
+        }
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    public static Result Run(IEnumerable<string> args, string? display = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s; stderr: {errors.Result}");
+        }
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
+
+/// <summary>An Xvfb server for the window tests; disposing it stops the server.</summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _server;
+
+    private VirtualDisplay(string name, Process? server)
+    {
+        Name = name;
+        _server = server;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The display to draw on, or null with the reason no X server can be had.</summary>
+    public static VirtualDisplay? Start(out string reason)
+    {
+        reason = "";
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb == null)
+        {
+            reason = "no DISPLAY and no Xvfb on this machine (install the xvfb package; .ci/run does)";
+            return null;
+        }
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var number = 90 + Random.Shared.Next(400);
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            })!;
+            for (var wait = 0; wait < 50 && !server.HasExited; wait++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay($":{number}", server);
+                Thread.Sleep(100);
+            }
+            if (!server.HasExited) server.Kill();
+        }
+        reason = "Xvfb did not start";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_server is { HasExited: false })
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+        _server?.Dispose();
+    }
+}
