@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
@@ -29,6 +30,13 @@ public static class Program
         if (options.ShowVersion)
         {
             Console.WriteLine($"Knuckle Alley {Application.Version}");
+            return 0;
+        }
+
+        if (options.ExportAssetsDir != null)
+        {
+            var count = AssetExporter.Export(GameAssets.CreateCatalog(), options.ExportAssetsDir);
+            Console.WriteLine($"exported {count} assets to {Path.GetFullPath(options.ExportAssetsDir)}");
             return 0;
         }
 

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public long? Frames { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = [];
     public bool Headless { get; private set; }
+    public bool Gallery { get; private set; }
+    public string? ExportAssetsDir { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
 
@@ -37,6 +39,8 @@ public sealed class LaunchOptions
           --frames N              quit after N frames (exit code 1 if any handler threw)
           --screenshot FRAME:PATH save a PNG of the canvas after that frame (repeatable)
           --headless              run the same frames without a window
+          --gallery               open the asset gallery: every generated picture, animation and sound
+          --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
           --version               print the version
         """;
 
@@ -69,12 +73,15 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = ParseInt(a, Value(), 1, int.MaxValue); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--headless": o.Headless = true; break;
+                case "--gallery": o.Gallery = true; break;
+                case "--export-assets": o.ExportAssetsDir = Value(); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        if (o.Level != null && o.Scene != null) throw new ArgumentException("--level and --scene cannot be used together");
+        var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0);
+        if (starts > 1) throw new ArgumentException("choose one of --level, --scene and --gallery");
         return o;
     }
 

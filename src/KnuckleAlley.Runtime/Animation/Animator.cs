@@ -35,12 +35,13 @@ public sealed class AnimatorController
 public sealed class Animator : Component
 {
     private AnimationState? _state;
+    private double _time; // double, so a state ends on the frame it is due, not one later
 
     public AnimatorController? Controller { get; set; }
     /// <summary>Where frames are shown; defaults to the renderer on the object or its child "body".</summary>
     public SpriteRenderer? Target { get; set; }
     public float Speed { get; set; } = 1f;
-    public float NormalizedTime { get; private set; }
+    public float NormalizedTime => (float)_time;
     public string? CurrentStateName => _state?.Name;
 
     public bool IsName(string name) => _state?.Name == name;
@@ -51,7 +52,10 @@ public sealed class Animator : Component
         if (_state == null && Controller?.DefaultState is { } first) Enter(first);
     }
 
-    /// <summary>Starts the named state from its beginning (an unknown name is logged and ignored).</summary>
+    /// <summary>
+    /// Starts the named state from its beginning; the state already playing goes on where it is, so a
+    /// handler may play its state every frame. An unknown name is logged and ignored.
+    /// </summary>
     public void Play(string stateName)
     {
         var state = Controller?.Get(stateName);
@@ -60,20 +64,22 @@ public sealed class Animator : Component
             Log.Warning($"{GameObject.Name}: animator has no state '{stateName}'");
             return;
         }
-        Enter(state);
+        if (state != _state) Enter(state);
     }
 
     private void Enter(AnimationState state)
     {
         _state = state;
-        NormalizedTime = 0;
+        _time = 0;
         Show();
     }
 
     internal void Advance(float dt)
     {
         if (_state == null || _state.Length <= 0) return;
-        NormalizedTime += dt * Speed / _state.Length;
+        _time += (double)dt * Speed / _state.Length;
+        var whole = Math.Round(_time);
+        if (Math.Abs(_time - whole) < Time.Tolerance) _time = whole;
         Show();
     }
 
@@ -81,7 +87,7 @@ public sealed class Animator : Component
     {
         if (_state == null || Target == null || _state.Frames.Length == 0) return;
         var n = _state.Frames.Length;
-        var index = (int)MathF.Floor(NormalizedTime * n);
+        var index = (int)Math.Floor(_time * n + Time.Tolerance);
         index = _state.Loop ? ((index % n) + n) % n : Math.Clamp(index, 0, n - 1);
         Target.Sprite = _state.Frames[index];
     }

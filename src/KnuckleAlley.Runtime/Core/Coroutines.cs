@@ -66,7 +66,7 @@ internal sealed class Coroutines
             var co = _running[i];
             if (!co.IsRunning) continue;
             if (co.Owner.GameObject.IsDestroyPending) { co.IsRunning = false; continue; }
-            if (Time.FrameCount < co.ResumeFrame || Time.ScaledTime + 1e-9 < co.ResumeScaled) continue;
+            if (Time.FrameCount < co.ResumeFrame || Time.ScaledTime + Time.Tolerance < co.ResumeScaled) continue;
             Advance(co);
         }
         _running.RemoveAll(static c => !c.IsRunning);

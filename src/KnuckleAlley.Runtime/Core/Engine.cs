@@ -78,7 +78,7 @@ public sealed class Engine
         // 3. fixed steps
         _fixedAccumulator += Time.FrameSeconds * Time.TimeScale;
         var steps = 0;
-        while (_fixedAccumulator + 1e-9 >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        while (_fixedAccumulator + Time.Tolerance >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
         {
             Time.InFixedStep = true;
             try
@@ -93,8 +93,8 @@ public sealed class Engine
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
         }
-        if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = Math.Min(_fixedAccumulator, Time.FixedDeltaTime);
-        if (_fixedAccumulator < 1e-9) _fixedAccumulator = 0;
+        // Time past the cap is dropped, not owed, so the frames after it are not crowded either.
+        if (steps == MaxFixedStepsPerFrame || _fixedAccumulator < Time.Tolerance) _fixedAccumulator = 0;
 
         // 4. pointer and button events, host callbacks, per-frame handlers
         UI.ProcessInput(Input);

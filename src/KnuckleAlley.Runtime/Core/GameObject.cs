@@ -34,6 +34,8 @@ public sealed class GameObject
     /// <summary>False once the object has been removed at the end of the frame it was destroyed in.</summary>
     public bool Exists { get; internal set; } = true;
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
+    internal List<Component> ComponentList => _components;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -59,7 +61,7 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>() where T : class
     {
         if (GetComponent<T>() is { } own) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             if (child.GameObject.GetComponentInChildren<T>() is { } found) return found;
         return null;
     }
@@ -68,7 +70,7 @@ public sealed class GameObject
     {
         foreach (var c in _components)
             if (c is T t) results.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(results);
+        foreach (var child in Transform.ChildList) child.GameObject.GetComponentsInChildren(results);
     }
 
     public void SetActive(bool active)
@@ -91,8 +93,10 @@ public sealed class GameObject
         var now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var c in _components) Engine.Current.Objects.OnActivityChanged(c);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActiveInHierarchy();
+        // By index: a creation step run here may add components or children.
+        for (var i = 0; i < _components.Count; i++) Engine.Current.Objects.OnActivityChanged(_components[i]);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     // ----- static helpers in the style the game's code expects -----

@@ -45,7 +45,12 @@ public sealed class GameRandom
     }
 
     /// <summary>Uniform real in [min, max].</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max)
+    {
+        var v = min + (max - min) * Value;
+        // Float rounding can carry a draw near the top an ulp past max.
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>Uniform real in [0, 1].</summary>
     public float Value => (NextUInt() >> 8) * (1f / 16777215f);

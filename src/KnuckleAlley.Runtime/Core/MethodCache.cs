@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -23,16 +24,19 @@ internal static class MethodCache
             {
                 if (method.Name != name || method.IsGenericMethodDefinition) continue;
                 var parameters = method.GetParameters();
-                if (parameters.Length == 0)
+                var result = method.ReturnType;
+                if (parameters.Length > 1 || parameters.Any(p => p.ParameterType.IsByRef) || result.IsByRef || result.IsPointer) continue;
+                // A result is dropped, except a routine's, which is started as the engine would.
+                var returns = result != typeof(void);
+                var (helperName, arguments) = (parameters.Length, returns) switch
                 {
-                    var helper = typeof(MethodCache).GetMethod(nameof(BindNone), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
-                    return (Action<Component, object?>)helper.Invoke(null, [method])!;
-                }
-                if (parameters.Length == 1)
-                {
-                    var helper = typeof(MethodCache).GetMethod(nameof(BindOne), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t, parameters[0].ParameterType);
-                    return (Action<Component, object?>)helper.Invoke(null, [method])!;
-                }
+                    (0, false) => (nameof(BindNone), new[] { t }),
+                    (0, true) => (nameof(BindNoneWithResult), new[] { t, result }),
+                    (_, false) => (nameof(BindOne), new[] { t, parameters[0].ParameterType }),
+                    (_, true) => (nameof(BindOneWithResult), new[] { t, parameters[0].ParameterType, result }),
+                };
+                var helper = typeof(MethodCache).GetMethod(helperName, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments);
+                return (Action<Component, object?>)helper.Invoke(null, [method])!;
             }
         }
         return null;
@@ -48,6 +52,27 @@ internal static class MethodCache
     {
         var call = method.CreateDelegate<Action<T, TArg>>();
         return (c, arg) => call((T)c, Convert<TArg>(arg, method));
+    }
+
+    private static Action<Component, object?> BindNoneWithResult<T, TResult>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return IsRoutine<TResult>() ? (c, _) => StartRoutine(c, call((T)c)) : (c, _) => call((T)c);
+    }
+
+    private static Action<Component, object?> BindOneWithResult<T, TArg, TResult>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Func<T, TArg, TResult>>();
+        return IsRoutine<TResult>()
+            ? (c, arg) => StartRoutine(c, call((T)c, Convert<TArg>(arg, method)))
+            : (c, arg) => call((T)c, Convert<TArg>(arg, method));
+    }
+
+    private static bool IsRoutine<TResult>() => typeof(IEnumerator).IsAssignableFrom(typeof(TResult));
+
+    private static void StartRoutine<TResult>(Component owner, TResult result)
+    {
+        if (result is IEnumerator routine) owner.StartCoroutine(routine);
     }
 
     private static TArg Convert<TArg>(object? arg, MethodInfo method)

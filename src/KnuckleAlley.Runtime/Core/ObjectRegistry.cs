@@ -31,15 +31,23 @@ internal sealed class ObjectRegistry
         return Scene;
     }
 
-    /// <summary>Defers creation steps until the outermost batch ends (a scene build or a template copy).</summary>
-    public void BeginBatch() => _buildDepth++;
+    /// <summary>
+    /// Defers creation steps until the outermost batch ends (a scene build or a template copy). Returns
+    /// where the batch's components start in the queue, for <see cref="EndBatch"/>.
+    /// </summary>
+    public int BeginBatch()
+    {
+        _buildDepth++;
+        return _awakeQueue.Count;
+    }
 
-    public void EndBatch()
+    public void EndBatch(int start)
     {
         if (--_buildDepth > 0) return;
-        // A creation step may create more objects; those join the same queue and are woken in turn.
-        for (var i = 0; i < _awakeQueue.Count; i++) TryWake(_awakeQueue[i]);
-        _awakeQueue.Clear();
+        // Only this batch's components: a copy made inside another creation step wakes alone, inside
+        // the copy call, while the rest of the outer queue waits for that step to return.
+        for (var i = start; i < _awakeQueue.Count; i++) TryWake(_awakeQueue[i]);
+        _awakeQueue.RemoveRange(start, _awakeQueue.Count - start);
     }
 
     public void OnComponentAdded(Component component)
@@ -136,7 +144,7 @@ internal sealed class ObjectRegistry
 
     public GameObject Instantiate(Template template, Vector3? position, Vector3 eulerAngles, Transform? parent)
     {
-        BeginBatch();
+        var batch = BeginBatch();
         GameObject root;
         try
         {
@@ -147,7 +155,7 @@ internal sealed class ObjectRegistry
         }
         finally
         {
-            EndBatch();
+            EndBatch(batch);
         }
         return root;
     }
@@ -167,7 +175,7 @@ internal sealed class ObjectRegistry
     private void MarkPending(GameObject obj)
     {
         obj.IsDestroyPending = true;
-        foreach (var child in obj.Transform.Children) MarkPending(child.GameObject);
+        foreach (var child in obj.Transform.ChildList) MarkPending(child.GameObject);
     }
 
     /// <summary>Delayed destroys that are due mark their objects now; they leave at the end of the frame.</summary>
@@ -176,7 +184,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _delayedDestroys.Count; i++)
         {
             var (target, due) = _delayedDestroys[i];
-            if (due > Time.ScaledTime + 1e-9) continue;
+            if (due > Time.ScaledTime + Time.Tolerance) continue;
             _delayedDestroys.RemoveAt(i--);
             Destroy(target, 0);
         }
@@ -204,8 +212,8 @@ internal sealed class ObjectRegistry
 
     private void Remove(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children) Remove(child.GameObject);
-        foreach (var c in obj.Components)
+        foreach (var child in obj.Transform.ChildList) Remove(child.GameObject);
+        foreach (var c in obj.ComponentList)
         {
             if (c.EnabledCalled)
             {
@@ -222,8 +230,10 @@ internal sealed class ObjectRegistry
     /// <summary>Removes every object of the scene (a scene switch), calling their destroy steps.</summary>
     public void Clear()
     {
-        foreach (var obj in Scene.Objects)
-            if (obj.Transform.Parent == null && obj.Exists) Remove(obj);
+        // By index: a destroy step may create objects; they go with the rest of the scene.
+        var objects = Scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Transform.Parent == null && objects[i].Exists) Remove(objects[i]);
         Scene.Objects.Clear();
         Scene.IsLoaded = false;
         _awakeQueue.Clear();

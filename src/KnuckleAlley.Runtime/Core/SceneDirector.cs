@@ -71,7 +71,7 @@ public sealed class SceneDirector
         _engine.ClearScene();
         var scene = new Scene(index, name, _engine.NextSceneSeed());
         _engine.Objects.Scene = scene;
-        _engine.Objects.BeginBatch();
+        var batch = _engine.Objects.BeginBatch();
         try
         {
             build();
@@ -82,7 +82,7 @@ public sealed class SceneDirector
         }
         finally
         {
-            _engine.Objects.EndBatch();
+            _engine.Objects.EndBatch(batch);
         }
         SceneLoaded?.Invoke(scene);
     }

@@ -32,6 +32,12 @@ public static class Time
     public static long FrameCount { get; internal set; }
     public static bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Slack when a due time, a tween's end or a whole fixed step is compared with elapsed time: float
+    /// durations that are whole frames then land on their frame, not one frame late.
+    /// </summary>
+    internal const double Tolerance = 1e-6;
+
     internal static void Reset()
     {
         s_timeScale = 1f;

@@ -5,6 +5,7 @@ internal sealed class TimedCalls
 {
     private readonly List<Entry> _entries = [];
     private readonly List<Entry> _due = [];
+    private int _dueCursor;
     private long _sequence;
 
     private readonly record struct Entry(Component Owner, string Name, Action<Component, object?> Call, double Due, long Sequence);
@@ -20,20 +21,30 @@ internal sealed class TimedCalls
         _entries.Add(new Entry(owner, name, call, Time.ScaledTime + Math.Max(0f, delay), ++_sequence));
     }
 
-    public void Cancel(Component owner, string? name) =>
-        _entries.RemoveAll(e => e.Owner == owner && (name == null || e.Name == name));
+    public void Cancel(Component owner, string? name)
+    {
+        for (var i = _entries.Count - 1; i >= 0; i--)
+            if (Matches(_entries[i], owner, name)) _entries.RemoveAt(i);
+        // Calls due this frame that have not run yet are cancelled too: a call may cancel another.
+        for (var i = _due.Count - 1; i > _dueCursor; i--)
+            if (Matches(_due[i], owner, name)) _due.RemoveAt(i);
+    }
 
     public bool IsPending(Component owner, string name)
     {
         foreach (var e in _entries)
-            if (e.Owner == owner && e.Name == name) return true;
+            if (Matches(e, owner, name)) return true;
+        for (var i = _dueCursor + 1; i < _due.Count; i++)
+            if (Matches(_due[i], owner, name)) return true;
         return false;
     }
+
+    private static bool Matches(Entry e, Component owner, string? name) => e.Owner == owner && (name == null || e.Name == name);
 
     public void Run(Engine engine)
     {
         if (_entries.Count == 0) return;
-        var now = Time.ScaledTime + 1e-9;
+        var now = Time.ScaledTime + Time.Tolerance;
         for (var i = 0; i < _entries.Count; i++)
         {
             if (_entries[i].Due > now) continue;
@@ -42,8 +53,9 @@ internal sealed class TimedCalls
         }
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var e in _due)
+        for (_dueCursor = 0; _dueCursor < _due.Count; _dueCursor++)
         {
+            var e = _due[_dueCursor];
             // A call on an object that is gone or inactive is dropped, as the object would not run it.
             if (e.Owner.GameObject.IsDestroyPending || !e.Owner.GameObject.ActiveInHierarchy) continue;
             try
@@ -56,6 +68,7 @@ internal sealed class TimedCalls
             }
         }
         _due.Clear();
+        _dueCursor = 0;
     }
 
     public void RemoveOwner(Component owner)

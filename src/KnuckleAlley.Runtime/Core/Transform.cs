@@ -26,6 +26,8 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
+    internal List<Transform> ChildList => _children;
 
     public Vector3 LocalPosition
     {

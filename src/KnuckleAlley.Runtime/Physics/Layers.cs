@@ -23,15 +23,18 @@ public static class LayerMask
 
     public static string? LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] : null;
 
+    /// <summary>The mask of one layer; no array is made, so a fixed step may ask for it each time.</summary>
+    public static int GetMask(string name)
+    {
+        var layer = NameToLayer(name);
+        if (layer < 0) throw new ArgumentException($"unknown layer '{name}'");
+        return 1 << layer;
+    }
+
     public static int GetMask(params string[] names)
     {
         var mask = 0;
-        foreach (var name in names)
-        {
-            var layer = NameToLayer(name);
-            if (layer < 0) throw new ArgumentException($"unknown layer '{name}'");
-            mask |= 1 << layer;
-        }
+        foreach (var name in names) mask |= GetMask(name);
         return mask;
     }
 }

@@ -15,8 +15,9 @@ public sealed class Tween
     private readonly Vector4 _end;
     private Vector4 _start;
     private bool _started;
-    private float _delayLeft;
-    private float _position; // seconds into the whole timeline, 0 .. duration × loops
+    // Kept in double: float sums of frame times fall short of whole-frame durations and end a frame late.
+    private double _delayLeft;
+    private double _position; // seconds into the whole timeline, 0 .. duration × loops
     private Action? _onComplete;
 
     internal Tween(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic = null)
@@ -56,11 +57,12 @@ public sealed class Tween
     public Tween OnComplete(Action action) { _onComplete = action; return this; }
 
     public void Pause() => IsPlaying = false;
-    public void Play() { if (!IsKilled) IsPlaying = true; }
+    public void Play() { if (!IsKilled && !IsComplete) IsPlaying = true; }
 
+    /// <summary>Plays towards the end; a tween already complete stays there (no second completion).</summary>
     public void PlayForward()
     {
-        if (IsKilled) return;
+        if (IsKilled || IsComplete) return;
         IsBackwards = false;
         IsPlaying = true;
     }
@@ -87,20 +89,20 @@ public sealed class Tween
 
     public void Kill() => IsKilled = true;
 
-    private float TotalLength => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+    private double TotalLength => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
 
     /// <summary>Advances by one frame's time; returns false once the tween is dead.</summary>
     internal bool Advance(float scaledDt, float unscaledDt)
     {
         if (IsKilled || !Target.Exists || Target.IsDestroyPending) return false;
         if (!IsPlaying) return true;
-        var dt = Unscaled ? unscaledDt : scaledDt;
+        double dt = Unscaled ? unscaledDt : scaledDt;
         if (dt <= 0) return true;
         if (!IsBackwards && _delayLeft > 0)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0) return true;
-            dt = -_delayLeft;
+            if (_delayLeft > Time.Tolerance) return true;
+            dt = Math.Max(0, -_delayLeft);
             _delayLeft = 0;
         }
         if (!_started)
@@ -109,10 +111,16 @@ public sealed class Tween
             _started = true;
         }
         _position += IsBackwards ? -dt : dt;
-        var total = TotalLength;
         var finished = false;
-        if (_position >= total) { _position = total; finished = true; }
-        if (_position <= 0) { _position = 0; finished = IsBackwards; }
+        if (IsBackwards)
+        {
+            if (_position <= Time.Tolerance) { _position = 0; finished = true; }
+        }
+        else if (_position + Time.Tolerance >= TotalLength)
+        {
+            _position = TotalLength;
+            finished = true;
+        }
         Evaluate();
         if (!finished) return true;
         IsPlaying = false;
@@ -126,6 +134,7 @@ public sealed class Tween
         {
             Engine.Current.ReportHandlerError(e, $"{Target.Name} tween completion");
         }
+        if (AutoKill) IsKilled = true;
         return !AutoKill;
     }
 
@@ -136,10 +145,10 @@ public sealed class Tween
             Apply(IsBackwards ? 0 : 1, 0);
             return;
         }
-        var loop = (int)MathF.Floor(_position / Duration);
-        var local = _position - loop * Duration;
+        var loop = (long)Math.Floor(_position / Duration);
+        var local = _position - loop * (double)Duration;
         if (Loops > 0 && loop >= Loops) { loop = Loops - 1; local = Duration; }
-        var t = local / Duration;
+        var t = (float)(local / Duration);
         if (LoopType == LoopType.Yoyo && loop % 2 == 1) t = 1 - t;
         Apply(Easing.Evaluate(Ease, t), t);
     }

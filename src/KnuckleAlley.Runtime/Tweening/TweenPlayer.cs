@@ -10,7 +10,7 @@ public enum TweenPlayerProperty { LocalPosition, LocalScale, Alpha, Color }
 /// </summary>
 public sealed class TweenPlayer : Component
 {
-    private float _factor;
+    private double _factor; // double, so whole-frame durations end on their frame
     private int _direction;
 
     public TweenPlayerProperty Property { get; set; }
@@ -25,7 +25,7 @@ public sealed class TweenPlayer : Component
     public event Action? BackwardFinished;
 
     /// <summary>0 at <see cref="From"/>, 1 at <see cref="To"/>.</summary>
-    public float Factor => _factor;
+    public float Factor => (float)_factor;
     public bool IsPlaying => _direction != 0;
 
     public void PlayForward() => _direction = 1;
@@ -50,15 +50,17 @@ public sealed class TweenPlayer : Component
         if (_direction == 0) return;
         var dt = Unscaled ? unscaledDt : scaledDt;
         if (dt <= 0) return;
-        _factor = Duration <= 0 ? (_direction > 0 ? 1 : 0) : Math.Clamp(_factor + _direction * dt / Duration, 0f, 1f);
+        _factor = Duration <= 0 ? (_direction > 0 ? 1 : 0) : Math.Clamp(_factor + _direction * (double)dt / Duration, 0, 1);
+        if (_factor > 1 - Time.Tolerance) _factor = 1;
+        else if (_factor < Time.Tolerance) _factor = 0;
         Apply();
-        if (_direction > 0 && _factor >= 1f) { _direction = 0; ForwardFinished?.Invoke(); }
-        else if (_direction < 0 && _factor <= 0f) { _direction = 0; BackwardFinished?.Invoke(); }
+        if (_direction > 0 && _factor >= 1) { _direction = 0; ForwardFinished?.Invoke(); }
+        else if (_direction < 0 && _factor <= 0) { _direction = 0; BackwardFinished?.Invoke(); }
     }
 
     private void Apply()
     {
-        var v = Vector4.Lerp(From, To, Easing.Evaluate(Ease, _factor));
+        var v = Vector4.Lerp(From, To, Easing.Evaluate(Ease, (float)_factor));
         switch (Property)
         {
             case TweenPlayerProperty.LocalPosition: Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;

@@ -75,11 +75,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!_interactable || !IsActiveAndEnabled) return;
         AnyClicked?.Invoke(this);
-        foreach (var listener in _onClick.ToArray())
+        // The listeners of the click's start, by index, so a click copies nothing; one added by a
+        // listener waits for the next click, and removed ones are not called.
+        var count = _onClick.Count;
+        for (var i = 0; i < count && i < _onClick.Count; i++)
         {
             try
             {
-                listener();
+                _onClick[i]();
             }
             catch (Exception ex)
             {

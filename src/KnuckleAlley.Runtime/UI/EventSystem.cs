@@ -78,6 +78,8 @@ public sealed class EventSystem
     internal void ProcessInput(InputState input)
     {
         FireHotKeys(input);
+        // A destroyed widget takes no more events: its press is forgotten, not exited or released.
+        if (_pressed != null && _pressed.IsDestroyPending) _pressed = null;
         var position = input.PointerPosition;
         _event.Position = position;
         if (input.PointerPressed)
@@ -140,7 +142,7 @@ public sealed class EventSystem
     private static GameObject? HandlerObject(GameObject hit)
     {
         for (var t = hit.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
                 if (c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IPointerExitHandler or IDragHandler)
                     return t.GameObject;
         return null;
@@ -148,6 +150,7 @@ public sealed class EventSystem
 
     private void Deliver<T>(GameObject target, Action<T, PointerEventData> call) where T : class
     {
+        if (target.IsDestroyPending) return;
         _scratch.Clear();
         _scratch.AddRange(target.Components);
         foreach (var c in _scratch)

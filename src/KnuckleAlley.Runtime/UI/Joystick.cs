@@ -43,6 +43,9 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     {
         var rect = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
         rect.Size = TouchSize;
+        // The pointer only finds graphics: without one the touch area would never be hit. This one
+        // has no sprite, so it is hit but never drawn.
+        if (GetComponent<Graphic>() == null) AddComponent<Image>();
     }
 
     public void OnPointerDown(PointerEventData e)

@@ -30,7 +30,7 @@ internal sealed class DataSandbox : IDisposable
         HeroInfoManager2D.share = null;
         SkillManager2D.share = null;
         _sink = (level, text) => { lock (LogLines) LogLines.Add((level, text)); };
-        Runtime.Log.AddSink(_sink);
+        KnuckleAlley.Runtime.Log.AddSink(_sink);
     }
 
     /// <summary>Writes a fixture master; call <see cref="ReloadMasters"/> to drop copies already loaded.</summary>
@@ -58,7 +58,7 @@ internal sealed class DataSandbox : IDisposable
 
     public void Dispose()
     {
-        Runtime.Log.RemoveSink(_sink);
+        KnuckleAlley.Runtime.Log.RemoveSink(_sink);
         AtomicFile.BeforeRename = null;
         DocumentNotices.Reset();
         Resources.Reset();

@@ -8,10 +8,11 @@ internal static class Aura
 {
     public static void Draw(PixelCanvas canvas, Vector2 origin, Skeleton s, float strength, Rgba colour, int frame, float height)
     {
-        var centre = new Vector2(origin.X + s.Hip.X, origin.Y - (s.Hip.Y + s.Shoulder.Y) * 0.5f);
         var size = height / 46f;
         var rx = (13f + 5f * strength) * size;
         var ry = (22f + 6f * strength) * size;
+        // The glow stands on the street: its lowest edge touches the ground line, never below it.
+        var centre = new Vector2(origin.X + s.Hip.X, origin.Y - ry - 2f);
         var light = colour.Toward(Palette.LampGlow, 0.5f);
         for (var ring = 0; ring < 4; ring++)
         {

@@ -2,7 +2,7 @@ using KnuckleAlley.Game.Assets.Pixels;
 
 namespace KnuckleAlley.Game.Assets.Characters;
 
-public enum Hair { Bald, Spiky, Mohawk, Topknot, Ponytail, Long, Cap }
+public enum Hair { Bald, Spiky, Mohawk, Topknot, Ponytail, Long }
 
 public enum Sleeves { None, Short, Long }
 

@@ -68,13 +68,13 @@ public static class CommonMotions
     {
         var airborne = Hurt(guard, 1f) with
         {
-            Lean = -62f, Hip = new(-0.5f, 1f), NearFoot = new(0f, 0.6f), FarFoot = new(0.25f, 0.55f),
+            Lean = -62f, Hip = new(-0.3f, 1f), NearFoot = new(0.2f, 0.6f), FarFoot = new(0.45f, 0.55f),
             NearHand = new(0.3f, 0.75f), FarHand = new(0.6f, 0.6f),
         };
         return Motion.Keys(name, frames,
             new(0, Hurt(guard, 1f)),
             new(Math.Max(1, frames / 3), airborne, Ease.Out),
-            new(Math.Max(2, frames * 2 / 3), HeroMotions.Lying(-1f) with { NearFoot = new(-0.2f, 0.35f), FarFoot = new(-0.05f, 0.4f), Wince = true }, Ease.In),
-            new(frames - 1, HeroMotions.Lying(-1.05f) with { Wince = true }, Ease.Out));
+            new(Math.Max(2, frames * 2 / 3), HeroMotions.Lying(-0.5f) with { NearFoot = new(0.3f, 0.35f), FarFoot = new(0.45f, 0.4f), Wince = true }, Ease.In),
+            new(frames - 1, HeroMotions.Lying(-0.55f) with { Wince = true }, Ease.Out));
     }
 }

@@ -62,13 +62,14 @@ internal sealed class FigureGear(FigureRenderer figure)
         if (!Style.Has(Gear.Coat)) return;
         var f = s.Forward;
         var u = s.Up;
-        var knee = s.NearLeg.Joint;
+        var facing = f.X < 0 ? -1f : 1f;
+        var hemFront = s.NearLeg.Joint + new Vector2(2.5f * facing, -3f);
+        var hemBack = s.NearLeg.Joint + new Vector2(-3.5f * facing - Flutter, -4.5f);
         Poly(figure.T(Style.Shirt), 2f,
             s.Hip + u * 3f - f * (Style.HipDepth * 0.55f),
             s.Hip + u * 3f + f * (Style.HipDepth * 0.55f),
-            knee + new Vector2(2.5f * MathF.Sign(f.X == 0 ? 1 : f.X), -3f),
-            knee + new Vector2(-3.5f * MathF.Sign(f.X == 0 ? 1 : f.X) - Flutter, -4.5f));
-        figure.Line(C(knee + new Vector2(2.5f * MathF.Sign(f.X == 0 ? 1 : f.X), -3f)), C(knee + new Vector2(-3.5f * MathF.Sign(f.X == 0 ? 1 : f.X) - Flutter, -4.5f)), Style.Accent);
+            hemFront, hemBack);
+        figure.Line(C(hemFront), C(hemBack), Style.Accent);
     }
 
     public void Head(Skeleton s, Pose pose)
@@ -104,20 +105,21 @@ internal sealed class FigureGear(FigureRenderer figure)
         var eye = C(h + hf * 2.3f + hu * 0.3f);
         var x = (int)MathF.Floor(eye.X);
         var y = (int)MathF.Floor(eye.Y);
+        var ahead = hf.X < 0 ? -1 : 1;
         if (pose.Wince)
         {
             Canvas.Set(x, y, Palette.Outline);
-            Canvas.Set(x + Math.Sign(hf.X == 0 ? 1 : hf.X), y, Palette.Outline);
+            Canvas.Set(x + ahead, y, Palette.Outline);
         }
         else
         {
             Canvas.Set(x, y, Palette.Outline);
             Canvas.Set(x, y + 1, Palette.Outline);
-            Canvas.Set(x - Math.Sign(hf.X == 0 ? 1 : hf.X), y, Palette.Snow);
+            Canvas.Set(x - ahead, y, Palette.Snow);
         }
         var brow = Palette.TonesOf(Style.HairColour).Shade;
         Canvas.Set(x, y - 1 - (pose.Wince ? 0 : 1), brow);
-        Canvas.Set(x - Math.Sign(hf.X == 0 ? 1 : hf.X), y - 2, brow);
+        Canvas.Set(x - ahead, y - 2, brow);
     }
 
     private void Hairdo(Vector2 h, Vector2 hu, Vector2 hf)
@@ -146,10 +148,6 @@ internal sealed class FigureGear(FigureRenderer figure)
                 Poly(hair, 1.6f, P(0.85f, 0.5f), P(0.5f, 1.05f), P(-0.3f, 1.12f), P(-1.05f, 0.55f), P(-1.05f, -0.4f), P(-0.5f, -0.1f), P(-0.1f, 0.45f), P(0.45f, 0.55f));
                 if (Style.Hair == Hair.Ponytail)
                     Capsule(P(-0.85f, 0.55f), P(-2f, -0.9f - Flutter * 0.2f), 1.9f, 1f, hair);
-                break;
-            case Hair.Cap:
-                Poly(hair, 1.6f, P(0.9f, 0.35f), P(0.6f, 1.05f), P(-0.4f, 1.12f), P(-1.05f, 0.45f), P(-1.05f, 0f), P(0.2f, 0.45f));
-                Capsule(P(0.6f, 0.4f), P(1.55f, 0.3f), 1f, 0.9f, hair);
                 break;
             case Hair.Bald:
                 break;

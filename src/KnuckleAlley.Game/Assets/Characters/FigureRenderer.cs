@@ -57,7 +57,9 @@ internal sealed class FigureRenderer(PixelCanvas canvas, Vector2 origin, Charact
     {
         var pants = T(style.Pants, dim);
         canvas.ShadeCapsule(C(leg.Root), C(leg.Joint), style.ThighRadius, style.ShinRadius + 0.35f, pants);
-        canvas.ShadeCapsule(C(leg.Joint), C(leg.End), style.ShinRadius + 0.2f, style.ShinRadius * 0.9f, pants);
+        // A thick shin tapers to an ankle no wider than the shoe is tall, so standing feet never sink.
+        var ankle = MathF.Min(style.ShinRadius * 0.9f, style.AnkleHeight + 0.4f);
+        canvas.ShadeCapsule(C(leg.Joint), C(leg.End), style.ShinRadius + 0.2f, ankle, pants);
         var heel = leg.End + Vector2.Normalize(leg.End - toe) * 0.8f;
         canvas.ShadeCapsule(C(heel), C(toe), 1.7f, 1.35f, T(style.Shoes, dim));
     }

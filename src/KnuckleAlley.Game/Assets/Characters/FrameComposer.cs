@@ -20,10 +20,15 @@ internal static class FrameComposer
         var skeleton = Skeleton.Solve(style, pose);
         var power = motion.Power ?? style.Glow;
 
-        var figure = new PixelCanvas(width, canvasHeight);
-        if (pose.Smear != Limb.None && frame > 0)
-            Smear(figure, origin, style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
-        new FigureRenderer(figure, origin, style, frame).Draw(skeleton, pose);
+        var figure = DrawFigure(style, motion, frame, pose, skeleton, width, canvasHeight, origin);
+        // Nothing sinks into the street: a body lying deeper than its pose guessed is lifted onto it.
+        // The canvas ends a few rows under the street, so a deep sink shows only partly: lift until clear.
+        var lift = 0f;
+        for (var sunk = Sunk(figure, origin); sunk > 0; sunk = Sunk(figure, origin))
+        {
+            lift += sunk;
+            figure = DrawFigure(style, motion, frame, pose, skeleton, width, canvasHeight, origin - new Vector2(0f, lift));
+        }
         figure.RimLight(style.Rim, 0.45f);
         figure.Outline(Palette.Outline);
 
@@ -38,6 +43,18 @@ internal static class FrameComposer
         canvas.Draw(figure, 0, 0);
         if (pose.Aura > 0.4f) Aura.Sparks(canvas, origin, skeleton, pose.Aura, power, frame, height);
         return (canvas, new Vector2(origin.X / width, (canvasHeight - origin.Y) / canvasHeight));
+    }
+
+    private static int Sunk(PixelCanvas figure, Vector2 origin) =>
+        figure.OpaqueBounds() is { } bounds ? Math.Max(0, bounds.Y + bounds.Height - (int)origin.Y) : 0;
+
+    private static PixelCanvas DrawFigure(CharacterStyle style, Motion motion, int frame, Pose pose, Skeleton skeleton, int width, int height, Vector2 origin)
+    {
+        var figure = new PixelCanvas(width, height);
+        if (pose.Smear != Limb.None && frame > 0)
+            Smear(figure, origin, style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
+        new FigureRenderer(figure, origin, style, frame).Draw(skeleton, pose);
+        return figure;
     }
 
     private static (Vector2 Point, float Radius) End(CharacterStyle style, Limb limb, Skeleton s) => limb switch

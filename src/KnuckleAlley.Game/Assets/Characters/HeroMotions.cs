@@ -33,9 +33,9 @@ public static class HeroMotions
     public static Motion Uppercut() => Motion.Keys("anima_atk3", 10,
         new(0, Guard with { Hip = new(0.02f, 0.76f), Lean = 20f, NearHand = new(0.3f, -0.45f), Nod = 5f }),
         new(1, Guard with { Hip = new(0.05f, 0.84f), Lean = 10f, NearHand = new(0.55f, 0f) }, Ease.In),
-        new(2, Guard with { Hip = new(0.08f, 0.97f), Lean = -6f, Nod = -12f, Stretch = 0.05f, NearHand = new(0.6f, 0.95f), FarHand = new(0.4f, 0.1f),
+        new(2, Guard with { Hip = new(0.08f, 0.97f), Lean = -2f, Nod = -12f, Stretch = 0.05f, NearHand = new(0.8f, 0.6f), FarHand = new(0.4f, 0.1f),
             NearFoot = new(-0.3f, 0.05f), Smear = Limb.NearHand }, Ease.In),
-        new(3, Guard with { Hip = new(0.08f, 0.96f), Lean = -8f, Nod = -10f, NearHand = new(0.52f, 0.93f), FarHand = new(0.4f, 0.1f), NearFoot = new(-0.3f, 0.04f) }, Ease.Out),
+        new(3, Guard with { Hip = new(0.08f, 0.96f), Lean = -6f, Nod = -10f, NearHand = new(0.7f, 0.66f), FarHand = new(0.4f, 0.1f), NearFoot = new(-0.3f, 0.04f) }, Ease.Out),
         new(6, Guard with { Hip = new(0.05f, 0.92f), Lean = -4f, NearHand = new(0.4f, 0.7f), FarHand = new(0.45f, 0.2f) }, Ease.Out),
         new(9, Guard, Ease.InOut));
 
@@ -53,22 +53,22 @@ public static class HeroMotions
     /// <summary>Knocked down (and dying): thrown back, a hard landing, one bounce, then lying still.</summary>
     public static Motion KnockDown() => Motion.Keys("anima_die", 14,
         new(0, Guard with { Lean = -25f, Nod = -25f, Hip = new(-0.1f, 0.88f), NearHand = new(0.6f, 0.5f), FarHand = new(0.8f, 0.3f), Open = true, Wince = true }),
-        new(1, Guard with { Lean = -48f, Nod = -15f, Hip = new(-0.35f, 1.15f), NearFoot = new(0.05f, 0.45f), FarFoot = new(0.3f, 0.35f),
+        new(1, Guard with { Lean = -48f, Nod = -15f, Hip = new(-0.25f, 1.15f), NearFoot = new(0.15f, 0.45f), FarFoot = new(0.4f, 0.35f),
             NearHand = new(0.5f, 0.7f), FarHand = new(0.75f, 0.55f), Open = true, Wince = true }, Ease.Out),
-        new(3, Guard with { Lean = -80f, Nod = -10f, Hip = new(-0.85f, 0.75f), NearFoot = new(-0.05f, 0.85f), FarFoot = new(0.2f, 0.75f),
+        new(3, Guard with { Lean = -80f, Nod = -10f, Hip = new(-0.45f, 0.75f), NearFoot = new(0.35f, 0.85f), FarFoot = new(0.6f, 0.75f),
             NearHand = new(0.1f, 0.8f), FarHand = new(0.4f, 0.7f), Open = true, Wince = true }, Ease.InOut),
-        new(4, Lying(-1f) with { NearFoot = new(-0.25f, 0.35f), FarFoot = new(-0.1f, 0.45f), Wince = true }, Ease.In),
-        new(5, Lying(-1.05f).Shifted(0f, 0.12f) with { Lean = -80f, NearFoot = new(-0.2f, 0.4f), FarFoot = new(0f, 0.35f), Wince = true }, Ease.Out),
-        new(6, Lying(-1.1f) with { Wince = true }, Ease.In),
-        new(8, Lying(-1.1f) with { NearHand = new(-0.6f, -0.3f) }, Ease.Out),
-        new(13, Lying(-1.1f) with { NearHand = new(-0.62f, -0.32f) }));
+        new(4, Lying(-0.5f) with { NearFoot = new(0.25f, 0.35f), FarFoot = new(0.4f, 0.45f), Wince = true }, Ease.In),
+        new(5, Lying(-0.55f).Shifted(0f, 0.12f) with { Lean = -80f, NearFoot = new(0.3f, 0.4f), FarFoot = new(0.5f, 0.35f), Wince = true }, Ease.Out),
+        new(6, Lying(-0.6f) with { Wince = true }, Ease.In),
+        new(8, Lying(-0.6f) with { NearHand = new(-0.8f, -0.24f) }, Ease.Out),
+        new(13, Lying(-0.6f) with { NearHand = new(-0.82f, -0.25f) }));
 
     /// <summary>Flat on the back, head away from the attacker, knees up a little.</summary>
     public static Pose Lying(float hipX) => Pose.Stand with
     {
         Hip = new(hipX, 0.2f), Lean = -92f, Nod = -8f, Open = true,
         NearFoot = new(hipX + 0.92f, 0.06f), FarFoot = new(hipX + 0.85f, 0.1f),
-        NearHand = new(-0.45f, -0.3f), FarHand = new(0.35f, -0.35f),
+        NearHand = new(-0.85f, -0.2f), FarHand = new(0.55f, 0.02f),
     };
 
     public static Motion Idle() => Motion.Cycle("anima_idle", 2, frame => frame == 0
@@ -100,10 +100,10 @@ public static class HeroMotions
     {
         var phase = frame / 6f * MathF.Tau;
         var (sin, cos) = MathF.SinCos(phase);
-        Vector2 Foot(float s, float c) => new(s * 0.66f, MathF.Max(0f, c) * 0.5f);
+        Vector2 Foot(float s, float c) => new(s * 0.52f, MathF.Max(0f, c) * 0.5f);
         return Guard with
         {
-            Hip = new(0.06f, 0.84f + 0.07f * MathF.Abs(sin)),
+            Hip = new(0.04f, 0.8f + 0.06f * MathF.Abs(sin)),
             Lean = 19f,
             NearFoot = Foot(sin, cos),
             FarFoot = Foot(-sin, -cos),

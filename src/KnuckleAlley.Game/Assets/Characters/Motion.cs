@@ -39,9 +39,6 @@ public sealed class Motion
     /// <summary>The same motion with its aura and after-images in the given colour.</summary>
     public Motion InColour(Pixels.Rgba power) => new(Name, FrameCount, _sample) { Power = power };
 
-    /// <summary>The same motion under another name (a list that shares another's frames).</summary>
-    public Motion Named(string name) => new(name, FrameCount, _sample) { Power = Power };
-
     public Pose this[int frame] => _sample(Math.Clamp(frame, 0, FrameCount - 1));
 
     public static Motion Cycle(string name, int frameCount, Func<int, Pose> pose) => new(name, frameCount, pose);
