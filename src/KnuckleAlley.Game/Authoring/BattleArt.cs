@@ -17,22 +17,26 @@ internal static class BattleArt
     public const string HpPickup = "effect/potion_hp";
     public const string MpPickup = "effect/potion_mp";
 
-    public const string JoystickBase = "ui/center";
-    public const string JoystickKnob = "ui/center_drag";
+    public const string JoystickBase = "ui/joystick_base";
+    public const string JoystickKnob = "ui/center";
+    public const string JoystickKnobDragged = "ui/center_drag";
+    public const string Portrait = "ui/hud_portrait";
     public const string BarFrame = "ui/bar_frame";
-    public const string HpFill = "ui/bar_hp";
-    public const string MpFill = "ui/bar_mp";
-    public const string EnemyBarFrame = "ui/enemy_bar_frame";
-    public const string EnemyBarFill = "ui/enemy_bar";
-    public const string TimerFrame = "ui/timer";
+    public const string HpFill = "ui/hp_fill";
+    public const string MpFill = "ui/mp_fill";
+    public const string EnemyBarFrame = "ui/enemy_hp_bg";
+    public const string EnemyBarFill = "ui/enemy_hp_fill";
+    public const string TimerFrame = "ui/timer_frame";
     public const string Coin = "ui/coin";
-    public const string ComboBacking = "ui/combo";
+    public const string ComboBacking = "ui/combo_back";
+    public const string ComboLabel = "ui/combo_label";
     public const string ArrowRight = "ui/arrow_right";
     public const string ArrowLeft = "ui/arrow_left";
     public const string BossWarning = "ui/boss_warning";
     public const string AttackButton = "ui/btn_attack";
+    public const string AttackButtonPressed = "ui/btn_attack_pressed";
     public const string JumpButton = "ui/btn_jump";
-    public const string Panel = "ui/panel";
+    public const string JumpButtonPressed = "ui/btn_jump_pressed";
 
     public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3"];
     public static readonly string[] BattleMusic = ["Sound/music/battle1", "Sound/music/battle2", "Sound/music/battle3"];

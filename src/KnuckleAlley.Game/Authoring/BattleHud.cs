@@ -61,36 +61,39 @@ internal sealed class BattleHud
         hero.mp_text = _mpText;
     }
 
+    /// <summary>The hero's face top left with HP and MP bars beside it; the texts sit on the bars.</summary>
     private void BuildHeroBars(Transform root)
     {
+        Picture(root, "portrait", new Vector2(68, 652), BattleArt.Sprite(BattleArt.Portrait));
         var frame = BattleArt.Sprite(BattleArt.BarFrame);
-        _hpBar = Bar(root, "hpBar", new Vector2(24, 684), new Vector2(320, 26), frame, BattleArt.Sprite(BattleArt.HpFill));
-        _hpText = Label(root, "hpText", new Vector2(184, 684), new Vector2(320, 26), "", 18);
+        _hpBar = Bar(root, "hpBar", new Vector2(128, 684), frame, BattleArt.Sprite(BattleArt.HpFill));
+        _hpText = Label(root, "hpText", new Vector2(296, 684), new Vector2(320, 28), "", 18);
         _hpText.Bold = true;
-        _mpBar = Bar(root, "mpBar", new Vector2(24, 652), new Vector2(240, 18), frame, BattleArt.Sprite(BattleArt.MpFill));
-        _mpText = Label(root, "mpText", new Vector2(144, 652), new Vector2(240, 18), "", 14);
+        _mpBar = Bar(root, "mpBar", new Vector2(128, 644), frame, BattleArt.Sprite(BattleArt.MpFill));
+        _mpText = Label(root, "mpText", new Vector2(296, 644), new Vector2(320, 28), "", 16);
     }
 
     private void BuildTimerAndPurse(Transform root)
     {
         Picture(root, "timerFrame", new Vector2(640, 680), BattleArt.Sprite(BattleArt.TimerFrame));
-        _timeText = Label(root, "timeText", new Vector2(640, 680), new Vector2(160, 56), "", 40);
+        _timeText = Label(root, "timeText", new Vector2(640, 682), new Vector2(140, 52), "", 36);
         _timeText.Bold = true;
-        Picture(root, "coinIcon", new Vector2(1134, 684), BattleArt.Sprite(BattleArt.Coin));
-        _moneyText = Label(root, "moneyText", new Vector2(1160, 684), new Vector2(120, 40), "0", 28, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        Picture(root, "coinIcon", new Vector2(1120, 684), BattleArt.Sprite(BattleArt.Coin));
+        _moneyText = Label(root, "moneyText", new Vector2(1146, 684), new Vector2(120, 40), "0", 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        _moneyText.Bold = true;
         _moneyText.Color = s_gold;
     }
 
-    /// <summary>The combo counter is shrunk to nothing until the first hit pops it in.</summary>
+    /// <summary>The hit counter under the purse, shrunk to nothing until the first hit pops it in.</summary>
     private void BuildCombo(Transform root)
     {
-        var combo = Node(root, "combo", new Vector2(1150, 560), new Vector2(200, 120));
+        var combo = Node(root, "combo", new Vector2(1150, 580), new Vector2(208, 80));
         Picture(combo.Transform, "backing", Vector2.Zero, BattleArt.Sprite(BattleArt.ComboBacking));
-        _comboText = Label(combo.Transform, "count", new Vector2(0, 12), new Vector2(200, 72), "", 64);
+        _comboText = Label(combo.Transform, "count", new Vector2(-30, 2), new Vector2(110, 72), "", 56, TextAnchor.MiddleRight);
         _comboText.Bold = true;
         _comboText.Color = s_gold;
         _comboText.Outline = s_outline;
-        Label(combo.Transform, "label", new Vector2(0, -38), new Vector2(200, 28), "COMBO", 22).Bold = true;
+        Picture(combo.Transform, "label", new Vector2(58, -4), BattleArt.Sprite(BattleArt.ComboLabel));
         _comboPop = combo.AddComponent<TweenPlayer>();
         _comboPop.Property = TweenPlayerProperty.LocalScale;
         _comboPop.From = new Vector4(0, 0, 1, 0);
@@ -100,37 +103,50 @@ internal sealed class BattleHud
         _comboPop.SetFactor(0);
     }
 
+    /// <summary>The stick bottom left: a touch area larger than its base, the knob lit while it moves.</summary>
     private void BuildJoystick(Transform root)
     {
         var stick = Node(root, "myJoystick", new Vector2(170, 160), new Vector2(320, 320));
-        // An invisible touch area the size of the finger's reach; the pictures are its children.
         var area = stick.AddComponent<Image>();
         area.Color = Color.Clear;
-        var baseSprite = BattleArt.Sprite(BattleArt.JoystickBase);
         var knobSprite = BattleArt.Sprite(BattleArt.JoystickKnob);
-        Picture(stick.Transform, "base", Vector2.Zero, baseSprite, fallbackSize: new Vector2(200, 200));
-        var knob = Picture(stick.Transform, "knob", Vector2.Zero, knobSprite, fallbackSize: new Vector2(90, 90));
+        var draggedSprite = BattleArt.Sprite(BattleArt.JoystickKnobDragged);
+        Picture(stick.Transform, "base", Vector2.Zero, BattleArt.Sprite(BattleArt.JoystickBase), fallbackSize: new Vector2(200, 200));
+        var knob = Picture(stick.Transform, "knob", Vector2.Zero, knobSprite, fallbackSize: new Vector2(80, 80));
         _joystick = stick.AddComponent<Joystick>();
         _joystick.TouchSize = new Vector2(320, 320);
-        _joystick.ZoneRadius = 80f;
-        _joystick.BaseTexture = baseSprite;
-        _joystick.KnobTexture = knobSprite;
+        // The knob's centre stays inside the base's rim.
+        _joystick.ZoneRadius = 64f;
+        _joystick.BaseTexture = knobSprite;
+        _joystick.KnobTexture = draggedSprite;
         _joystick.Knob = knob.Transform;
+        _joystick.MoveStart += () => Show(knob, draggedSprite);
+        _joystick.MoveEnd += () => Show(knob, knobSprite);
     }
 
-    /// <summary>Attack under the right thumb, jump just inside it.</summary>
+    private static void Show(Image image, Sprite? sprite)
+    {
+        if (sprite == null) return;
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    /// <summary>Attack under the right thumb, jump just inside and below it.</summary>
     private void BuildFightControls(Transform root)
     {
         _fightControls = Node(root, "fightControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        FightButton(_fightControls.Transform, "btnAtk", new Vector2(1160, 130), new Vector2(150, 150), BattleArt.AttackButton);
-        FightButton(_fightControls.Transform, "btnJump", new Vector2(1010, 86), new Vector2(112, 112), BattleArt.JumpButton);
+        FightButton(_fightControls.Transform, "btnAtk", new Vector2(1166, 150), BattleArt.AttackButton, BattleArt.AttackButtonPressed);
+        FightButton(_fightControls.Transform, "btnJump", new Vector2(1020, 84), BattleArt.JumpButton, BattleArt.JumpButtonPressed);
     }
 
-    private static void FightButton(Transform parent, string name, Vector2 position, Vector2 size, string art)
+    private static void FightButton(Transform parent, string name, Vector2 position, string art, string pressedArt)
     {
-        var image = Picture(parent, name, position, BattleArt.Sprite(art), size);
+        var image = Picture(parent, name, position, BattleArt.Sprite(art), fallbackSize: new Vector2(120, 120));
         image.RaycastTarget = true;
-        image.GameObject.AddComponent<Button>().TargetImage = image;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetImage = image;
+        button.NormalSprite = image.Sprite;
+        button.PressedSprite = BattleArt.Sprite(pressedArt);
     }
 
     private void BuildBanners(Transform root)

@@ -13,7 +13,7 @@ internal static class EnemyTemplates
     /// <summary>Above the tallest common enemy's head (50 art px is 1.33 units).</summary>
     private const float BarHeight = 1.5f;
     private const float ColliderRadius = 0.3f;
-    private static readonly Vector2 s_barSize = new(72, 10);
+    private static readonly Vector2 s_barSize = new(80, 16);
 
     /// <summary>
     /// walkSpeed is the share of the remaining distance closed per second. The hero reaches 1.5: an enemy
@@ -75,23 +75,27 @@ internal static class EnemyTemplates
         sprites.anima_die = Load(s_lists[5]);
     }
 
-    /// <summary>A root image (the frame) whose child "enemyBar" fills with the HP left.</summary>
+    /// <summary>A root image (the frame) whose child "enemyBar" fills with the HP left, emptying towards the left.</summary>
     private static GameObject BuildBar()
     {
+        var frameSprite = BattleArt.Sprite(BattleArt.EnemyBarFrame);
+        var fillSprite = BattleArt.Sprite(BattleArt.EnemyBarFill);
+        var frameSize = frameSprite?.CanvasSize ?? s_barSize;
+        var fillSize = fillSprite?.CanvasSize ?? frameSize;
+
         var root = new GameObject("enemyBar(Clone)");
-        root.AddComponent<RectTransform>().Size = s_barSize;
+        root.AddComponent<RectTransform>().Size = frameSize;
         var frame = root.AddComponent<Image>();
-        frame.Sprite = BattleArt.Sprite(BattleArt.EnemyBarFrame);
-        frame.SliceBorder = 2;
+        frame.Sprite = frameSprite;
         frame.RaycastTarget = false;
         var fillObj = new GameObject("enemyBar");
         fillObj.Transform.SetParent(root.Transform, worldPositionStays: false);
-        fillObj.Transform.LocalPosition = new Vector3(-s_barSize.X / 2, 0, 0);
+        fillObj.Transform.LocalPosition = new Vector3(-fillSize.X / 2, 0, 0);
         var rect = fillObj.AddComponent<RectTransform>();
-        rect.Size = s_barSize;
+        rect.Size = fillSize;
         rect.Pivot = new Vector2(0, 0.5f);
         var fill = fillObj.AddComponent<Image>();
-        fill.Sprite = BattleArt.Sprite(BattleArt.EnemyBarFill);
+        fill.Sprite = fillSprite;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         return root;

@@ -39,12 +39,13 @@ internal static class UiNodes
         return text;
     }
 
-    /// <summary>A horizontal bar: a frame with a child fill that shrinks from the right.</summary>
-    public static Image Bar(Transform parent, string name, Vector2 position, Vector2 size, Sprite? frame, Sprite? fill)
+    /// <summary>A horizontal bar placed by its left end: a frame with a child fill centred in it, emptying towards the left.</summary>
+    public static Image Bar(Transform parent, string name, Vector2 leftCentre, Sprite? frame, Sprite? fill)
     {
-        var back = Picture(parent, name, position, frame, size, new Vector2(0, 0.5f));
-        back.SliceBorder = 2;
-        var inner = Picture(back.Transform, "fill", Vector2.Zero, fill, size, new Vector2(0, 0.5f));
+        var back = Picture(parent, name, leftCentre, frame, pivot: new Vector2(0, 0.5f), fallbackSize: new Vector2(336, 32));
+        var frameSize = back.Rect!.Size;
+        var fillSize = fill?.CanvasSize ?? frameSize;
+        var inner = Picture(back.Transform, "fill", new Vector2((frameSize.X - fillSize.X) / 2, 0), fill, pivot: new Vector2(0, 0.5f));
         inner.FillMethod = FillMethod.Horizontal;
         return inner;
     }

@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Runtime;
 
@@ -22,10 +23,10 @@ public sealed class GameSession
         Engine.Scenes.LoadNow(FirstScene(options));
     }
 
-    /// <summary>What a run serves by path: the content folder's documents and the battle's templates.</summary>
-    public static void InstallResources(string contentRoot)
+    /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
+    private static void InstallResources(string contentRoot)
     {
-        Resources.AddProvider(new ContentFolderProvider(contentRoot));
+        GameAssets.Install(contentRoot);
         Resources.AddProvider(new BattleTemplates());
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game;
+using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
@@ -20,6 +22,9 @@ internal sealed class BattleRun : IDisposable
     public static readonly AudioClip ReadyGo = Clip("readygo");
     public const int BossId = 2001;
 
+    /// <summary>Generated once for the whole test run: the art and sound are the same for every battle.</summary>
+    private static readonly AssetCatalog s_generated = GameAssets.CreateCatalog();
+
     private readonly DataSandbox _data;
 
     public BattleRun(int level = 1, string? mapInfo = null, string? enemyList = null, ulong seed = 1)
@@ -30,7 +35,9 @@ internal sealed class BattleRun : IDisposable
         if (enemyList != null) _data.WriteWorking(GameDocuments.EnemyList, enemyList);
         Resources.Reset();
         Resources.AddProvider(new StandIns());
-        GameSession.InstallResources(DataSandbox.ShippedContent);
+        Resources.AddProvider(s_generated);
+        Resources.AddProvider(new ContentFolderProvider(DataSandbox.ShippedContent));
+        Resources.AddProvider(new BattleTemplates());
         GameSetting.curLevelId = level;
         Engine = new Engine(seed);
         Engine.Audio.KeepHistory = true;

@@ -16,21 +16,14 @@ namespace KnuckleAlley.Tests.Desktop;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BattleWindowTests
 {
-    private const string Script = """
-        # walk right into the street, then punch at whoever comes
-        10 down D
-        70 up D
-        80 tap J
-        92 tap J
-        104 tap J
-        116 tap J
-        140 down A
-        150 up A
-        170 tap J
-        182 tap J
-        194 tap J
-        206 tap J
-        """;
+    /// <summary>
+    /// Walk right into the street, then punch at whoever comes. The window feeds its own keyboard every
+    /// frame, which overwrites a scripted held key, so the walk re-presses D on every frame it holds it.
+    /// </summary>
+    private static readonly string Script = string.Join('\n',
+        Enumerable.Range(10, 60).Select(f => $"{f} down D")
+            .Concat(["70 up D"])
+            .Concat(new[] { 80, 92, 104, 116, 170, 182, 194, 206 }.Select(f => $"{f} tap J")));
     private static readonly int[] s_shots = [60, 200];
 
     [SkippableFact]
@@ -113,8 +106,10 @@ public sealed class BattleWindowTests
         {
             var ti = ((src.Y + v) * texture.Width + src.X + u) * 4;
             if (texture.Pixels[ti + 3] != 255) continue;
+            // A mirrored sprite is drawn about its mirrored pivot, as the renderer does.
             var drawnU = command.FlipX ? src.Width - 1 - u : u;
-            var x = command.Position.X + (drawnU + 0.5f - command.Origin.X * src.Width) * command.Scale.X;
+            var originX = (command.FlipX ? 1 - command.Origin.X : command.Origin.X) * src.Width;
+            var x = command.Position.X + (drawnU + 0.5f - originX) * command.Scale.X;
             var yDown = Camera.CanvasHeight - command.Position.Y + (v + 0.5f - (1 - command.Origin.Y) * src.Height) * command.Scale.Y;
             if (x < 0 || yDown < 0 || x >= shot.Width || yDown >= shot.Height) continue;
             opaque++;
