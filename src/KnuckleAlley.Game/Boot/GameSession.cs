@@ -24,7 +24,7 @@ public sealed class GameSession
     }
 
     /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
-    private static void InstallResources(string contentRoot)
+    public static void InstallResources(string contentRoot)
     {
         GameAssets.Install(contentRoot);
         Resources.AddProvider(new BattleTemplates());
