@@ -16,14 +16,19 @@ namespace KnuckleAlley.Tests.Desktop;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BattleWindowTests
 {
-    /// <summary>
-    /// Walk right into the street, then punch at whoever comes. The window feeds its own keyboard every
-    /// frame, which overwrites a scripted held key, so the walk re-presses D on every frame it holds it.
-    /// </summary>
-    private static readonly string Script = string.Join('\n',
-        Enumerable.Range(10, 60).Select(f => $"{f} down D")
-            .Concat(["70 up D"])
-            .Concat(new[] { 80, 92, 104, 116, 170, 182, 194, 206 }.Select(f => $"{f} tap J")));
+    private const string Script = """
+        # walk right into the street, then punch at whoever comes
+        10 down D
+        70 up D
+        80 tap J
+        92 tap J
+        104 tap J
+        116 tap J
+        170 tap J
+        182 tap J
+        194 tap J
+        206 tap J
+        """;
     private static readonly int[] s_shots = [60, 200];
 
     [SkippableFact]
