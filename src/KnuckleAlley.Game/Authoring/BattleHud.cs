@@ -76,7 +76,8 @@ internal sealed class BattleHud
     private void BuildTimerAndPurse(Transform root)
     {
         Picture(root, "timerFrame", new Vector2(640, 680), BattleArt.Sprite(BattleArt.TimerFrame));
-        _timeText = Label(root, "timeText", new Vector2(640, 682), new Vector2(140, 52), "", 36);
+        // Right of the clock drawn into the frame's left end.
+        _timeText = Label(root, "timeText", new Vector2(664, 682), new Vector2(96, 52), "", 36);
         _timeText.Bold = true;
         Picture(root, "coinIcon", new Vector2(1120, 684), BattleArt.Sprite(BattleArt.Coin));
         _moneyText = Label(root, "moneyText", new Vector2(1146, 684), new Vector2(120, 40), "0", 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));

@@ -65,7 +65,7 @@ public sealed class BattleWindowTests
                 enemiesSeen++;
             }
             AssertDrawn(shot, list, UiImage("hpBar/fill"), "hero HP bar");
-            Assert.True(DistinctColours(shot, new Vector2(640, 680), new Vector2(80, 40)) >= 3, $"no timer digits at frame {frame}");
+            Assert.True(WhitePixels(shot, new Vector2(664, 682), new Vector2(80, 40)) >= 40, $"no timer digits at frame {frame}");
         }
         Assert.True(enemiesSeen > 0, "no enemy came into view");
         Assert.Equal(0, replay.Engine.HandlerErrors);
@@ -130,15 +130,16 @@ public sealed class BattleWindowTests
 
     private static float ChannelOf(Color c, int channel) => channel switch { 0 => c.R, 1 => c.G, _ => c.B };
 
-    private static int DistinctColours(Texture shot, Vector2 centre, Vector2 size)
+    /// <summary>Pixels of the white label text inside a canvas box (centre and size, y up); the frame behind it is dark.</summary>
+    private static int WhitePixels(Texture shot, Vector2 centre, Vector2 size)
     {
-        var seen = new HashSet<int>();
+        var count = 0;
         for (var y = (int)(centre.Y - size.Y / 2); y < centre.Y + size.Y / 2; y++)
         for (var x = (int)(centre.X - size.X / 2); x < centre.X + size.X / 2; x++)
         {
             var i = ((shot.Height - 1 - y) * shot.Width + x) * 4;
-            seen.Add(shot.Pixels[i] << 16 | shot.Pixels[i + 1] << 8 | shot.Pixels[i + 2]);
+            if (shot.Pixels[i] > 235 && shot.Pixels[i + 1] > 235 && shot.Pixels[i + 2] > 235) count++;
         }
-        return seen.Count;
+        return count;
     }
 }
