@@ -90,11 +90,12 @@ internal sealed class BattleHud
     {
         var combo = Node(root, "combo", new Vector2(1150, 580), new Vector2(208, 80));
         Picture(combo.Transform, "backing", Vector2.Zero, BattleArt.Sprite(BattleArt.ComboBacking));
-        _comboText = Label(combo.Transform, "count", new Vector2(-30, 2), new Vector2(110, 72), "", 56, TextAnchor.MiddleRight);
+        // The count ends just left of the centre, the "HITS" lettering starts just right of it.
+        _comboText = Label(combo.Transform, "count", new Vector2(-53, 2), new Vector2(110, 72), "", 56, TextAnchor.MiddleRight);
         _comboText.Bold = true;
         _comboText.Color = s_gold;
         _comboText.Outline = s_outline;
-        Picture(combo.Transform, "label", new Vector2(58, -4), BattleArt.Sprite(BattleArt.ComboLabel));
+        Picture(combo.Transform, "label", new Vector2(8, -4), BattleArt.Sprite(BattleArt.ComboLabel), pivot: new Vector2(0, 0.5f));
         _comboPop = combo.AddComponent<TweenPlayer>();
         _comboPop.Property = TweenPlayerProperty.LocalScale;
         _comboPop.From = new Vector4(0, 0, 1, 0);
@@ -121,15 +122,11 @@ internal sealed class BattleHud
         _joystick.BaseTexture = knobSprite;
         _joystick.KnobTexture = draggedSprite;
         _joystick.Knob = knob.Transform;
-        _joystick.MoveStart += () => Show(knob, draggedSprite);
-        _joystick.MoveEnd += () => Show(knob, knobSprite);
-    }
-
-    private static void Show(Image image, Sprite? sprite)
-    {
-        if (sprite == null) return;
-        image.Sprite = sprite;
-        image.SetNativeSize();
+        var look = stick.AddComponent<KnobLook>();
+        look.stick = _joystick;
+        look.knob = knob;
+        look.resting = knobSprite;
+        look.moving = draggedSprite;
     }
 
     /// <summary>Attack under the right thumb, jump just inside and below it.</summary>

@@ -10,8 +10,8 @@ namespace KnuckleAlley.Game.Authoring;
 internal static class EnemyTemplates
 {
     public const string BarPath = "Prefabs/Enemy/enemyBar";
-    /// <summary>Above the tallest common enemy's head (50 art px is 1.33 units).</summary>
-    private const float BarHeight = 1.5f;
+    /// <summary>Just above the tallest common enemy's head (50 art px is 1.33 units).</summary>
+    private const float BarHeight = 1.42f;
     private const float ColliderRadius = 0.3f;
     private static readonly Vector2 s_barSize = new(80, 16);
 
