@@ -38,6 +38,7 @@ public partial class GameManager2D : Component
     public AudioClip? _gameing;
 
     private Transform? mCamera;
+    private int _shownSeconds = -1;
 
     protected override void Awake()
     {
@@ -133,8 +134,12 @@ public partial class GameManager2D : Component
         timerWait = mWait;
     }
 
+    /// <summary>Writes the label only when the whole second changes, so a running clock costs no text per frame.</summary>
     private void ShowTime()
     {
-        if (myTime_text != null) myTime_text.Content = ((int)timerTime).ToString(CultureInfo.InvariantCulture);
+        var seconds = (int)timerTime;
+        if (myTime_text == null || seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        myTime_text.Content = seconds.ToString(CultureInfo.InvariantCulture);
     }
 }
