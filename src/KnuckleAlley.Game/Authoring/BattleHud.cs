@@ -153,7 +153,8 @@ internal sealed class BattleHud
         _leftArrow = Picture(root, "goLeft", new Vector2(90, 430), BattleArt.Sprite(BattleArt.ArrowLeft)).GameObject;
         _rightArrow.SetActive(false);
         _leftArrow.SetActive(false);
-        _bossWarn = Picture(root, "bossWarn", new Vector2(640, 430), BattleArt.Sprite(BattleArt.BossWarning)).GameObject;
+        // Over the street's upper edge, clear of the fighters' heads.
+        _bossWarn = Picture(root, "bossWarn", new Vector2(640, 540), BattleArt.Sprite(BattleArt.BossWarning)).GameObject;
         _bossWarn.SetActive(false);
         _resultText = Label(root, "resultBanner", new Vector2(640, 400), new Vector2(1000, 140), "", 96);
         _resultText.Bold = true;
