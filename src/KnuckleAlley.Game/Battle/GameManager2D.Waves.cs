@@ -17,14 +17,12 @@ public partial class GameManager2D
     private const float SpawnOffsetX = 5f;
     private const float ViewHalfWidthForArrows = 4f;
     private const float BossEntranceY = -1.45f;
-    private const float ReadyGoDelay = 0.5f;
     private const float BossWarnSeconds = 1f;
-    private const int BackgroundTiles = 3;
-    private const float TileSpacing = 8.54f;
 
     private List<EnemySpawnData> mSpawnDataList = [];
     private EnemySpawnData mEnemySpawnData = new();
-    private int mWait;
+    /// <summary>Seconds between spawns: 2, then 15 once a boss above id 2000 has come in.</summary>
+    private int mWait = CommonSpawnWait;
     private float timerWait;
     private int countGo;
     private int countResult;

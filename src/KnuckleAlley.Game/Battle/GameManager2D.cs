@@ -7,10 +7,16 @@ namespace KnuckleAlley.Game.Battle;
 /// <summary>
 /// The battle scene's manager: level start-up, the timer, enemy waves, the combo counter, the purse,
 /// the end of the fight and the two audio outputs. Other components reach it through <see cref="share"/>.
-/// Public fields without an initialiser are scene values set by the battle scene's builder.
+/// The scene's builder sets the designer's values (templates, pictures, clips, widgets, the enemy
+/// parent); the other public fields are the state the rest of the battle reads.
 /// </summary>
 public partial class GameManager2D : Component
 {
+    private const float ReadyGoDelay = 0.5f;
+    private const int BackgroundTiles = 3;
+    /// <summary>A hair under a tile's width, so neighbours overlap and never show a seam.</summary>
+    private const float TileSpacing = 8.54f;
+
     public static GameManager2D share = null!;
 
     public bool isTest;
@@ -42,10 +48,6 @@ public partial class GameManager2D : Component
 
     protected override void Awake()
     {
-        mSpawnDataList = [];
-        mEnemySpawnData = new EnemySpawnData();
-        heroInfo = new HeroInfo();
-        mWait = CommonSpawnWait;
         share = this;
     }
 
@@ -124,7 +126,7 @@ public partial class GameManager2D : Component
     }
 
     /// <summary>Levels 0–1 take the first track, 2–3 the second, the rest the third.</summary>
-    public static int MusicIndex(int levelId) => levelId <= 1 ? 0 : levelId <= 3 ? 1 : 2;
+    private static int MusicIndex(int levelId) => levelId <= 1 ? 0 : levelId <= 3 ? 1 : 2;
 
     private void InitEnemy()
     {
