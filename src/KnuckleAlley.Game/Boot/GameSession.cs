@@ -33,6 +33,7 @@ public sealed class GameSession
     /// <summary>--level goes straight into that level's battle, whatever its lock says.</summary>
     private static int FirstScene(LaunchOptions options)
     {
+        if (options.Gallery) return SceneTable.Gallery;
         if (options.Level is not { } level) return options.Scene ?? SceneTable.StartScene;
         GameSetting.curLevelId = level;
         return SceneTable.Battle;
