@@ -140,4 +140,25 @@ public sealed class OverrideTests : IDisposable
         Assert.Equal(["Sound/button/0", "Sound/button/extra"], clips.Select(c => c.Name));
         Assert.All(clips, clip => Assert.Equal(new short[] { 1, -2, 3 }, clip.Samples));
     }
+
+    [Fact]
+    public void Ogg_file_overrides_a_clip_and_a_broken_one_is_refused()
+    {
+        _catalog.Add("Sound/hit", () => new AudioClip("hit", 22050, 1, new short[10]));
+        _catalog.Add("Sound/coin", () => new AudioClip("coin", 22050, 1, new short[10]));
+        var folder = Path.Combine(_root, "Sound");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures", "tone-440hz-250ms.ogg"), Path.Combine(folder, "hit.ogg"));
+        File.WriteAllBytes(Path.Combine(folder, "coin.ogg"), [0x4F, 0x67, 0x67, 0x53, 1, 2, 3]);
+
+        var hit = Resources.LoadRequired<AudioClip>("Sound/hit");
+        var coin = Resources.LoadRequired<AudioClip>("Sound/coin");
+
+        // A quarter second of a 440 Hz tone at 22050 Hz: about 5500 samples that swing to a real amplitude.
+        Assert.Equal((22050, 1), (hit.SampleRate, hit.Channels));
+        Assert.InRange(hit.Samples.Length, 5000, 6500);
+        Assert.True(hit.Samples.Max(s => Math.Abs((int)s)) > 8000);
+        Assert.Equal(10, coin.Samples.Length);
+        Assert.Contains(_warnings, w => w.Contains("coin.ogg"));
+    }
 }

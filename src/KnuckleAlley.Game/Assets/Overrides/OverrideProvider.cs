@@ -6,7 +6,7 @@ namespace KnuckleAlley.Game.Assets.Overrides;
 
 /// <summary>
 /// Serves files an artist dropped into the content folder in place of generated assets: a PNG at
-/// &lt;root&gt;/&lt;path&gt;.png for a sprite, texture or sprite sheet, a WAV at &lt;root&gt;/&lt;path&gt;.wav
+/// &lt;root&gt;/&lt;path&gt;.png for a sprite, texture or sprite sheet, a WAV (or OGG) at &lt;root&gt;/&lt;path&gt;.wav
 /// for a clip. Added to <see cref="Resources"/> before the catalog, so the file wins. The generated asset
 /// of the same path supplies what a picture cannot say: pivot, pixels per unit, UI scale and the
 /// frame rectangles of a sheet. A file that cannot be used is logged and skipped, so the game falls back
@@ -30,12 +30,13 @@ public sealed class OverrideProvider(string root, AssetCatalog generated) : IRes
 
     public void ListFolder(string folder, Type type, ICollection<string> paths)
     {
-        var extension = type == typeof(Sprite) || type == typeof(Texture) ? ".png"
-            : type == typeof(AudioClip) ? ".wav"
-            : null;
-        if (extension == null) return;
+        string[] extensions = type == typeof(Sprite) || type == typeof(Texture) ? [".png"]
+            : type == typeof(AudioClip) ? [".wav", ".ogg"]
+            : [];
+        if (extensions.Length == 0) return;
         var dir = Resolve(folder);
         if (dir == null || !Directory.Exists(dir)) return;
+        foreach (var extension in extensions)
         foreach (var file in Directory.EnumerateFiles(dir, "*" + extension))
             paths.Add(folder + "/" + Path.GetFileNameWithoutExtension(file));
     }
@@ -120,11 +121,12 @@ public sealed class OverrideProvider(string root, AssetCatalog generated) : IRes
 
     private AudioClip? LoadClip(string path)
     {
-        var file = FindFile(path, ".wav");
+        var file = FindFile(path, ".wav") ?? FindFile(path, ".ogg");
         if (file == null) return null;
         try
         {
-            var clip = Wav.Decode(File.ReadAllBytes(file), path);
+            var bytes = File.ReadAllBytes(file);
+            var clip = file.EndsWith(".ogg", StringComparison.Ordinal) ? Ogg.Decode(bytes, path) : Wav.Decode(bytes, path);
             Log.Info($"override: {path} from {file}");
             return clip;
         }
