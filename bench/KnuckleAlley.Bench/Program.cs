@@ -1,1 +1,10 @@
-﻿Console.WriteLine("Hello, World!");
+using BenchmarkDotNet.Running;
+using KnuckleAlley.Bench;
+using KnuckleAlley.Bench.Startup;
+
+// --smoke: every benchmark body a few times, for CI. --startup: window start-up against an empty window.
+// Anything else goes to BenchmarkDotNet (no arguments runs the whole suite).
+if (args.Contains("--smoke")) return SmokeRun.Run(Console.Out);
+if (args.Contains("--startup")) return StartupRun.Run(args, Console.Out);
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(SmokeRun).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

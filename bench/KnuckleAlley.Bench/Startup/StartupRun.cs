@@ -1,0 +1,180 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace KnuckleAlley.Bench.Startup;
+
+/// <summary>
+/// Start-up of the desktop game against an empty MonoGame window, both under Xvfb: process start to the
+/// first drawn frame and to exit, several alternating runs after one discarded warm-up run of each, medians.
+/// The whole measurement runs inside one xvfb-run, so the X server's own start is in neither figure.
+/// </summary>
+internal static class StartupRun
+{
+    public const int DefaultRuns = 7;
+    private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
+    private const string GameMarker = "screenshot of frame 1 saved";
+    private const string EmptyWindowMarker = "first frame drawn";
+
+    private sealed record Subject(string Label, string Dll, string[] Arguments, string Marker, Func<string?> Verify);
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        int runs;
+        try
+        {
+            runs = ParseRuns(args);
+        }
+        catch (ArgumentException e)
+        {
+            output.WriteLine($"startup: {e.Message}");
+            return 2;
+        }
+        if (Environment.GetEnvironmentVariable(InsideXvfbVariable) != "1") return RelaunchUnderXvfb(args, output);
+
+        var root = RepositoryRoot();
+        if (!args.Contains("--no-build"))
+        {
+            if (!Build(root, "src/KnuckleAlley.Desktop", output) || !Build(root, "bench/EmptyWindow", output)) return 1;
+        }
+        var scratch = Directory.CreateTempSubdirectory("ka-startup-");
+        try
+        {
+            return Measure(Subjects(root, scratch.FullName), runs, output);
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    private static int ParseRuns(string[] args)
+    {
+        var at = Array.IndexOf(args, "--runs");
+        if (at < 0) return DefaultRuns;
+        if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var runs) || runs < 1)
+            throw new ArgumentException("--runs needs a whole number of at least 1");
+        return runs;
+    }
+
+    private static Subject[] Subjects(string root, string scratch)
+    {
+        var screenshot = Path.Combine(scratch, "frame1.png");
+        // One data folder for every run: after the warm-up run seeds it, each measured start is a returning player's.
+        var dataDir = Path.Combine(scratch, "data");
+        string? ScreenshotWritten()
+        {
+            var file = new FileInfo(screenshot);
+            if (!file.Exists || file.Length == 0) return $"no screenshot at {screenshot}";
+            file.Delete();
+            return null;
+        }
+        return
+        [
+            new Subject("Knuckle Alley", Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll"),
+                ["--frames", "1", "--screenshot", $"1:{screenshot}", "--data-dir", dataDir], GameMarker, ScreenshotWritten),
+            new Subject("empty MonoGame window", Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"),
+                [], EmptyWindowMarker, static () => null),
+        ];
+    }
+
+    private static int Measure(Subject[] subjects, int runs, TextWriter output)
+    {
+        foreach (var s in subjects)
+            if (!File.Exists(s.Dll)) { output.WriteLine($"startup: {s.Dll} is missing (build it, or drop --no-build)"); return 1; }
+
+        var results = subjects.ToDictionary(s => s, _ => new List<LaunchResult>());
+        for (var round = 0; round <= runs; round++)
+        foreach (var subject in subjects)
+        {
+            var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments], subject.Marker);
+            var problem = !result.Succeeded
+                ? $"exit code {result.ExitCode}{(result.ToMarker == null ? $", no \"{subject.Marker}\" line" : "")}"
+                : subject.Verify();
+            if (problem != null)
+            {
+                output.WriteLine($"startup: {subject.Label} failed: {problem}");
+                foreach (var line in result.LastLines) output.WriteLine($"  | {line}");
+                return 1;
+            }
+            if (round == 0) output.WriteLine($"warm-up (discarded): {subject.Label} first frame {Ms(result.ToMarker!.Value)} ms, exit {Ms(result.ToExit)} ms");
+            else results[subject].Add(result);
+        }
+
+        output.WriteLine();
+        output.WriteLine($"Start-up under Xvfb, {runs} runs each, median (min–max), milliseconds from process start:");
+        output.WriteLine();
+        output.WriteLine("| | first drawn frame | exit |");
+        output.WriteLine("|---|---:|---:|");
+        foreach (var subject in subjects)
+        {
+            var r = results[subject];
+            output.WriteLine($"| {subject.Label} | {Summary(r.Select(x => x.ToMarker!.Value))} | {Summary(r.Select(x => x.ToExit))} |");
+        }
+        var (game, empty) = (results[subjects[0]], results[subjects[1]]);
+        output.WriteLine($"| ratio (game / empty) | {Ratio(game.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))} | {Ratio(game.Select(x => x.ToExit), empty.Select(x => x.ToExit))} |");
+        return 0;
+    }
+
+    private static string Summary(IEnumerable<TimeSpan> times)
+    {
+        var ms = times.Select(t => t.TotalMilliseconds).ToArray();
+        return $"{Median(ms):F0} ({ms.Min():F0}–{ms.Max():F0})";
+    }
+
+    private static string Ratio(IEnumerable<TimeSpan> game, IEnumerable<TimeSpan> empty) =>
+        $"{Median([.. game.Select(t => t.TotalMilliseconds)]) / Median([.. empty.Select(t => t.TotalMilliseconds)]):F2}×";
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs this same command again inside one xvfb-run, which gives every launched window the virtual screen.</summary>
+    private static int RelaunchUnderXvfb(string[] args, TextWriter output)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24"]) info.ArgumentList.Add(a);
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("cannot tell which executable is running");
+        info.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(StartupRun).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[InsideXvfbVariable] = "1";
+        try
+        {
+            using var process = Process.Start(info)!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Win32Exception)
+        {
+            output.WriteLine("startup: xvfb-run is not installed (apt-get install xvfb xauth, as .ci/run does)");
+            return 1;
+        }
+    }
+
+    private static bool Build(string root, string project, TextWriter output)
+    {
+        output.WriteLine($"building {project} (Release)");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
+        foreach (var a in (string[])["build", "-c", "Release", "-nologo", "-v", "q", project]) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return true;
+        output.WriteLine(log);
+        output.WriteLine($"startup: building {project} failed");
+        return false;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "KnuckleAlley.sln"))) return dir.FullName;
+        throw new InvalidOperationException($"no KnuckleAlley.sln above {AppContext.BaseDirectory}");
+    }
+}
