@@ -1,22 +1,25 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace KnuckleAlley.Bench.Startup;
 
 /// <summary>
-/// Start-up of the desktop game against an empty MonoGame window, both under Xvfb: process start to the
-/// first drawn frame and to exit, several alternating runs after one discarded warm-up run of each, medians.
-/// The whole measurement runs inside one xvfb-run, so the X server's own start is in neither figure.
+/// Start-up of the desktop game against an empty MonoGame window, all under Xvfb: process start to the
+/// first drawn frame and to exit, several alternating rounds after one discarded warm-up round, medians.
+/// The whole measurement runs inside one xvfb-run, so the X server's own start is in no figure.
 /// </summary>
 internal static class StartupRun
 {
     public const int DefaultRuns = 7;
     private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
-    private const string GameMarker = "screenshot of frame 1 saved";
+    // The game logs this right after capturing a drawn frame; the empty window prints its own line.
+    private const string CaptureMarker = "screenshot of frame ";
     private const string EmptyWindowMarker = "first frame drawn";
 
-    private sealed record Subject(string Label, string Dll, string[] Arguments, string Marker, Func<string?> Verify);
+    /// <summary>What to launch, the line that marks its first drawn frame (none: exit only), and a check of the finished run.</summary>
+    private sealed record Subject(string Label, string Dll, string[] Arguments, string? Marker, Func<LaunchResult, string?> Verify);
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -59,28 +62,35 @@ internal static class StartupRun
 
     private static Subject[] Subjects(string root, string scratch)
     {
-        var screenshot = Path.Combine(scratch, "frame1.png");
-        // One data folder for every run: after the warm-up run seeds it, each measured start is a returning player's.
-        var dataDir = Path.Combine(scratch, "data");
-        string? ScreenshotWritten()
+        var game = Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll");
+        // One data folder for every run: after the warm-up round seeds it, each measured start is a returning player's.
+        string[] data = ["--data-dir", Path.Combine(scratch, "data")];
+        string Shot(int frame) => Path.Combine(scratch, $"frame{frame}.png");
+        // The head steps twice before its first draw, so frame 1 is never drawn and a capture of it never
+        // happens; asking for frames 1 and 2 captures whichever is drawn first, now and once that is mended.
+        string[] capture = ["--frames", "1", "--screenshot", $"1:{Shot(1)}", "--screenshot", $"2:{Shot(2)}"];
+        string? CaptureWritten(LaunchResult result)
         {
-            var file = new FileInfo(screenshot);
-            if (!file.Exists || file.Length == 0) return $"no screenshot at {screenshot}";
-            file.Delete();
+            var match = Regex.Match(result.MarkerLine ?? "", @"screenshot of frame (\d+) saved");
+            if (!match.Success) return $"unexpected marker line \"{result.MarkerLine}\"";
+            var file = new FileInfo(Shot(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)));
+            if (!file.Exists || file.Length == 0) return $"no screenshot at {file.FullName}";
+            foreach (var frame in (int[])[1, 2]) File.Delete(Shot(frame));
             return null;
         }
         return
         [
-            new Subject("Knuckle Alley", Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll"),
-                ["--frames", "1", "--screenshot", $"1:{screenshot}", "--data-dir", dataDir], GameMarker, ScreenshotWritten),
+            new Subject("Knuckle Alley, one frame captured", game, [.. capture, .. data], CaptureMarker, CaptureWritten),
+            new Subject("Knuckle Alley, one frame, no capture", game, ["--frames", "1", .. data], null, static _ => null),
+            new Subject("Knuckle Alley --headless, one frame", game, ["--headless", "--frames", "1", .. data], null, static _ => null),
             new Subject("empty MonoGame window", Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"),
-                [], EmptyWindowMarker, static () => null),
+                [], EmptyWindowMarker, static _ => null),
         ];
     }
 
     private static int Measure(Subject[] subjects, int runs, TextWriter output)
     {
-        foreach (var s in subjects)
+        foreach (var s in subjects.DistinctBy(s => s.Dll))
             if (!File.Exists(s.Dll)) { output.WriteLine($"startup: {s.Dll} is missing (build it, or drop --no-build)"); return 1; }
 
         var results = subjects.ToDictionary(s => s, _ => new List<LaunchResult>());
@@ -88,33 +98,40 @@ internal static class StartupRun
         foreach (var subject in subjects)
         {
             var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments], subject.Marker);
-            var problem = !result.Succeeded
-                ? $"exit code {result.ExitCode}{(result.ToMarker == null ? $", no \"{subject.Marker}\" line" : "")}"
-                : subject.Verify();
+            var problem = result.ExitCode != 0 ? $"exit code {result.ExitCode}"
+                : subject.Marker != null && result.ToMarker == null ? $"no \"{subject.Marker}\" line"
+                : subject.Verify(result);
             if (problem != null)
             {
                 output.WriteLine($"startup: {subject.Label} failed: {problem}");
                 foreach (var line in result.LastLines) output.WriteLine($"  | {line}");
                 return 1;
             }
-            if (round == 0) output.WriteLine($"warm-up (discarded): {subject.Label} first frame {Ms(result.ToMarker!.Value)} ms, exit {Ms(result.ToExit)} ms");
+            if (round == 0)
+                output.WriteLine($"warm-up (discarded): {subject.Label}: {Describe(result)}");
             else results[subject].Add(result);
         }
 
         output.WriteLine();
-        output.WriteLine($"Start-up under Xvfb, {runs} runs each, median (min–max), milliseconds from process start:");
+        output.WriteLine($"Start-up under Xvfb, {runs} rounds, median (min–max), milliseconds from process start:");
         output.WriteLine();
         output.WriteLine("| | first drawn frame | exit |");
         output.WriteLine("|---|---:|---:|");
         foreach (var subject in subjects)
         {
             var r = results[subject];
-            output.WriteLine($"| {subject.Label} | {Summary(r.Select(x => x.ToMarker!.Value))} | {Summary(r.Select(x => x.ToExit))} |");
+            var firstFrame = subject.Marker == null ? "—" : Summary(r.Select(x => x.ToMarker!.Value));
+            output.WriteLine($"| {subject.Label} | {firstFrame} | {Summary(r.Select(x => x.ToExit))} |");
         }
-        var (game, empty) = (results[subjects[0]], results[subjects[1]]);
-        output.WriteLine($"| ratio (game / empty) | {Ratio(game.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))} | {Ratio(game.Select(x => x.ToExit), empty.Select(x => x.ToExit))} |");
+        var (captured, plain, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[3]]);
+        output.WriteLine();
+        output.WriteLine($"game / empty window: first drawn frame (captured) {Ratio(captured.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
+                         $"exit without capture {Ratio(plain.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
         return 0;
     }
+
+    private static string Describe(LaunchResult result) =>
+        (result.ToMarker is { } marker ? $"first frame {Ms(marker)} ms (\"{result.MarkerLine}\"), " : "") + $"exit {Ms(result.ToExit)} ms";
 
     private static string Summary(IEnumerable<TimeSpan> times)
     {

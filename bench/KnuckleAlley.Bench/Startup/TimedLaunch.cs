@@ -3,10 +3,7 @@ using System.Diagnostics;
 namespace KnuckleAlley.Bench.Startup;
 
 /// <summary>One launch: from just before the process starts to the marker line and to its exit.</summary>
-internal sealed record LaunchResult(TimeSpan? ToMarker, TimeSpan ToExit, int ExitCode, IReadOnlyList<string> LastLines)
-{
-    public bool Succeeded => ExitCode == 0 && ToMarker != null;
-}
+internal sealed record LaunchResult(TimeSpan? ToMarker, string? MarkerLine, TimeSpan ToExit, int ExitCode, IReadOnlyList<string> LastLines);
 
 internal static class TimedLaunch
 {
@@ -17,7 +14,7 @@ internal static class TimedLaunch
     /// Starts <paramref name="fileName"/> and timestamps each output line as it arrives, so the marker's time
     /// is when the process wrote it, not when the run ended. A launch that outlives the timeout is killed.
     /// </summary>
-    public static LaunchResult Run(string fileName, IEnumerable<string> arguments, string marker)
+    public static LaunchResult Run(string fileName, IEnumerable<string> arguments, string? marker)
     {
         var info = new ProcessStartInfo(fileName)
         {
@@ -32,13 +29,14 @@ internal static class TimedLaunch
         var gate = new object();
         var lines = new Queue<string>();
         long? markerAt = null;
+        string? markerLine = null;
         void OnLine(object sender, DataReceivedEventArgs e)
         {
             if (e.Data == null) return;
             var now = Stopwatch.GetTimestamp();
             lock (gate)
             {
-                if (markerAt == null && e.Data.Contains(marker, StringComparison.Ordinal)) markerAt = now;
+                if (marker != null && markerAt == null && e.Data.Contains(marker, StringComparison.Ordinal)) (markerAt, markerLine) = (now, e.Data);
                 lines.Enqueue(e.Data);
                 if (lines.Count > KeptLines) lines.Dequeue();
             }
@@ -55,14 +53,14 @@ internal static class TimedLaunch
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            lock (gate) return new LaunchResult(null, Timeout, -1, [.. lines, $"(killed after {Timeout.TotalSeconds:F0} s)"]);
+            lock (gate) return new LaunchResult(null, null, Timeout, -1, [.. lines, $"(killed after {Timeout.TotalSeconds:F0} s)"]);
         }
         var exited = Stopwatch.GetTimestamp();
         process.WaitForExit(); // lets the output readers reach the end of both streams
         lock (gate)
         {
             TimeSpan? toMarker = markerAt is { } at ? Stopwatch.GetElapsedTime(start, at) : null;
-            return new LaunchResult(toMarker, Stopwatch.GetElapsedTime(start, exited), process.ExitCode, [.. lines]);
+            return new LaunchResult(toMarker, markerLine, Stopwatch.GetElapsedTime(start, exited), process.ExitCode, [.. lines]);
         }
     }
 }
