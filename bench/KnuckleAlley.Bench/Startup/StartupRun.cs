@@ -1,0 +1,197 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace KnuckleAlley.Bench.Startup;
+
+/// <summary>
+/// Start-up of the desktop game against an empty MonoGame window, all under Xvfb: process start to the
+/// first drawn frame and to exit, several alternating rounds after one discarded warm-up round, medians.
+/// The whole measurement runs inside one xvfb-run, so the X server's own start is in no figure.
+/// </summary>
+internal static class StartupRun
+{
+    public const int DefaultRuns = 7;
+    private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
+    // The game logs this right after capturing a drawn frame; the empty window prints its own line.
+    private const string CaptureMarker = "screenshot of frame ";
+    private const string EmptyWindowMarker = "first frame drawn";
+
+    /// <summary>What to launch, the line that marks its first drawn frame (none: exit only), and a check of the finished run.</summary>
+    private sealed record Subject(string Label, string Dll, string[] Arguments, string? Marker, Func<LaunchResult, string?> Verify);
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        int runs;
+        try
+        {
+            runs = ParseRuns(args);
+        }
+        catch (ArgumentException e)
+        {
+            output.WriteLine($"startup: {e.Message}");
+            return 2;
+        }
+        if (Environment.GetEnvironmentVariable(InsideXvfbVariable) != "1") return RelaunchUnderXvfb(args, output);
+
+        var root = RepositoryRoot();
+        if (!args.Contains("--no-build"))
+        {
+            if (!Build(root, "src/KnuckleAlley.Desktop", output) || !Build(root, "bench/EmptyWindow", output)) return 1;
+        }
+        var scratch = Directory.CreateTempSubdirectory("ka-startup-");
+        try
+        {
+            return Measure(Subjects(root, scratch.FullName), runs, output);
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    private static int ParseRuns(string[] args)
+    {
+        var at = Array.IndexOf(args, "--runs");
+        if (at < 0) return DefaultRuns;
+        if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var runs) || runs < 1)
+            throw new ArgumentException("--runs needs a whole number of at least 1");
+        return runs;
+    }
+
+    private static Subject[] Subjects(string root, string scratch)
+    {
+        var game = Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll");
+        // One data folder for every run: after the warm-up round seeds it, each measured start is a returning player's.
+        string[] data = ["--data-dir", Path.Combine(scratch, "data")];
+        string Shot(int frame) => Path.Combine(scratch, $"frame{frame}.png");
+        // The head steps twice before its first draw, so frame 1 is never drawn and a capture of it never
+        // happens; asking for frames 1 and 2 captures whichever is drawn first, now and once that is mended.
+        string[] capture = ["--frames", "1", "--screenshot", $"1:{Shot(1)}", "--screenshot", $"2:{Shot(2)}"];
+        string? CaptureWritten(LaunchResult result)
+        {
+            var match = Regex.Match(result.MarkerLine ?? "", @"screenshot of frame (\d+) saved");
+            if (!match.Success) return $"unexpected marker line \"{result.MarkerLine}\"";
+            var file = new FileInfo(Shot(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)));
+            if (!file.Exists || file.Length == 0) return $"no screenshot at {file.FullName}";
+            foreach (var frame in (int[])[1, 2]) File.Delete(Shot(frame));
+            return null;
+        }
+        return
+        [
+            new Subject("Knuckle Alley, one frame captured", game, [.. capture, .. data], CaptureMarker, CaptureWritten),
+            new Subject("Knuckle Alley, one frame, no capture", game, ["--frames", "1", .. data], null, static _ => null),
+            new Subject("Knuckle Alley --headless, one frame", game, ["--headless", "--frames", "1", .. data], null, static _ => null),
+            new Subject("empty MonoGame window", Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"),
+                [], EmptyWindowMarker, static _ => null),
+        ];
+    }
+
+    private static int Measure(Subject[] subjects, int runs, TextWriter output)
+    {
+        foreach (var s in subjects.DistinctBy(s => s.Dll))
+            if (!File.Exists(s.Dll)) { output.WriteLine($"startup: {s.Dll} is missing (build it, or drop --no-build)"); return 1; }
+
+        var results = subjects.ToDictionary(s => s, _ => new List<LaunchResult>());
+        for (var round = 0; round <= runs; round++)
+        foreach (var subject in subjects)
+        {
+            var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments], subject.Marker);
+            var problem = result.ExitCode != 0 ? $"exit code {result.ExitCode}"
+                : subject.Marker != null && result.ToMarker == null ? $"no \"{subject.Marker}\" line"
+                : subject.Verify(result);
+            if (problem != null)
+            {
+                output.WriteLine($"startup: {subject.Label} failed: {problem}");
+                foreach (var line in result.LastLines) output.WriteLine($"  | {line}");
+                return 1;
+            }
+            if (round == 0)
+                output.WriteLine($"warm-up (discarded): {subject.Label}: {Describe(result)}");
+            else results[subject].Add(result);
+        }
+
+        output.WriteLine();
+        output.WriteLine($"Start-up under Xvfb, {runs} rounds, median (min–max), milliseconds from process start:");
+        output.WriteLine();
+        output.WriteLine("| | first drawn frame | exit |");
+        output.WriteLine("|---|---:|---:|");
+        foreach (var subject in subjects)
+        {
+            var r = results[subject];
+            var firstFrame = subject.Marker == null ? "—" : Summary(r.Select(x => x.ToMarker!.Value));
+            output.WriteLine($"| {subject.Label} | {firstFrame} | {Summary(r.Select(x => x.ToExit))} |");
+        }
+        var (captured, plain, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[3]]);
+        output.WriteLine();
+        output.WriteLine($"game / empty window: first drawn frame (captured) {Ratio(captured.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
+                         $"exit without capture {Ratio(plain.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
+        return 0;
+    }
+
+    private static string Describe(LaunchResult result) =>
+        (result.ToMarker is { } marker ? $"first frame {Ms(marker)} ms (\"{result.MarkerLine}\"), " : "") + $"exit {Ms(result.ToExit)} ms";
+
+    private static string Summary(IEnumerable<TimeSpan> times)
+    {
+        var ms = times.Select(t => t.TotalMilliseconds).ToArray();
+        return $"{Median(ms):F0} ({ms.Min():F0}–{ms.Max():F0})";
+    }
+
+    private static string Ratio(IEnumerable<TimeSpan> game, IEnumerable<TimeSpan> empty) =>
+        $"{Median([.. game.Select(t => t.TotalMilliseconds)]) / Median([.. empty.Select(t => t.TotalMilliseconds)]):F2}×";
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>Runs this same command again inside one xvfb-run, which gives every launched window the virtual screen.</summary>
+    private static int RelaunchUnderXvfb(string[] args, TextWriter output)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24"]) info.ArgumentList.Add(a);
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("cannot tell which executable is running");
+        info.ArgumentList.Add(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(StartupRun).Assembly.Location);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment[InsideXvfbVariable] = "1";
+        try
+        {
+            using var process = Process.Start(info)!;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Win32Exception)
+        {
+            output.WriteLine("startup: xvfb-run is not installed (apt-get install xvfb xauth, as .ci/run does)");
+            return 1;
+        }
+    }
+
+    private static bool Build(string root, string project, TextWriter output)
+    {
+        output.WriteLine($"building {project} (Release)");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
+        foreach (var a in (string[])["build", "-c", "Release", "-nologo", "-v", "q", project]) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return true;
+        output.WriteLine(log);
+        output.WriteLine($"startup: building {project} failed");
+        return false;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "KnuckleAlley.sln"))) return dir.FullName;
+        throw new InvalidOperationException($"no KnuckleAlley.sln above {AppContext.BaseDirectory}");
+    }
+}
