@@ -19,6 +19,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private AudioOutput? _audio;
     private bool _toggleHeld;
     private long _drawnFrame = -1;
+    private bool _firstFrameLogged;
 
     public DesktopGame(GameSession session)
     {
@@ -43,7 +44,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Application.QuitRequested += Exit;
     }
 
-    public int ExitCode => _session.ExitCode;
+    /// <summary>The session's exit code, or 1 when a screenshot that was asked for was never taken.</summary>
+    public int ExitCode
+    {
+        get
+        {
+            foreach (var (frame, paths) in _screenshots)
+                foreach (var path in paths) Log.Error($"screenshot of frame {frame} was never taken ({path}): the run ended first");
+            return _screenshots.Count > 0 ? 1 : _session.ExitCode;
+        }
+    }
 
     protected override void LoadContent()
     {
@@ -53,6 +63,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_session.Finished)
+        {
+            // The last frame is drawn (and captured) before the window closes.
+            if (_drawnFrame == _session.Frame) Exit();
+            return;
+        }
+        // A frame someone asked to capture is held until it has been drawn.
+        if (_drawnFrame != _session.Frame && _screenshots.ContainsKey(_session.Frame)) return;
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
@@ -67,6 +85,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_drawnFrame == _session.Frame) return;
         _drawnFrame = _session.Frame;
         _renderer!.DrawCanvas(_session.Engine);
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            Log.Info($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+        }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));

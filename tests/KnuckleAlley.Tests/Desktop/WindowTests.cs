@@ -13,13 +13,28 @@ public sealed class WindowTests
         Skip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-window-");
         var shot = Path.Combine(dir.FullName, "frame60.png");
+        var first = Path.Combine(dir.FullName, "frame1.png");
 
-        var result = DesktopProcess.Run(["--data-dir", dir.FullName, "--frames", "120", "--screenshot", $"60:{shot}"], display!.Name);
+        var result = DesktopProcess.Run(["--data-dir", dir.FullName, "--frames", "120", "--screenshot", $"60:{shot}", "--screenshot", $"1:{first}"], display!.Name);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         var image = Png.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(DistinctColours(image.Pixels) > 16, "the screenshot is (nearly) one flat colour");
+        Assert.True(File.Exists(first), "the very first frame was not captured");
+    }
+
+    [SkippableFact]
+    public void A_screenshot_the_run_never_reaches_fails_the_run()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        var dir = Directory.CreateTempSubdirectory("ka-window-");
+
+        var result = DesktopProcess.Run(["--data-dir", dir.FullName, "--frames", "3", "--screenshot", $"5:{Path.Combine(dir.FullName, "late.png")}"], display!.Name);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("screenshot of frame 5 was never taken", result.Errors);
     }
 
     [Theory]
