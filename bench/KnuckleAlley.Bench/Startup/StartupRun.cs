@@ -1,7 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace KnuckleAlley.Bench.Startup;
 
@@ -14,9 +13,8 @@ internal static class StartupRun
 {
     public const int DefaultRuns = 7;
     private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
-    // The game logs this right after capturing a drawn frame; the empty window prints its own line.
-    private const string CaptureMarker = "screenshot of frame ";
-    private const string EmptyWindowMarker = "first frame drawn";
+    // Both the game (in its log) and the empty window print this as soon as their first frame is drawn.
+    private const string FirstFrameMarker = "first frame drawn";
 
     /// <summary>What to launch, the line that marks its first drawn frame (none: exit only), and a check of the finished run.</summary>
     private sealed record Subject(string Label, string Dll, string[] Arguments, string? Marker, Func<LaunchResult, string?> Verify);
@@ -65,26 +63,12 @@ internal static class StartupRun
         var game = Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll");
         // One data folder for every run: after the warm-up round seeds it, each measured start is a returning player's.
         string[] data = ["--data-dir", Path.Combine(scratch, "data")];
-        string Shot(int frame) => Path.Combine(scratch, $"frame{frame}.png");
-        // The head steps twice before its first draw, so frame 1 is never drawn and a capture of it never
-        // happens; asking for frames 1 and 2 captures whichever is drawn first, now and once that is mended.
-        string[] capture = ["--frames", "1", "--screenshot", $"1:{Shot(1)}", "--screenshot", $"2:{Shot(2)}"];
-        string? CaptureWritten(LaunchResult result)
-        {
-            var match = Regex.Match(result.MarkerLine ?? "", @"screenshot of frame (\d+) saved");
-            if (!match.Success) return $"unexpected marker line \"{result.MarkerLine}\"";
-            var file = new FileInfo(Shot(int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)));
-            if (!file.Exists || file.Length == 0) return $"no screenshot at {file.FullName}";
-            foreach (var frame in (int[])[1, 2]) File.Delete(Shot(frame));
-            return null;
-        }
         return
         [
-            new Subject("Knuckle Alley, one frame captured", game, [.. capture, .. data], CaptureMarker, CaptureWritten),
-            new Subject("Knuckle Alley, one frame, no capture", game, ["--frames", "1", .. data], null, static _ => null),
+            new Subject("Knuckle Alley, one frame", game, ["--frames", "1", .. data], FirstFrameMarker, static _ => null),
             new Subject("Knuckle Alley --headless, one frame", game, ["--headless", "--frames", "1", .. data], null, static _ => null),
             new Subject("empty MonoGame window", Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"),
-                [], EmptyWindowMarker, static _ => null),
+                [], FirstFrameMarker, static _ => null),
         ];
     }
 
@@ -123,10 +107,10 @@ internal static class StartupRun
             var firstFrame = subject.Marker == null ? "—" : Summary(r.Select(x => x.ToMarker!.Value));
             output.WriteLine($"| {subject.Label} | {firstFrame} | {Summary(r.Select(x => x.ToExit))} |");
         }
-        var (captured, plain, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[3]]);
+        var (window, empty) = (results[subjects[0]], results[subjects[2]]);
         output.WriteLine();
-        output.WriteLine($"game / empty window: first drawn frame (captured) {Ratio(captured.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
-                         $"exit without capture {Ratio(plain.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
+        output.WriteLine($"game / empty window: first drawn frame {Ratio(window.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
+                         $"exit {Ratio(window.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
         return 0;
     }
 
