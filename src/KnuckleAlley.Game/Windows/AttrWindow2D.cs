@@ -78,7 +78,7 @@ public class AttrWindow2D : Component
             Dialogue.share!.Show(Color.Red, ShortageText);
             return false;
         }
-        Purse.Take(price);
+        GameManager2D.share.CostMoney(price);
         costedMoney += price;
         return true;
     }
@@ -127,7 +127,7 @@ public class AttrWindow2D : Component
         ShowValues();
         Hero2D.share?.SetStartInfo(info);
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
-        Purse.Save();
+        GameManager2D.share.SaveMyMoneyToXml();
         if (GameManager2D.share.isCourse) Course2D.share!.OnCompele(CourseOkStep);
     }
 
