@@ -56,6 +56,7 @@ public static class BattleScene
         manager._soundSource = effects;
         manager._bgmSource = music;
         hud.WireInto(manager);
+        StoryUi.Build(manager); // after the HUD it hides and reveals
     }
 
     private static void BuildHero(BattleHud hud)
