@@ -34,6 +34,7 @@ public sealed class GameSession
     private static int FirstScene(LaunchOptions options)
     {
         if (options.Gallery) return SceneTable.Gallery;
+        if (options.LevelList) return SceneTable.LevelList;
         if (options.Level is not { } level) return options.Scene ?? SceneTable.StartScene;
         GameSetting.curLevelId = level;
         return SceneTable.Battle;

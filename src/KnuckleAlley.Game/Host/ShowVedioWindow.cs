@@ -135,9 +135,8 @@ public class ShowVedioWindow : Component
     private static void SaveProgress()
     {
         AttrWindow2D.share?.RefundPending();
-        if (HeroInfoManager2D.share is not { } records) return;
-        if (GameManager2D.share is { } battle) records.SetMoneyToXML(battle.myMoney);
-        records.SaveHeroInfoToXml();
+        GameManager2D.share.SaveMyMoneyToXml();
+        HeroInfoManager2D.share!.SaveHeroInfoToXml();
     }
 
     private void SetTitle(string text)
