@@ -41,6 +41,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             paths.Add(shot.Path);
         }
         Application.QuitRequested += Exit;
+        DesktopHost.AttachUnlessTestMode(session);
     }
 
     public int ExitCode => _session.ExitCode;

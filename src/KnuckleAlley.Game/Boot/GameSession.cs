@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Host;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Boot;
@@ -46,6 +47,16 @@ public sealed class GameSession
     public bool Finished => Options.Frames is { } limit && Frame >= limit;
     /// <summary>0 for a clean run, 1 if any handler threw.</summary>
     public int ExitCode => Engine.HandlerErrors > 0 ? 1 : 0;
+
+    /// <summary>
+    /// Puts a host in the app's place. A battle built as the first scene read its test setting before
+    /// any host was there, so it is built again for the host.
+    /// </summary>
+    public void AttachHost(IHost host)
+    {
+        HostBridge.Attach(host);
+        if (Frame == 0 && Engine.ActiveScene.BuildIndex == SceneTable.Battle) Engine.Scenes.LoadNow(SceneTable.Battle);
+    }
 
     public void Step()
     {
