@@ -20,11 +20,22 @@ public static class StoryUi
     public static readonly string[] ChatIcons = ["ui/chat_hero", "ui/chat_boss1", "ui/chat_boss2", "ui/chat_boss3"];
     /// <summary>
     /// What steps 0 to 3 reveal, as paths under the HUD canvas: each step shows the control the next
-    /// step asks for (the stick is there from the start: moving is the first step).
+    /// step asks for (the stick is there from the start: moving is the first step). A step reveals one
+    /// object, so the tutorial shows the first skill button; the other two return with the HUD.
     /// </summary>
-    public static readonly string[] TutorialControls = ["fightControls/btnAtk", "fightControls/btnJump", "skillButtons", "btnBag"];
-    /// <summary>HUD readouts hidden while the tutorial runs.</summary>
-    public static readonly string[] TutorialHidden = ["portrait", "hpBar", "hpText", "mpBar", "mpText", "timerFrame", "timeText", "coinIcon", "moneyText", "combo", "btnPause"];
+    public static readonly string[] TutorialControls = [AttackButton, JumpButton, SkillButton, BagButton];
+    /// <summary>HUD objects hidden while the tutorial runs.</summary>
+    public static readonly string[] TutorialHidden =
+    [
+        "portrait", "hpBar", "hpText", "mpBar", "mpText", "timerFrame", "timeText", "coinIcon", "moneyText", "combo",
+        "GameUI/btnPause", "GameUI/fightControls/btnSkill2", "GameUI/fightControls/btnSkill3",
+    ];
+
+    private const string Stick = "GameUI/myJoystick";
+    private const string AttackButton = "GameUI/fightControls/btnAtk";
+    private const string JumpButton = "GameUI/fightControls/btnJump";
+    private const string SkillButton = "GameUI/fightControls/btnSkill1";
+    private const string BagButton = "GameUI/btnBag";
 
     /// <summary>A tutorial tip: its text, the HUD control its tail points at, or where it stands when that is absent.</summary>
     public sealed record Tip(string Text, string? Target, Vector2 Fallback);
@@ -32,11 +43,11 @@ public static class StoryUi
     /// <summary>One tip per step, in step order, then the closing one.</summary>
     public static readonly Tip[] Tips =
     [
-        new("Walk with D A W S or the arrow keys (or drag the stick), then let go.", "myJoystick", new Vector2(170, 260)),
-        new("Punch with J! Keep pressing for a combo.", "fightControls/btnAtk", new Vector2(1166, 214)),
-        new("Jump with K. Press J in the air for a flying kick.", "fightControls/btnJump", new Vector2(1020, 132)),
-        new("Skills hit hard and cost MP: U I O, or 1 2 3.", "skillButtons", new Vector2(1000, 330)),
-        new("Open the bag with the bag button to spend your coins.", "btnBag", new Vector2(1000, 600)),
+        new("Walk with D A W S or the arrow keys (or drag the stick), then let go.", Stick, new Vector2(170, 260)),
+        new("Punch with J! Keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
+        new("Jump with K. Press J in the air for a flying kick.", JumpButton, new Vector2(1020, 132)),
+        new("Skills hit hard and cost MP: U I O, or 1 2 3.", SkillButton, new Vector2(1000, 330)),
+        new("Open the bag with the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
         new("Click the Shop tab to see the skills for sale.", null, new Vector2(640, 560)),
         new("Buy a skill, then close the message box.", null, new Vector2(640, 560)),
         new("Now open the Skill tab.", null, new Vector2(640, 560)),
@@ -79,7 +90,7 @@ public static class StoryUi
         var window = Node(root, "courseWindow", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var course = window.AddComponent<Course2D>();
         course._courseObj = [.. TutorialControls.Select(path => Lookup(hud, path))];
-        course._otherObj = [.. TutorialHidden.Select(path => hud.Find(path)?.GameObject).Where(o => o != null)];
+        course._otherObj = [.. TutorialHidden.Select(path => Lookup(hud, path))];
         course._tipBoxs = [.. Tips.Select((tip, i) => BuildTip(window.Transform, $"tip{i}", tip, hud))];
         return window;
     }
@@ -87,7 +98,7 @@ public static class StoryUi
     private static GameObject? Lookup(Transform hud, string path)
     {
         var found = hud.Find(path)?.GameObject;
-        if (found == null) Log.Warning($"tutorial: the HUD has no \"{path}\" to reveal");
+        if (found == null) Log.Warning($"tutorial: the HUD has no \"{path}\"");
         return found;
     }
 
