@@ -13,10 +13,11 @@ public sealed class CourseTests
     private static GameObject?[] Tips => Course2D.share!._tipBoxs;
     private static GameObject Hud(string name) => Widget("UI", name);
 
-    /// <summary>Only the tip of <paramref name="step"/> is up; every earlier one is gone.</summary>
-    private static void AssertWaitingFor(int step)
+    /// <summary>The tip of <paramref name="step"/> is up and no later one; earlier ones are gone unless still left undone.</summary>
+    private static void AssertWaitingFor(int step, int undone = -1)
     {
-        for (var i = 0; i < step; i++) Assert.False(Tips[i]!.Exists, $"tip {i} still there while waiting for step {step}");
+        for (var i = 0; i < step; i++)
+            if (i != undone) Assert.False(Tips[i]!.Exists, $"tip {i} still there while waiting for step {step}");
         Assert.True(Tips[step]!.ActiveInHierarchy, $"tip {step} not shown");
         for (var i = step + 1; i < Tips.Length; i++) Assert.False(Tips[i]!.ActiveInHierarchy, $"tip {i} shown early");
     }
@@ -45,27 +46,28 @@ public sealed class CourseTests
         AssertWaitingFor(2);
         run.Click(Hud("btnJump"));
         AssertWaitingFor(3);
+        // No skill is bought yet: the empty button does nothing, and its tip stays while the tutorial goes on.
         run.Click(Hud("btnSkill1"));
-        AssertWaitingFor(4);
+        AssertWaitingFor(3);
         run.Click(Hud("btnBag"));
         Assert.Equal(0f, Time.TimeScale);
-        AssertWaitingFor(5);
+        AssertWaitingFor(5, undone: 3);
         run.Click(Hud("tab_shop"));
-        AssertWaitingFor(6);
+        AssertWaitingFor(6, undone: 3);
         run.Click(Hud("btnBuy"));
         run.Step(12);
         run.Click(Widget("StoryUI", "btnClose"));
-        AssertWaitingFor(7);
+        AssertWaitingFor(7, undone: 3);
         run.Click(Hud("tab_skill"));
-        AssertWaitingFor(8);
+        AssertWaitingFor(8, undone: 3);
         run.Click(Hud("btnLoad"));
-        AssertWaitingFor(9);
+        AssertWaitingFor(9, undone: 3);
         run.Click(Hud("tab_attributes"));
-        AssertWaitingFor(10);
+        AssertWaitingFor(10, undone: 3);
         run.Click(Hud("btnAdd"));
-        AssertWaitingFor(11);
+        AssertWaitingFor(11, undone: 3);
         run.Click(Hud("btnOk"));
-        AssertWaitingFor(12);
+        AssertWaitingFor(12, undone: 3);
         Assert.False(GameSetting.isGame);
 
         run.Click(Widget("UI", "knapsack").Transform.Find("frame/btnClose")!.GameObject);
@@ -84,7 +86,7 @@ public sealed class CourseTests
         Assert.True(Tips[0]!.ActiveInHierarchy);
         Assert.False(Tips[2]!.Exists);
         Assert.True(Tips[3]!.ActiveInHierarchy);
-        Assert.True(Hud("btnJump").ActiveInHierarchy);
+        Assert.True(Hud("btnSkill1").ActiveInHierarchy);
 
         Tips[3]!.SetActive(false);
         Course2D.share.OnCompele(2);
