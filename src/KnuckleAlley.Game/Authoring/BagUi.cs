@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
@@ -17,16 +18,21 @@ public static class BagUi
     public static readonly int[] ShopIds = [2001, 2002, 2003];
 
     private const float RowPitch = 132;
-    private const float AttrRowPitch = 92;
-    private const float WindowsTop = 130;
+    private const float AttrRowPitch = 88;
+    /// <summary>The first row's centre, under the tabs; the content node is 864 × 500 around its origin.</summary>
+    private const float WindowsTop = 120;
+    private const float TabsY = 218;
     private static readonly Vector2 s_rowSize = new(784, 120);
     private static readonly Vector2 s_buttonSize = new(176, 64);
     private static readonly Color s_gold = Color.FromRgb(0xFFC857);
     private static readonly Color s_pale = Color.FromRgb(0xC9C2E6);
     private static readonly Color s_green = Color.FromRgb(0x7CE08A);
 
-    public static void Build(Transform content)
+    /// <summary>Fills the bag's content node, which the bag's frame must already hold.</summary>
+    public static void Build(GameManager2D manager)
     {
+        var content = manager.knapsack!.Transform.Find("frame/" + OutcomeUi.BagContentName)
+            ?? throw new InvalidOperationException("the bag's frame has no content node");
         var knapsack = content.GameObject.AddComponent<Knapsack>();
         knapsack.skillWindow = BuildLoadout(content);
         knapsack.shopWindow = BuildShop(content);
@@ -39,9 +45,9 @@ public static class BagUi
     {
         (string Art, string Caption, Action Turn)[] tabs =
         [
-            ("ui/tab_skill", "SKILLS", knapsack.OnTurnSkillWindow),
-            ("ui/tab_shop", "SHOP", knapsack.OnTurnShopWindow),
-            ("ui/tab_attr", "STATS", knapsack.OnTurnAttrWindow),
+            ("ui/tab_skill", "skills", knapsack.OnTurnSkillWindow),
+            ("ui/tab_shop", "shop", knapsack.OnTurnShopWindow),
+            ("ui/tab_attr", "attributes", knapsack.OnTurnAttrWindow),
         ];
         knapsack.tabs = new Image?[tabs.Length];
         knapsack.tabSprites = new Sprite?[tabs.Length];
@@ -49,8 +55,7 @@ public static class BagUi
         for (var i = 0; i < tabs.Length; i++)
         {
             var (art, caption, turn) = tabs[i];
-            var tab = ButtonWidget(content, "tab_" + caption.ToLowerInvariant(), new Vector2(-300 + i * 176, 236), art, null, new Vector2(160, 64), turn);
-            Label(tab.Transform, "caption", new Vector2(0, -46), new Vector2(160, 24), caption, 16).Color = s_pale;
+            var tab = ButtonWidget(content, "tab_" + caption, new Vector2(-344 + i * 168, TabsY), art, null, new Vector2(160, 64), turn);
             knapsack.tabs[i] = tab;
             knapsack.tabSprites[i] = BattleArt.Sprite(art);
             knapsack.selectedTabSprites[i] = BattleArt.Sprite(art + "_selected");
@@ -59,7 +64,7 @@ public static class BagUi
 
     private static GameObject BuildLoadout(Transform content)
     {
-        var window = Node(content, "SkillWindow", Vector2.Zero, Vector2.Zero);
+        var window = Window(content, "SkillWindow", "SKILL LOADOUT");
         var list = RowList(window.Transform);
         var hint = Label(window.Transform, "emptyHint", new Vector2(0, 0), new Vector2(700, 80), "No skills yet.\nBuy one in the SHOP to load it here.", 22);
         hint.Color = s_pale;
@@ -72,11 +77,21 @@ public static class BagUi
 
     private static GameObject BuildShop(Transform content)
     {
-        var window = Node(content, "ShopWindow", Vector2.Zero, Vector2.Zero);
+        var window = Window(content, "ShopWindow", "SKILL SHOP");
         var shop = window.AddComponent<ShopWindow2D>();
         shop.ids = ShopIds;
         shop.rect = RowList(window.Transform);
         shop.skillItem = new Template("shopItem", ShopRow);
+        return window;
+    }
+
+    /// <summary>A window with its heading right of the tabs, shown with it.</summary>
+    private static GameObject Window(Transform content, string name, string heading)
+    {
+        var window = Node(content, name, Vector2.Zero, Vector2.Zero);
+        var title = Label(window.Transform, "heading", new Vector2(400, TabsY), new Vector2(360, 48), heading, 30, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
+        title.Bold = true;
+        title.Color = s_gold;
         return window;
     }
 
@@ -144,7 +159,7 @@ public static class BagUi
 
     private static GameObject BuildAttributes(Transform content)
     {
-        var window = Node(content, "AttrWindow", Vector2.Zero, Vector2.Zero);
+        var window = Window(content, "AttrWindow", "ATTRIBUTES");
         var attr = window.AddComponent<AttrWindow2D>();
         Action<AttrWindow2D>[] adds = [a => a.AddHPClick(), a => a.AddMPClick(), a => a.AddAtkClick(), a => a.AddDefClick()];
         string[] names = ["HP", "MP", "ATK", "DEF"];
@@ -152,16 +167,16 @@ public static class BagUi
         for (var i = 0; i < names.Length; i++)
         {
             var add = adds[i];
-            labels[i] = AttributeRow(window.Transform, names[i], new Vector2(0, WindowsTop + 14 - i * AttrRowPitch), () => add(attr), attr.ExitBtn);
+            labels[i] = AttributeRow(window.Transform, names[i], new Vector2(0, WindowsTop + 16 - i * AttrRowPitch), () => add(attr), attr.ExitBtn);
         }
         (attr._hp, attr.addHp, attr.costHPCoin) = labels[0];
         (attr._mp, attr.addMp, attr.costMpCoin) = labels[1];
         (attr._atk, attr.addAtk, attr.costAtkCoin) = labels[2];
         (attr._def, attr.addDef, attr.costDefCoin) = labels[3];
-        var hint = Label(window.Transform, "hint", new Vector2(-388, -236), new Vector2(380, 30), "Hold + to keep buying", 16, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        var hint = Label(window.Transform, "hint", new Vector2(-388, -214), new Vector2(380, 30), "Hold + to keep buying", 16, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         hint.Color = s_pale;
-        Caption(ButtonWidget(window.Transform, "btnCancel", new Vector2(108, -236), "ui/button_secondary", "ui/button_secondary_pressed", s_buttonSize, attr.CancelClick), "Cancel");
-        Caption(ButtonWidget(window.Transform, "btnOk", new Vector2(300, -236), "ui/button", "ui/button_pressed", s_buttonSize, attr.OkClick), "Ok");
+        Caption(ButtonWidget(window.Transform, "btnCancel", new Vector2(108, -214), "ui/button_secondary", "ui/button_secondary_pressed", s_buttonSize, attr.CancelClick), "Cancel");
+        Caption(ButtonWidget(window.Transform, "btnOk", new Vector2(300, -214), "ui/button", "ui/button_pressed", s_buttonSize, attr.OkClick), "Ok");
         return window;
     }
 
