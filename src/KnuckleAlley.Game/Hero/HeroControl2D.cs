@@ -14,6 +14,11 @@ public class HeroControl2D : Component
 
     /// <summary>The three skill buttons, in button order.</summary>
     public SkillShortcut2D[] skillShortcuts = [];
+    public Button? attackButton;
+    public Button? jumpButton;
+
+    /// <summary>The pad's buttons for the skill buttons, in button order.</summary>
+    private static readonly PadButton[] s_skillPadButtons = [PadButton.X, PadButton.Y, PadButton.RightShoulder];
 
     /// <summary>
     /// The fight keys and pad buttons count only while the stick is on and time runs, as the on-screen
@@ -27,6 +32,17 @@ public class HeroControl2D : Component
     }
 
     protected override void Awake() => share = this;
+
+    /// <summary>The pad's face buttons press the on-screen buttons, so they act exactly as a touch.</summary>
+    protected override void Update()
+    {
+        var input = Engine.Current.Input;
+        if (!FightInputAccepted()) return;
+        if (input.GetPadButtonDown(PadButton.A)) attackButton?.Click();
+        if (input.GetPadButtonDown(PadButton.B)) jumpButton?.Click();
+        for (var i = 0; i < skillShortcuts.Length && i < s_skillPadButtons.Length; i++)
+            if (input.GetPadButtonDown(s_skillPadButtons[i])) skillShortcuts[i].GetComponent<Button>()?.Click();
+    }
 
     public void OnAtkClick()
     {
