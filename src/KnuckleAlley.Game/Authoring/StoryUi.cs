@@ -21,9 +21,11 @@ public static class StoryUi
     /// <summary>
     /// What steps 0 to 3 reveal, as paths under the HUD canvas: each step shows the control the next
     /// step asks for (the stick is there from the start: moving is the first step). A step reveals one
-    /// object, so the tutorial shows the first skill button; the other two return with the HUD.
+    /// object, so the tutorial shows the first skill button; the other two return with the HUD. The bag
+    /// button is never hidden: on a new save the skill buttons are empty, so the skill step cannot be
+    /// done before the bag, and hiding the bag until then would leave the tutorial stuck.
     /// </summary>
-    public static readonly string[] TutorialControls = [AttackButton, JumpButton, SkillButton, BagButton];
+    public static readonly string?[] TutorialControls = [AttackButton, JumpButton, SkillButton, null];
     /// <summary>HUD objects hidden while the tutorial runs.</summary>
     public static readonly string[] TutorialHidden =
     [
@@ -89,7 +91,7 @@ public static class StoryUi
     {
         var window = Node(root, "courseWindow", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var course = window.AddComponent<Course2D>();
-        course._courseObj = [.. TutorialControls.Select(path => Lookup(hud, path))];
+        course._courseObj = [.. TutorialControls.Select(path => path == null ? null : Lookup(hud, path))];
         course._otherObj = [.. TutorialHidden.Select(path => Lookup(hud, path))];
         course._tipBoxs = [.. Tips.Select((tip, i) => BuildTip(window.Transform, $"tip{i}", tip, hud))];
         return window;

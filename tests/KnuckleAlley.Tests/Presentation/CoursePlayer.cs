@@ -35,16 +35,24 @@ internal static class CoursePlayer
         run.Step();
     }
 
-    /// <summary>The first object of that name under the canvas (depth first), for widgets whose parents are other builders' business.</summary>
-    public static GameObject Widget(string canvas, string name) => FindUnder(GameObject.Find(canvas)!.Transform, name)
-        ?? throw new InvalidOperationException($"no \"{name}\" under \"{canvas}\"");
+    /// <summary>
+    /// The object of that name under the canvas (depth first), a shown one if any, for widgets whose
+    /// parents are other builders' business: list rows keep hidden copies beside the shown ones.
+    /// </summary>
+    public static GameObject Widget(string canvas, string name)
+    {
+        var root = GameObject.Find(canvas)!.Transform;
+        return FindUnder(root, name, shownOnly: true) ?? FindUnder(root, name, shownOnly: false)
+            ?? throw new InvalidOperationException($"no \"{name}\" under \"{canvas}\"");
+    }
 
-    private static GameObject? FindUnder(Transform t, string name)
+    private static GameObject? FindUnder(Transform t, string name, bool shownOnly)
     {
         foreach (var child in t.Children)
         {
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (FindUnder(child, name) is { } found) return found;
+            var obj = child.GameObject;
+            if (obj.Name == name && !obj.IsDestroyPending && (!shownOnly || obj.ActiveInHierarchy)) return obj;
+            if (FindUnder(child, name, shownOnly) is { } found) return found;
         }
         return null;
     }

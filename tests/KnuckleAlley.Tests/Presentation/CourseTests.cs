@@ -57,8 +57,9 @@ public sealed class CourseTests
         run.Click(Hud("btnBuy"));
         run.Step(12);
         run.Click(Widget("StoryUI", "btnClose"));
+        run.Step(12);
         AssertWaitingFor(7, undone: 3);
-        run.Click(Hud("tab_skill"));
+        run.Click(Hud("tab_skills"));
         AssertWaitingFor(8, undone: 3);
         run.Click(Hud("btnLoad"));
         AssertWaitingFor(9, undone: 3);
