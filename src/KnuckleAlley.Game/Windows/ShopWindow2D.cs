@@ -21,6 +21,12 @@ public class ShopWindow2D : Component
     {
         foreach (var id in ids)
         {
+            // A stale id loses its own row only, not the rest of the shop and the loadout behind it.
+            if (Data.SkillManager2D.share!.GetSkillInfoById(id) == null)
+            {
+                Log.Error($"the shop offers skill {id}, which the catalogue does not hold");
+                continue;
+            }
             var row = GameObject.Instantiate(skillItem!, rect);
             row.GetComponent<ShopItem2D>()!.SetISkilltemInfo(id);
             row.Transform.LocalScale = System.Numerics.Vector3.One;

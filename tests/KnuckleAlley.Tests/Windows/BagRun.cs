@@ -28,6 +28,7 @@ internal sealed class BagRun : IDisposable
     }
 
     public Engine Engine => _run.Engine;
+    public List<(LogLevel Level, string Text)> Log => _run.Log;
     public GameManager2D Manager => GameManager2D.share;
     public AttrWindow2D Attr => AttrWindow2D.share!;
     public SkillShortcut2D[] Buttons => HeroControl2D.share!.skillShortcuts;

@@ -119,6 +119,16 @@ public sealed class ShopAndLoadoutTests
     }
 
     [Fact]
+    public void An_offered_id_missing_from_the_catalogue_is_logged_and_the_other_rows_still_load()
+    {
+        var catalogue = Skills(Skill(2001, 1, true, true), Skill(2002, 1, true, true));
+        using var run = new BagRun(HeroRecord(0), catalogue, shopIds: [2001, 9999, 2002]);
+        Assert.Equal([2001, 2002], run.Rows<ShopItem2D>("ShopWindow").Select(r => r.SkillId));
+        Assert.Equal([2001, 2002, 0], OnButtons(run));
+        Assert.Contains(run.Log, l => l.Level == LogLevel.Error && l.Text.Contains("9999"));
+    }
+
+    [Fact]
     public void With_every_skill_button_taken_a_fourth_load_is_refused_and_stored_as_unloaded()
     {
         var catalogue = Skills(Skill(2001, 1, true, true), Skill(2002, 1, true, true), Skill(2003, 1, true, true), Skill(2004, 1, true));
