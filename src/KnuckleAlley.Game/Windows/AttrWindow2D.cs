@@ -33,7 +33,6 @@ public class AttrWindow2D : Component
     public HeroInfo info = new();
 
     public int CostedMoney => costedMoney;
-    public bool IsHolding => isPress;
 
     protected override void Awake() => share = this;
 

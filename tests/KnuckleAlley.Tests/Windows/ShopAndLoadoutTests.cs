@@ -48,7 +48,7 @@ public sealed class ShopAndLoadoutTests
         var shopRow = run.Rows<ShopItem2D>("ShopWindow")[1];
         Assert.Equal("Point : ATK4\nCoolTime : 4\nCostMoney : 350", shopRow._des!.Content);
         run.Click(BuyButton(run, 1));
-        Assert.Equal(ShopItem2D.BoughtText, run.Message);
+        Assert.Equal((ShopItem2D.BoughtText, true), (run.Message, shopRow.IsBought));
         Assert.Equal((left, "1", left.ToString()), (run.Manager.myMoney, run.StoredSkill(2002, "BS"), run.StoredHero("money")));
         var row = Assert.Single(run.Rows<SkillItem2D>("SkillWindow"));
         Assert.Equal((2002, false, SkillItem2D.LoadText), (row.SkillId, row.IsLoaded, row.btn_text!.Content));
