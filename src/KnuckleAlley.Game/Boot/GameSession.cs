@@ -49,13 +49,13 @@ public sealed class GameSession
     public int ExitCode => Engine.HandlerErrors > 0 ? 1 : 0;
 
     /// <summary>
-    /// Puts a host in the app's place. A battle built as the first scene read its test setting before
-    /// any host was there, so it is built again for the host.
+    /// Puts a host in the app's place. A battle built as the first scene set its test setting before any
+    /// host was there; it has not started yet, so the setting is corrected before it is read.
     /// </summary>
     public void AttachHost(IHost host)
     {
         HostBridge.Attach(host);
-        if (Frame == 0 && Engine.ActiveScene.BuildIndex == SceneTable.Battle) Engine.Scenes.LoadNow(SceneTable.Battle);
+        if (Frame == 0 && Engine.ActiveScene.BuildIndex == SceneTable.Battle) Battle.GameManager2D.share.isTest = false;
     }
 
     public void Step()
