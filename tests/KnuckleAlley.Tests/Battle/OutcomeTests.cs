@@ -154,6 +154,37 @@ public sealed class OutcomeTests
         Assert.Equal(purse.ToString(), run.Stored(GameDocuments.HeroInfo, "money"));
     }
 
+    [Theory]
+    [InlineData("win")]
+    [InlineData("lose")]
+    [InlineData("restart")]
+    [InlineData("menu")]
+    [InlineData("continue")]
+    public void Attribute_points_still_pending_are_refunded_before_the_purse_is_saved(string leaving)
+    {
+        using var run = Fighting();
+        var m = run.Manager;
+        var start = m.myMoney;
+        var hp = Hero2D.share.heroInfo.hp;
+        run.Click("GameUI/btnBag");
+        var window = KnuckleAlley.Game.Windows.AttrWindow2D.share!;
+        window.AddHPClick();
+        window.ExitBtn();
+        Assert.True(m.myMoney < start, "the point was paid for");
+
+        switch (leaving)
+        {
+            case "win": m.OnGameWin(); break;
+            case "lose": m.OnGameLose(); break;
+            case "restart": m.OnPasueRestartClick(); break;
+            case "menu": m.OnPauseMenuClick(); break;
+            default: m.OnGameWin(); m.OnGaemResultContinueClick(); break;
+        }
+
+        Assert.Equal(start.ToString(), run.Stored(GameDocuments.HeroInfo, "money"));
+        Assert.Equal(hp.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Stored(GameDocuments.HeroInfo, "hp"));
+    }
+
     private static void KillHero(BattleRun run, bool untilShown = true)
     {
         Hero2D.share.TakeBigDamage(100000);
