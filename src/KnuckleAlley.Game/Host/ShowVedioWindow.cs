@@ -1,7 +1,5 @@
 using System.Globalization;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Data;
-using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Host;
@@ -125,18 +123,11 @@ public class ShowVedioWindow : Component
 
     public void OnMoniJava() => ReliveFromJava(SceneRandom.Range(0, 2) == 0 ? "true" : "false");
 
-    /// <summary>Back to the title. Coins and attributes are saved first, as the pause menu's way out does.</summary>
+    /// <summary>Back to the title. Pending points are refunded and coins and attributes saved first, as the pause menu's way out does.</summary>
     public void OnNoClick()
     {
-        SaveProgress();
+        GameManager2D.share.SaveOnLeaving();
         SceneManager.LoadScene(0);
-    }
-
-    private static void SaveProgress()
-    {
-        AttrWindow2D.share?.RefundPending();
-        GameManager2D.share.SaveMyMoneyToXml();
-        HeroInfoManager2D.share!.SaveHeroInfoToXml();
     }
 
     private void SetTitle(string text)
