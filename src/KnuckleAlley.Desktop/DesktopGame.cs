@@ -42,6 +42,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             paths.Add(shot.Path);
         }
         Application.QuitRequested += Exit;
+        DesktopHost.AttachUnlessTestMode(session);
     }
 
     /// <summary>The session's exit code, or 1 when a screenshot that was asked for was never taken.</summary>

@@ -8,9 +8,10 @@ namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The battle's interface on the canvas "UI", in drawing order: enemy HP bars, the HUD (hero bars top
-/// left, timer top centre, coins top right, combo under them), the stick bottom left, the fight buttons
-/// bottom right, the off-screen arrows, the boss banner and the result banner. Floating texts are added
-/// last at run time, so they draw over all of it.
+/// left, timer top centre, coins top right, combo under them), the controls group "GameUI" (the stick
+/// bottom left, the fight and skill buttons bottom right; the outcome interface adds the bag and pause
+/// buttons to it), the off-screen arrows and the boss banner. The panels come after it; floating texts
+/// are added last at run time, so they draw over all of it.
 /// </summary>
 internal sealed class BattleHud
 {
@@ -18,10 +19,21 @@ internal sealed class BattleHud
     private static readonly Color s_outline = Color.FromRgb(0x1A1030);
 
     private Image _hpBar = null!, _mpBar = null!;
-    private Text _hpText = null!, _mpText = null!, _timeText = null!, _moneyText = null!, _comboText = null!, _resultText = null!;
+    private Text _hpText = null!, _mpText = null!, _timeText = null!, _moneyText = null!, _comboText = null!;
     private TweenPlayer _comboPop = null!;
     private Joystick _joystick = null!;
     private GameObject _fightControls = null!, _rightArrow = null!, _leftArrow = null!, _bossWarn = null!;
+    private TweenPlayer _controlsAway = null!;
+    private HeroControl2D _heroControl = null!;
+
+    private const string SkillMaskArt = "ui/skill_mask";
+
+    /// <summary>How far the controls slide down, off the bottom edge, when the fight ends.</summary>
+    private const float ControlsAwayDrop = -420f;
+
+    public Transform Root { get; private set; } = null!;
+    /// <summary>The in-fight controls, moved away together at the end of the fight.</summary>
+    public Transform Controls { get; private set; } = null!;
 
     public static BattleHud Build()
     {
@@ -29,13 +41,13 @@ internal sealed class BattleHud
         var ui = new GameObject("UI");
         ui.AddComponent<Canvas>();
         var root = ui.Transform;
+        hud.Root = root;
         // First child, so every enemy's bar is drawn under the HUD.
         Node(root, "BarManager", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         hud.BuildHeroBars(root);
         hud.BuildTimerAndPurse(root);
         hud.BuildCombo(root);
-        hud.BuildJoystick(root);
-        hud.BuildFightControls(root);
+        hud.BuildControls(root);
         hud.BuildBanners(root);
         return hud;
     }
@@ -50,7 +62,7 @@ internal sealed class BattleHud
         manager.fightGameObject = _fightControls;
         manager.hitTween = _comboPop;
         manager._countText = _comboText;
-        manager.resultBanner = _resultText;
+        manager.GameUI = _controlsAway;
     }
 
     public void WireInto(Hero2D hero)
@@ -105,6 +117,22 @@ internal sealed class BattleHud
         _comboPop.SetFactor(0);
     }
 
+    private void BuildControls(Transform root)
+    {
+        var controls = Node(root, "GameUI", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Controls = controls.Transform;
+        _controlsAway = controls.AddComponent<TweenPlayer>();
+        _controlsAway.Property = TweenPlayerProperty.LocalPosition;
+        _controlsAway.From = Vector4.Zero;
+        _controlsAway.To = new Vector4(0, ControlsAwayDrop, 0, 0);
+        _controlsAway.Duration = 0.4f;
+        _controlsAway.Ease = Ease.InBack;
+        _controlsAway.Unscaled = true;
+        _heroControl = controls.AddComponent<HeroControl2D>();
+        BuildJoystick(Controls);
+        BuildFightControls(Controls);
+    }
+
     /// <summary>The stick bottom left: a touch area larger than its base, the knob lit while it moves.</summary>
     private void BuildJoystick(Transform root)
     {
@@ -129,15 +157,28 @@ internal sealed class BattleHud
         look.moving = draggedSprite;
     }
 
-    /// <summary>Attack under the right thumb, jump just inside and below it.</summary>
-    private void BuildFightControls(Transform root)
+    /// <summary>
+    /// Attack under the right thumb, jump just inside and below it, the three skill buttons in an arc
+    /// above them. J and K are the hero's own keys, read by the hero, not hot keys of these buttons.
+    /// </summary>
+    private void BuildFightControls(Transform parent)
     {
-        _fightControls = Node(root, "fightControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        FightButton(_fightControls.Transform, "btnAtk", new Vector2(1166, 150), BattleArt.AttackButton, BattleArt.AttackButtonPressed);
-        FightButton(_fightControls.Transform, "btnJump", new Vector2(1020, 84), BattleArt.JumpButton, BattleArt.JumpButtonPressed);
+        _fightControls = Node(parent, "fightControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var atk = FightButton(_fightControls.Transform, "btnAtk", new Vector2(1166, 150), BattleArt.AttackButton, BattleArt.AttackButtonPressed);
+        atk.AddListener(_heroControl.OnAtkClick);
+        var jump = FightButton(_fightControls.Transform, "btnJump", new Vector2(1020, 84), BattleArt.JumpButton, BattleArt.JumpButtonPressed);
+        jump.AddListener(_heroControl.OnJumpClick);
+        _heroControl.attackButton = atk;
+        _heroControl.jumpButton = jump;
+        _heroControl.skillShortcuts =
+        [
+            SkillButton(_fightControls.Transform, "btnSkill1", new Vector2(1000, 206), Key.D1),
+            SkillButton(_fightControls.Transform, "btnSkill2", new Vector2(1062, 300), Key.D2),
+            SkillButton(_fightControls.Transform, "btnSkill3", new Vector2(1176, 314), Key.D3),
+        ];
     }
 
-    private static void FightButton(Transform parent, string name, Vector2 position, string art, string pressedArt)
+    private static Button FightButton(Transform parent, string name, Vector2 position, string art, string pressedArt)
     {
         var image = Picture(parent, name, position, BattleArt.Sprite(art), fallbackSize: new Vector2(120, 120));
         image.RaycastTarget = true;
@@ -145,6 +186,23 @@ internal sealed class BattleHud
         button.TargetImage = image;
         button.NormalSprite = image.Sprite;
         button.PressedSprite = BattleArt.Sprite(pressedArt);
+        button.HotKeyEnabled = HeroControl2D.FightInputAccepted;
+        return button;
+    }
+
+    /// <summary>An empty slot with its cooldown mask over it; the loadout puts the skills on.</summary>
+    private static SkillShortcut2D SkillButton(Transform parent, string name, Vector2 position, Key hotKey)
+    {
+        var image = Picture(parent, name, position, BattleArt.Sprite(SkillShortcut2D.EmptyIcon), fallbackSize: new Vector2(88, 88));
+        image.RaycastTarget = true;
+        var mask = Picture(image.Transform, "mask", Vector2.Zero, BattleArt.Sprite(SkillMaskArt), image.Rect!.Size);
+        mask.FillMethod = FillMethod.Radial360;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetImage = image;
+        var shortcut = image.GameObject.AddComponent<SkillShortcut2D>();
+        shortcut.hotKey = hotKey;
+        button.AddListener(shortcut.OnClick);
+        return shortcut;
     }
 
     private void BuildBanners(Transform root)
@@ -156,10 +214,5 @@ internal sealed class BattleHud
         // Over the street's upper edge, clear of the fighters' heads.
         _bossWarn = Picture(root, "bossWarn", new Vector2(640, 540), BattleArt.Sprite(BattleArt.BossWarning)).GameObject;
         _bossWarn.SetActive(false);
-        _resultText = Label(root, "resultBanner", new Vector2(640, 400), new Vector2(1000, 140), "", 96);
-        _resultText.Bold = true;
-        _resultText.Color = s_gold;
-        _resultText.Outline = s_outline;
-        _resultText.GameObject.SetActive(false);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
@@ -14,6 +15,8 @@ public static class BattleScene
     /// <summary>The hero starts left of the view's centre, so the first steps right do not scroll yet.</summary>
     private static readonly Vector3 s_heroStart = new(-2f, -1.2f, 0);
     private const float HeroColliderRadius = 0.25f;
+    private const string WinMusic = "Sound/music/win";
+    private const string LoseMusic = "Sound/music/lose";
 
     /// <summary>One street tile; the battle manager gives it the level's picture.</summary>
     public static readonly Template MapTile = new(MapTilePath, () =>
@@ -46,8 +49,8 @@ public static class BattleScene
         BuildHero(hud);
 
         var manager = new GameObject("GameManager").AddComponent<GameManager2D>();
-        // No host is attached on this platform yet: the battle runs as a test of itself.
-        manager.isTest = true;
+        // With no host to answer, the battle runs as a test of itself: no messages, a simulated revive.
+        manager.isTest = !KnuckleAlley.Game.Host.HostBridge.IsAttached;
         manager.mapPrefab = MapTile;
         manager.mapSprites = [.. BattleArt.MapTiles.Select(BattleArt.Sprite)];
         manager.bgms = [.. BattleArt.BattleMusic.Select(BattleArt.Clip)];
@@ -55,7 +58,14 @@ public static class BattleScene
         manager.mEnemyParent = enemies;
         manager._soundSource = effects;
         manager._bgmSource = music;
+        manager._gameWin = BattleArt.Clip(WinMusic);
+        manager._gameLose = BattleArt.Clip(LoseMusic);
         hud.WireInto(manager);
+        // The panels over the HUD; the parts after it draw over them (the message box over the bag).
+        OutcomeUi.Build(hud, manager);
+        BagUi.Build(manager);
+        ReviveUi.Build(manager);
+        StoryUi.Build(manager); // after the HUD it hides and reveals
     }
 
     private static void BuildHero(BattleHud hud)

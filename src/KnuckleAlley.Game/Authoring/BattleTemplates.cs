@@ -10,6 +10,7 @@ public sealed class BattleTemplates : IResourceProvider
     public BattleTemplates()
     {
         foreach (var (path, template) in EnemyTemplates.All()) Add(path, template);
+        foreach (var (path, template) in BossTemplates.All()) Add(path, template);
         foreach (var template in new[]
                  {
                      EffectTemplates.HitEffect, EffectTemplates.HeavyHitEffect, EffectTemplates.HpPickupEffect, EffectTemplates.MpPickupEffect,

@@ -1,51 +1,157 @@
+using System.Globalization;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
 
 /// <summary>
-/// The end of a fight: one result per battle, the fight switched off, the controls stopped and a banner.
-/// The result panel, saves and the revive offer come later and replace these bodies.
+/// How a level ends: the win and the loss with their saves, the result panel, and the one revive.
+/// A battle has one result: once it stands, later wins, losses and deaths change nothing.
 /// </summary>
 public partial class GameManager2D
 {
-    /// <summary>The plain end-of-fight banner ("YOU WIN" / "YOU LOSE").</summary>
-    public Text? resultBanner;
+    /// <summary>The revive has been used; the battle offers it once.</summary>
+    private bool isVedio;
+    public GameObject? showVedioWindow;
+    public TweenPlayer? mTween;
+    public Image? GameResultTitle;
+    public Sprite? winTitleSprite;
+    public Sprite? loseTitleSprite;
+    public Text? comboCount;
+    public Text? timeCount;
+    public Text? coinCount;
+    public AudioClip? _gameWin;
+    public AudioClip? _gameLose;
+    public TweenPlayer? GameUI;
+
     private bool _resultDeclared;
 
     public bool IsResultDeclared => _resultDeclared;
+    public bool ReviveUsed => isVedio;
 
     public void OnGameWin()
     {
         if (!DeclareResult()) return;
+        mTween?.PlayForward();
         Log.Info("赢了");
-        ShowResultBanner("YOU WIN");
+        ShowResultTitle(winTitleSprite);
+        SetLevelState(curLevelId + 1, true);
+        ShowResultCounts();
+        SaveMyMoneyToXml();
+        HeroInfoManager2D.share!.SaveHeroInfoToXml();
+        GameSetting.isGame = false;
+        PlayBGM(_gameWin, false);
+        UpdateMusicState();
+        SetStick(false);
+        GameUI?.PlayForward();
+        MessageToJava.GamePassToJava();
     }
 
+    /// <summary>A loss keeps the coins of the level, as a win does, and opens nothing.</summary>
     public void OnGameLose()
     {
         if (!DeclareResult()) return;
+        mTween?.PlayForward();
         Log.Info("输了");
-        ShowResultBanner("YOU LOSE");
+        ShowResultTitle(loseTitleSprite);
+        ShowResultCounts();
+        SaveMyMoneyToXml();
+        GameSetting.isGame = false;
+        PlayBGM(_gameLose, false);
+        UpdateMusicState();
+        HeroInfoManager2D.share!.SaveHeroInfoToXml();
+        SetStick(false);
+        GameUI?.PlayForward();
+        MessageToJava.GameOverToJava();
     }
 
-    /// <summary>Until the revive offer exists a death ends the level as a loss.</summary>
-    public void OnHeroDie() => OnGameLose();
+    /// <summary>The first death offers the revive window; a death after the revive loses the level.</summary>
+    public void OnHeroDie()
+    {
+        // A finished level offers no revive.
+        if (_resultDeclared) return;
+        GameSetting.isGame = false;
+        if (isVedio)
+        {
+            OnGameLose();
+            GameUI?.PlayForward();
+        }
+        else
+        {
+            showVedioWindow?.SetActive(true);
+        }
+        SetStick(false);
+    }
 
-    /// <summary>False when a result already stands: a second win, loss or death changes nothing.</summary>
+    public void OnReliveClick()
+    {
+        if (_resultDeclared) return;
+        Hero.Hero2D.share.OnRelive();
+        GameSetting.isGame = true;
+        SetStick(true);
+        GameUI?.PlayBackwards();
+        showVedioWindow?.SetActive(false);
+        // The level's music again, from its start.
+        PlayBGM(_gameing, true);
+        UpdateMusicState();
+        isVedio = true;
+    }
+
+    /// <summary>
+    /// Writes "1" (open) or "0" on the level's row of "levelLock". The document is read first: a battle
+    /// entered without the level select (straight from the command line, on a first run) has no working
+    /// copy of it yet, and a write alone would fail and cut the win short.
+    /// </summary>
+    public void SetLevelState(int levelId, bool isLock)
+    {
+        XmlManager.GetXml(GameDocuments.LevelLock, GameDocuments.LevelLockRows);
+        XmlManager.SetXml(GameDocuments.LevelLock, GameDocuments.LevelLockRows, levelId, "lock", DataNumbers.FormatFlag(isLock));
+    }
+
+    /// <summary>
+    /// Leaving the battle keeps no attribute points half bought: they are refunded, as Cancel does,
+    /// before the purse and the attributes are written.
+    /// </summary>
+    public void SaveOnLeaving()
+    {
+        AttrWindow2D.share?.RefundPending();
+        SaveMyMoneyToXml();
+        HeroInfoManager2D.share!.SaveHeroInfoToXml();
+    }
+
+    /// <summary>False when a result already stands. Pending attribute points are refunded first, so the panel and the save show the whole purse.</summary>
     private bool DeclareResult()
     {
         if (_resultDeclared) return false;
         _resultDeclared = true;
-        GameSetting.isGame = false;
-        if (myJoystick != null) myJoystick.IsEnabled = false;
-        fightGameObject?.SetActive(false);
+        AttrWindow2D.share?.RefundPending();
         return true;
     }
 
-    private void ShowResultBanner(string text)
+    private void ShowResultTitle(Sprite? title)
     {
-        if (resultBanner == null) return;
-        resultBanner.Content = text;
-        resultBanner.GameObject.SetActive(true);
+        if (GameResultTitle == null) return;
+        GameResultTitle.Sprite = title;
+        GameResultTitle.SetNativeSize();
+    }
+
+    /// <summary>A combo still running at the end is not counted in the best.</summary>
+    private void ShowResultCounts()
+    {
+        SetLabel(comboCount, hitCount_max);
+        SetLabel(timeCount, (int)timerTime);
+        SetLabel(coinCount, myMoney);
+    }
+
+    private static void SetLabel(Text? label, int value)
+    {
+        if (label != null) label.Content = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetStick(bool on)
+    {
+        if (myJoystick != null) myJoystick.IsEnabled = on;
     }
 }

@@ -1,9 +1,10 @@
 using System.Globalization;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
 
-/// <summary>The level's coin purse and its label.</summary>
+/// <summary>The level's coin purse and its label; the document hears of it only through <see cref="SaveMyMoneyToXml"/>.</summary>
 public partial class GameManager2D
 {
     public void AddMoney(int value)
@@ -11,6 +12,15 @@ public partial class GameManager2D
         myMoney += value;
         ShowMoney();
     }
+
+    /// <summary>Takes without checking the balance: the shop and the attribute window compare first.</summary>
+    public void CostMoney(int value)
+    {
+        myMoney -= value;
+        ShowMoney();
+    }
+
+    public void SaveMyMoneyToXml() => HeroInfoManager2D.share!.SetMoneyToXML(myMoney);
 
     private void ShowMoney()
     {

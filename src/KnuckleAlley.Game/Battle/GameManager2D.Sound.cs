@@ -35,6 +35,20 @@ public partial class GameManager2D
 
     public void UpdateSoundState() => ShowSwitch(soundToggle, GameSetting.isSound);
 
+    /// <summary>Sounds already playing are not cut.</summary>
+    public void OnToggleSoundClick()
+    {
+        GameSetting.isSound = !GameSetting.isSound;
+        ShowSwitch(soundToggle, GameSetting.isSound);
+    }
+
+    public void OnToggleMusicClick()
+    {
+        GameSetting.isMusic = !GameSetting.isMusic;
+        ShowSwitch(musicToggle, GameSetting.isMusic);
+        UpdateMusicState();
+    }
+
     private void ShowSwitch(Image? toggle, bool on)
     {
         if (toggle != null) toggle.Sprite = on ? toggle_open : toggle_close;

@@ -6,7 +6,7 @@ namespace KnuckleAlley.Game.Battle;
 
 /// <summary>
 /// The battle scene's manager: level start-up, the timer, enemy waves, the combo counter, the purse,
-/// the end of the fight and the two audio outputs. Other components reach it through <see cref="share"/>.
+/// the result, the revive, the bag and pause panels and the two audio outputs. Other components reach it through <see cref="share"/>.
 /// The scene's builder sets the designer's values (templates, pictures, clips, widgets, the enemy
 /// parent); the other public fields are the state the rest of the battle reads.
 /// </summary>
@@ -67,6 +67,7 @@ public partial class GameManager2D : Component
 
     protected override void Update()
     {
+        HandlePauseKeys();
         if (!GameSetting.isGame) return;
         // A frame whose timer ends the level still runs the steps after it.
         TimerManager();

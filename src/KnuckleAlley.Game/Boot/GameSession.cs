@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Host;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Boot;
@@ -34,6 +35,7 @@ public sealed class GameSession
     private static int FirstScene(LaunchOptions options)
     {
         if (options.Gallery) return SceneTable.Gallery;
+        if (options.LevelList) return SceneTable.LevelList;
         if (options.Level is not { } level) return options.Scene ?? SceneTable.StartScene;
         GameSetting.curLevelId = level;
         return SceneTable.Battle;
@@ -45,6 +47,16 @@ public sealed class GameSession
     public bool Finished => Options.Frames is { } limit && Frame >= limit;
     /// <summary>0 for a clean run, 1 if any handler threw.</summary>
     public int ExitCode => Engine.HandlerErrors > 0 ? 1 : 0;
+
+    /// <summary>
+    /// Puts a host in the app's place. A battle built as the first scene set its test setting before any
+    /// host was there; it has not started yet, so the setting is corrected before it is read.
+    /// </summary>
+    public void AttachHost(IHost host)
+    {
+        HostBridge.Attach(host);
+        if (Frame == 0 && Engine.ActiveScene.BuildIndex == SceneTable.Battle) Battle.GameManager2D.share.isTest = false;
+    }
 
     public void Step()
     {

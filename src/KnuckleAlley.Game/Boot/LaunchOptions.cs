@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public List<ScreenshotRequest> Screenshots { get; } = [];
     public bool Headless { get; private set; }
     public bool Gallery { get; private set; }
+    public bool LevelList { get; private set; }
     public string? ExportAssetsDir { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -40,6 +41,7 @@ public sealed class LaunchOptions
           --screenshot FRAME:PATH save a PNG of the canvas after that frame (repeatable)
           --headless              run the same frames without a window
           --gallery               open the asset gallery: every generated picture, animation and sound
+          --level-list            open the level list "level_01" as a grid (a designer's view)
           --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
           --version               print the version
         """;
@@ -74,14 +76,15 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--headless": o.Headless = true; break;
                 case "--gallery": o.Gallery = true; break;
+                case "--level-list": o.LevelList = true; break;
                 case "--export-assets": o.ExportAssetsDir = Value(); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0);
-        if (starts > 1) throw new ArgumentException("choose one of --level, --scene and --gallery");
+        var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0) + (o.LevelList ? 1 : 0);
+        if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         return o;
     }
 

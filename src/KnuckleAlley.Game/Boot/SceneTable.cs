@@ -1,22 +1,30 @@
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Authoring.Gallery;
+using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Boot;
 
-/// <summary>The game's scenes by index.</summary>
+/// <summary>The game's scenes by index: the four a player meets, then the developers' views.</summary>
 public static class SceneTable
 {
-    public const int Demo = 0;
-    public const int Battle = 3;
+    public const int Title = SceneIds.Title;
+    public const int LevelSelect = SceneIds.LevelSelect;
+    public const int Loading = SceneIds.Loading;
+    public const int Battle = SceneIds.Battle;
+    /// <summary>The level list "level_01" as a grid, a designer's view opened with --level-list.</summary>
+    public const int LevelList = 8;
     /// <summary>The asset gallery, a developer's and artist's view, opened with --gallery.</summary>
     public const int Gallery = 9;
-    public const int StartScene = Demo;
+    public const int StartScene = Title;
 
     public static void Register(SceneDirector scenes)
     {
-        scenes.Register(Demo, "demo", DemoScene.Build);
+        scenes.Register(Title, "title", TitleScene.Build);
+        scenes.Register(LevelSelect, "level select", SelectScene.Build);
+        scenes.Register(Loading, "loading", LoadingScene.Build);
         scenes.Register(Battle, "battle", BattleScene.Build);
+        scenes.Register(LevelList, "level list", LevelListScene.Build);
         scenes.Register(Gallery, "gallery", GalleryScene.Build);
     }
 }

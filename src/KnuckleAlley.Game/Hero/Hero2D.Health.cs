@@ -91,6 +91,7 @@ public partial class Hero2D
         if (mp_bar != null) mp_bar.FillAmount = _mp / startMp;
         if (hp_text != null) hp_text.Content = Fraction(_hp, startHp);
         if (mp_text != null) mp_text.Content = Fraction(_mp, startMp);
+        if (KnuckleAlley.Game.Windows.AttrWindow2D.share is { GameObject.Exists: true } window) window.SetAttr(heroInfo);
     }
 
     private static string Fraction(float current, float maximum) =>

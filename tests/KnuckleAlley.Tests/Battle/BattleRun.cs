@@ -6,6 +6,7 @@ using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Host;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Data;
 
@@ -27,23 +28,31 @@ internal sealed class BattleRun : IDisposable
 
     private readonly DataSandbox _data;
 
-    public BattleRun(int level = 1, string? mapInfo = null, string? enemyList = null, ulong seed = 1)
+    public BattleRun(int level = 1, string? mapInfo = null, string? enemyList = null, ulong seed = 1, string? skillInfo = null, IHost? host = null)
     {
         GameSetting.Reset();
         _data = new DataSandbox(shippedMasters: true);
         if (mapInfo != null) _data.WriteWorking(GameDocuments.MapInfo, mapInfo);
         if (enemyList != null) _data.WriteWorking(GameDocuments.EnemyList, enemyList);
+        if (skillInfo != null) _data.WriteWorking(GameDocuments.SkillInfo, skillInfo);
         Resources.Reset();
         Resources.AddProvider(new StandIns());
         Resources.AddProvider(s_generated);
         Resources.AddProvider(new ContentFolderProvider(DataSandbox.ShippedContent));
         Resources.AddProvider(new BattleTemplates());
         GameSetting.curLevelId = level;
+        // Before the build: a scene with a host attached is no test of itself and sends its messages.
+        if (host != null) HostBridge.Attach(host);
         Engine = new Engine(seed);
         Engine.Audio.KeepHistory = true;
         SceneTable.Register(Engine.Scenes);
+        // Scenes the battle leaves for, where the game has none yet: empty, so a switch to them is seen.
+        for (var index = 0; index < SceneTable.Battle; index++)
+            if (!Engine.Scenes.IsRegistered(index)) Engine.Scenes.Register(index, "stand-in " + index, () => { });
         Engine.Scenes.LoadNow(SceneTable.Battle);
     }
+
+    public DataSandbox Data => _data;
 
     public Engine Engine { get; }
     public List<(LogLevel Level, string Text)> Log => _data.LogLines;
@@ -66,6 +75,49 @@ internal sealed class BattleRun : IDisposable
 
     public GameObject Ui(string path) => GameObject.Find("UI")!.Transform.Find(path)!.GameObject;
 
+    /// <summary>"win" or "lose" once the result panel comes in, "" before.</summary>
+    public string ShownResult
+    {
+        get
+        {
+            var panel = Manager.mTween!;
+            if (panel.Factor <= 0 && !panel.IsPlaying) return "";
+            return Manager.GameResultTitle!.Sprite == Manager.winTitleSprite ? "win" : "lose";
+        }
+    }
+
+    /// <summary>A finger's tap at the widget's centre: down in one frame, up in the next.</summary>
+    public void Click(string uiPath)
+    {
+        var p = Ui(uiPath).Transform.Position;
+        var point = new Vector2(p.X, p.Y);
+        Engine.Input.SetPointer(point, true);
+        Step();
+        Engine.Input.SetPointer(point, false);
+        Step();
+    }
+
+    /// <summary>A key pressed for one frame and let go in the next.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Step();
+        Engine.Input.SetKey(key, false);
+        Step();
+    }
+
+    public void TapPad(PadButton button)
+    {
+        Engine.Input.SetPadButton(button, true);
+        Step();
+        Engine.Input.SetPadButton(button, false);
+        Step();
+    }
+
+    /// <summary>One attribute of a row (by position) of a working copy, read back from its file.</summary>
+    public string Stored(string document, string attribute, int row = 0) =>
+        System.Xml.Linq.XDocument.Parse(_data.ReadWorking(document)).Root!.Elements().ElementAt(row).Attribute(attribute)?.Value ?? "";
+
     /// <summary>Removes every enemy at the end of the next frame's work, as kills would.</summary>
     public void ClearField()
     {
@@ -74,7 +126,11 @@ internal sealed class BattleRun : IDisposable
 
     public bool Played(AudioClip clip) => Engine.Audio.History.Any(c => c.Clip == clip);
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        HostBridge.Detach();
+        _data.Dispose();
+    }
 
     /// <summary>A whole "MapInfo" with one row for the level numbered levelId + 1.</summary>
     public static string MapInfo(int level, int time, int course = 0) =>
@@ -115,6 +171,14 @@ internal sealed class BattleRun : IDisposable
 
         public void ListFolder(string folder, Type type, ICollection<string> paths) { }
     }
+}
+
+/// <summary>A host that only records what the game asks of it.</summary>
+internal sealed class HostRecorder : IHost
+{
+    public List<string> Calls { get; } = [];
+
+    public void Call(string method, int argument) => Calls.Add(method);
 }
 
 /// <summary>A boss stand-in: it only keeps the row the battle manager sends it.</summary>

@@ -44,7 +44,7 @@ public sealed class SetupTests
         using var run = new BattleRun(mapInfo: MapInfo(1, time: 60));
         run.Step();
         Assert.True(GameSetting.isGame);
-        Assert.True(run.Ui("fightControls").ActiveSelf);
+        Assert.True(run.Ui("GameUI/fightControls").ActiveSelf);
         run.Step(28);
         Assert.False(run.Played(ReadyGo));
         run.Step(2);
@@ -58,7 +58,7 @@ public sealed class SetupTests
         run.StepSeconds(3);
         Assert.False(GameSetting.isGame);
         Assert.True(run.Manager.isCourse);
-        Assert.False(run.Ui("fightControls").ActiveSelf);
+        Assert.False(run.Ui("GameUI/fightControls").ActiveSelf);
         Assert.Equal((60f, 0), (run.Manager.TimeLeft, run.Enemies.ChildCount));
         Assert.False(run.Played(ReadyGo));
     }

@@ -16,7 +16,7 @@ public sealed class TimerTests
         Assert.True(GameSetting.isGame);
         run.StepSeconds(0.2f);
         Assert.False(GameSetting.isGame);
-        Assert.Equal("YOU LOSE", ResultBanner(run));
+        Assert.Equal("lose", run.ShownResult);
         Assert.Contains(run.Log, l => l.Text == "输了");
         Assert.Equal("0", run.Ui("timeText").GetComponent<Text>()!.Content);
     }
@@ -31,7 +31,7 @@ public sealed class TimerTests
             run.Step();
         } while (run.Manager.TimeLeft > 0);
         Assert.True(run.Manager.RowsLeft > 0);
-        Assert.Equal("YOU WIN", ResultBanner(run));
+        Assert.Equal("win", run.ShownResult);
         Assert.Contains(run.Log, l => l.Text == "赢了");
     }
 
@@ -48,11 +48,11 @@ public sealed class TimerTests
         run.Step(59);
         run.ClearField();
         run.Step(40);
-        Assert.Equal("", ResultBanner(run));
+        Assert.Equal("", run.ShownResult);
         run.Step();
-        Assert.Equal(wonAtCheck ? "YOU WIN" : "", ResultBanner(run));
+        Assert.Equal(wonAtCheck ? "win" : "", run.ShownResult);
         run.Step(22);
-        Assert.Equal("YOU WIN", ResultBanner(run));
+        Assert.Equal("win", run.ShownResult);
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class TimerTests
         run.Step(49);
         Assert.True(GameSetting.isGame);
         run.Step();
-        Assert.Equal("YOU WIN", ResultBanner(run));
+        Assert.Equal("win", run.ShownResult);
     }
 
     [Fact]
@@ -71,11 +71,5 @@ public sealed class TimerTests
         using var run = new BattleRun(mapInfo: MapInfo(1, time: 90));
         run.StepSeconds(1.5f);
         Assert.Equal("88", run.Ui("timeText").GetComponent<Text>()!.Content);
-    }
-
-    private static string ResultBanner(BattleRun run)
-    {
-        var banner = run.Ui("resultBanner");
-        return banner.ActiveSelf ? banner.GetComponent<Text>()!.Content : "";
     }
 }

@@ -76,7 +76,7 @@ public sealed class HeroHealthTests : IDisposable
         Hero.TakeBigDamage(HeroRig.Hp);
         _rig.Step();
         Assert.Equal(HeroState.DIE, Hero.heroState);
-        _rig.StepUntil(() => _rig.Battle.IsResultDeclared);
+        _rig.StepUntil(() => _rig.Battle.showVedioWindow!.ActiveSelf);
 
         Assert.False(GameSetting.isGame);
         _rig.Engine.Input.SetKey(Key.D, true);
@@ -94,7 +94,7 @@ public sealed class HeroHealthTests : IDisposable
         Hero.TakeBigDamage(HeroRig.Hp);
         _rig.Step(60);
 
-        Assert.True(_rig.Battle.IsResultDeclared);
+        Assert.True(_rig.Battle.showVedioWindow!.ActiveSelf);
         Assert.False(Hero.canControl);
         Assert.True(Hero.animator.IsStopped);
         Assert.Equal(HeroState.IDLE, Hero.heroState);
@@ -146,7 +146,7 @@ public sealed class HeroHealthTests : IDisposable
     {
         _rig.Camera.Position = new Vector3(12, 0, -10);
         Hero.TakeBigDamage(HeroRig.Hp);
-        _rig.StepUntil(() => _rig.Battle.IsResultDeclared);
+        _rig.StepUntil(() => _rig.Battle.showVedioWindow!.ActiveSelf);
 
         Hero.OnRelive();
         // As the battle manager's revive does.

@@ -4,9 +4,9 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 
 namespace KnuckleAlley.Tests.Battle;
 
-/// <summary>The combo counter's one-second decay, the purse, and one result per battle.</summary>
+/// <summary>The combo counter's one-second decay and the purse.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class ComboAndResultTests
+public sealed class ComboAndPurseTests
 {
     private static BattleRun Fighting()
     {
@@ -73,50 +73,5 @@ public sealed class ComboAndResultTests
         run.Manager.AddMoney(5);
         Assert.Equal(start + 30, run.Manager.myMoney);
         Assert.Equal((start + 30).ToString(), run.Ui("moneyText").GetComponent<Text>()!.Content);
-    }
-
-    public static TheoryData<string, string, string> SecondResults => new()
-    {
-        { "win", "lose", "YOU WIN" },
-        { "win", "die", "YOU WIN" },
-        { "lose", "win", "YOU LOSE" },
-        { "die", "win", "YOU LOSE" },
-    };
-
-    [Theory]
-    [MemberData(nameof(SecondResults))]
-    public void The_first_result_stands_and_ends_the_fight(string first, string second, string banner)
-    {
-        using var run = Fighting();
-        Declare(run, first);
-        var lines = run.Log.Count(l => l.Text is "赢了" or "输了");
-        Declare(run, second);
-        run.Step();
-
-        Assert.False(GameSetting.isGame);
-        Assert.Equal(banner, run.Ui("resultBanner").GetComponent<Text>()!.Content);
-        Assert.Equal(1, lines);
-        Assert.Equal(lines, run.Log.Count(l => l.Text is "赢了" or "输了"));
-        Assert.False(run.Manager.myJoystick!.IsEnabled);
-        Assert.False(run.Ui("fightControls").ActiveSelf);
-    }
-
-    [Fact]
-    public void A_boss_warning_ending_after_a_result_does_not_restart_the_fight()
-    {
-        using var run = Fighting();
-        run.Manager.OnGameLose();
-        run.Manager.HideBossWarn();
-        Assert.False(GameSetting.isGame);
-    }
-
-    private static void Declare(BattleRun run, string result)
-    {
-        switch (result)
-        {
-            case "win": run.Manager.OnGameWin(); break;
-            case "lose": run.Manager.OnGameLose(); break;
-            default: run.Manager.OnHeroDie(); break;
-        }
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using KnuckleAlley.Game.Assets.Effects;
+using KnuckleAlley.Game.Enemies.Bosses;
+using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Authoring;
+
+/// <summary>
+/// The bosses' hit sparks, the tech boss's plasma shot, and the scythe boss's crescent, storm cloud and
+/// lightning bolts. The shot, the crescent and the bolts carry the contact hurt; the cloud is only weather.
+/// </summary>
+internal static class BossEffectTemplates
+{
+    private const float SparkFps = 20f;
+    private const float ThrownFps = 12f;
+    private const float StormFps = 8f;
+    private const float BoltFps = 12f;
+    /// <summary>Strike sparks are placed 1.2 over the hero's feet; show them on the chest instead of the crown.</summary>
+    private static readonly Vector3 s_sparkDrop = new(0, -0.45f, 0);
+    /// <summary>The cloud rides over the boss's head rather than at its shoulders.</summary>
+    private static readonly Vector3 s_stormLift = new(0, 0.9f, 0);
+
+    public static readonly Template TechHit = Spark("Prefabs/Effect/2001_hit", EffectArt.TechHit);
+    public static readonly Template ScytheHit = Spark("Prefabs/Effect/2002_hit", EffectArt.ScytheHit);
+    public static readonly Template MartialHit = Spark("Prefabs/Effect/2003_hit", EffectArt.MartialHit);
+
+    /// <summary>Fired at cannon height (1 unit up); its shape reaches down to the hero's feet on the boss's lane.</summary>
+    public static readonly Template TechShot = Thrown<KeJiEffect2D>("Prefabs/Effect/2001_skill", EffectArt.TechShot,
+        speed: 7f, lifetime: 1.6f, new Vector2(0.1f, -0.55f), new Vector2(0.7f, 1.3f), artPointsAway: false);
+
+    /// <summary>
+    /// The boss turns it by its facing (mirrored when it faces right), so the art is mirrored once more
+    /// inside and the drift runs against the object's own x: the crescent always flies the way the boss looks.
+    /// </summary>
+    public static readonly Template ScytheWave = Thrown<LianDaoEffect2D>("Prefabs/Effect/2002_ranged", EffectArt.ScytheWave,
+        speed: -6f, lifetime: 1.4f, new Vector2(0, -0.45f), new Vector2(0.6f, 1.4f), artPointsAway: true);
+
+    public static readonly Template ScytheStorm = new("Prefabs/Effect/2002_storm", () =>
+    {
+        var obj = new GameObject("Prefabs/Effect/2002_storm");
+        Animated(obj, EffectArt.ScytheStorm, StormFps, s_stormLift, mirrored: false).useDestroy = true;
+        return obj;
+    });
+
+    /// <summary>Hurts where it meets the street: the shape sits at the bolt's foot, 1.45 under its pivot.</summary>
+    public static readonly Template ScytheBolt = new("Prefabs/Effect/2002_lightning", () =>
+    {
+        var obj = new GameObject("Prefabs/Effect/2002_lightning");
+        Animated(obj, EffectArt.ScytheBolt, BoltFps, Vector3.Zero, mirrored: false).useDestroy = true;
+        var shape = obj.AddComponent<BoxCollider2D>();
+        shape.IsTrigger = true;
+        shape.Offset = new Vector2(0, -1.1f);
+        shape.Size = new Vector2(0.5f, 0.9f);
+        obj.AddComponent<LianDaoEffect2D>();
+        return obj;
+    });
+
+    public static IEnumerable<Template> All => [TechHit, ScytheHit, MartialHit, TechShot, ScytheWave, ScytheStorm, ScytheBolt];
+
+    private static Template Spark(string path, string frames) => new(path, () =>
+    {
+        var obj = new GameObject(path);
+        Animated(obj, frames, SparkFps, s_sparkDrop, mirrored: false).useDestroy = true;
+        return obj;
+    });
+
+    private static Template Thrown<TContact>(string path, string frames, float speed, float lifetime, Vector2 shapeOffset, Vector2 shapeSize, bool artPointsAway)
+        where TContact : Component, new() => new(path, () =>
+    {
+        var obj = new GameObject(path);
+        Animated(obj, frames, ThrownFps, Vector3.Zero, artPointsAway);
+        var drift = obj.AddComponent<EffectDrift>();
+        drift.speed = speed;
+        drift.lifetime = lifetime;
+        var shape = obj.AddComponent<BoxCollider2D>();
+        shape.IsTrigger = true;
+        shape.Offset = shapeOffset;
+        shape.Size = shapeSize;
+        obj.AddComponent<TContact>();
+        return obj;
+    });
+
+    /// <summary>The picture sits on a child, so it can be shifted or mirrored inside the effect without moving its shape.</summary>
+    private static PelmoAnimation Animated(GameObject obj, string frames, float fps, Vector3 offset, bool mirrored)
+    {
+        var picture = BossTemplates.Child(obj, "picture", offset);
+        if (mirrored) picture.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var sr = picture.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = SortingOrders.Effect;
+        var animation = obj.AddComponent<PelmoAnimation>();
+        animation.sr = sr;
+        animation.sprites = [.. BattleArt.Frames(frames)];
+        animation.speed = fps;
+        return animation;
+    }
+}

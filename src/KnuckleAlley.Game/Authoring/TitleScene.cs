@@ -1,0 +1,41 @@
+using System.Numerics;
+using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Scenes;
+using KnuckleAlley.Runtime;
+using static KnuckleAlley.Game.Authoring.UiNodes;
+
+namespace KnuckleAlley.Game.Authoring;
+
+/// <summary>The title: the rooftop at dusk, the logo, start / more games / exit and the music switch top right.</summary>
+public static class TitleScene
+{
+    public static readonly Vector2 StartButton = new(640, 300);
+    public static readonly Vector2 MoreButton = new(640, 212);
+    public static readonly Vector2 ExitButton = new(640, 124);
+    public static readonly Vector2 MusicButton = new(1212, 652);
+
+    public static void Build()
+    {
+        MenuButtons.Camera(Color.FromRgb(0x1B1236));
+        var owner = new GameObject(HostBridge.TitleObject);
+        MenuButtons.Music(owner, "Sound/music/title");
+        var title = owner.AddComponent<StartScene>();
+
+        var ui = MenuButtons.Canvas();
+        Picture(ui, "bg", new Vector2(640, 360), BattleArt.Sprite("ui/bg_title"), fallbackSize: new Vector2(1280, 720));
+        var logo = Picture(ui, "logo", new Vector2(640, 520), BattleArt.Sprite("ui/logo"));
+        logo.Transform.DoLocalMoveY(532, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var start = MenuButtons.Make(ui, "start", StartButton, MenuButtons.Normal, MenuButtons.Pressed, title.OnStartClick, "START", 30, Key.Enter);
+        start.Transform.DoScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
+        MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24);
+
+        title.musicOpen = BattleArt.Sprite("ui/music_open");
+        title.musicClose = BattleArt.Sprite("ui/music_close");
+        title.musicButton = MenuButtons.Make(ui, "music", MusicButton, "ui/music_open", null, title.OnMusicClick).GetComponent<Image>();
+
+        var version = Label(ui, "version", new Vector2(16, 16), new Vector2(300, 24), "v" + Application.Version, 14, TextAnchor.LowerLeft, Vector2.Zero);
+        version.Color = new Color(1, 1, 1, 0.6f);
+    }
+}

@@ -1,0 +1,107 @@
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Battle;
+
+/// <summary>
+/// The bag and the pause panel, both of which stop time, and the buttons that leave the battle.
+/// After a result, closing either panel only lets time run again: the fight stays over.
+/// </summary>
+public partial class GameManager2D
+{
+    private const int TitleScene = 0;
+    private const int LevelSelectScene = 1;
+    private const int LoadingScene = 2;
+    private const int BattleScene = 3;
+    private const int CourseBagStep = 4;
+
+    /// <summary>The bag's frame; shrunk to nothing while closed, so the windows in it keep running.</summary>
+    public GameObject? knapsack;
+    public GameObject? pausePanel;
+
+    public bool IsBagOpen => knapsack != null && knapsack.Transform.LocalScale.X > 0;
+    public bool IsPauseOpen => pausePanel != null && pausePanel.ActiveSelf;
+
+    public void OnOpenKnapsackClick()
+    {
+        if (isCourse) Course2D.share!.OnCompele(CourseBagStep);
+        Time.TimeScale = 0;
+        SetStick(false);
+        ShowBag(true);
+        if (!isCourse) MessageToJava.ShopToJava();
+    }
+
+    /// <summary>In the tutorial level closing the bag ends the tutorial for good and starts the fight.</summary>
+    public void OnCloseKnapsackClick()
+    {
+        Time.TimeScale = 1;
+        ShowBag(false);
+        if (_resultDeclared) return;
+        SetStick(true);
+        if (!isCourse) return;
+        XmlManager.SetXml(GameDocuments.MapInfo, GameDocuments.MapRows, "course", "0");
+        GameSetting.isGame = true;
+        GameObject.Destroy(courseWindow);
+        GameObject.Destroy(courseBg);
+    }
+
+    public void OnPauseClick()
+    {
+        Time.TimeScale = 0;
+        SetStick(false);
+        pausePanel?.SetActive(true);
+        MessageToJava.PauseToJava();
+    }
+
+    public void OnPauseCloseClick()
+    {
+        Time.TimeScale = 1;
+        pausePanel?.SetActive(false);
+        if (!_resultDeclared) SetStick(true);
+    }
+
+    /// <summary>The same level again; the switch waits for the end of the frame, so the saves still run here.</summary>
+    public void OnPasueRestartClick()
+    {
+        SceneManager.LoadScene(BattleScene);
+        Time.TimeScale = 1;
+        SaveOnLeaving();
+        MessageToJava.RestartToJava();
+    }
+
+    public void OnPauseMenuClick()
+    {
+        SceneManager.LoadScene(TitleScene);
+        Time.TimeScale = 1;
+        SaveOnLeaving();
+    }
+
+    /// <summary>Through the loading scene to level select.</summary>
+    public void OnGaemResultContinueClick()
+    {
+        SceneManager.LoadScene(LoadingScene);
+        GameSetting.NextSceneId = LevelSelectScene;
+        // Whatever panel was open when the result came, the next scene runs.
+        Time.TimeScale = 1;
+        SaveOnLeaving();
+    }
+
+    /// <summary>
+    /// Esc and the pad's Start: they open the pause only while the fight runs with no panel up (never
+    /// over the bag, whose closing would let time run again), and close it when it is the panel on top.
+    /// </summary>
+    private void HandlePauseKeys()
+    {
+        var input = Engine.Current.Input;
+        if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start)) return;
+        if (IsPauseOpen) OnPauseCloseClick();
+        else if (GameSetting.isGame && Time.TimeScale > 0 && !IsBagOpen && !_resultDeclared) OnPauseClick();
+    }
+
+    private void ShowBag(bool open)
+    {
+        if (knapsack != null) knapsack.Transform.LocalScale = open ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+    }
+}

@@ -1,0 +1,14 @@
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Enemies.Bosses;
+
+/// <summary>The scythe boss's crescent and bolts: every time the hero runs into one, a heavy hit of twice the boss's attack.</summary>
+public sealed class LianDaoEffect2D : Component
+{
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Tag != Tags.Hero || LianDaoAI2D.share == null) return;
+        Hero2D.share.TakeBigDamage(2 * (int)LianDaoAI2D.share.atk);
+    }
+}

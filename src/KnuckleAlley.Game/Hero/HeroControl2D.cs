@@ -1,0 +1,90 @@
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Hero;
+
+/// <summary>
+/// The on-screen fight buttons: attack and jump set the hero's presses, a skill id becomes the matching
+/// skill press, and the loadout puts skills on the three skill buttons or takes them off.
+/// </summary>
+public class HeroControl2D : Component
+{
+    public static HeroControl2D? share;
+
+    /// <summary>The three skill buttons, in button order.</summary>
+    public SkillShortcut2D[] skillShortcuts = [];
+    public Button? attackButton;
+    public Button? jumpButton;
+
+    /// <summary>The pad's buttons for the skill buttons, in button order.</summary>
+    private static readonly PadButton[] s_skillPadButtons = [PadButton.X, PadButton.Y, PadButton.RightShoulder];
+
+    /// <summary>
+    /// The fight keys and pad buttons count only while the stick is on and time runs, as the on-screen
+    /// controls do (on a phone nothing can be pressed while the bag or the pause covers the fight).
+    /// </summary>
+    public static bool FightInputAccepted()
+    {
+        if (Time.TimeScale <= 0) return false;
+        var stick = GameManager2D.share?.myJoystick;
+        return stick == null || stick.IsEnabled;
+    }
+
+    protected override void Awake() => share = this;
+
+    /// <summary>The pad's face buttons press the on-screen buttons, so they act exactly as a touch.</summary>
+    protected override void Update()
+    {
+        var input = Engine.Current.Input;
+        if (!FightInputAccepted()) return;
+        if (input.GetPadButtonDown(PadButton.A)) attackButton?.Click();
+        if (input.GetPadButtonDown(PadButton.B)) jumpButton?.Click();
+        for (var i = 0; i < skillShortcuts.Length && i < s_skillPadButtons.Length; i++)
+            if (input.GetPadButtonDown(s_skillPadButtons[i])) skillShortcuts[i].GetComponent<Button>()?.Click();
+    }
+
+    public void OnAtkClick()
+    {
+        Hero2D.share.btnAtkPressed = true;
+        if (IsCourse) Course2D.share!.OnCompele(1);
+    }
+
+    public void OnJumpClick()
+    {
+        Hero2D.share.btnJumpPressed = true;
+        if (IsCourse) Course2D.share!.OnCompele(2);
+    }
+
+    /// <summary>2001, 2002 and 2003 press the hero's skills 1 to 3; any other id presses nothing.</summary>
+    public void OnSkillClick(int skillId)
+    {
+        if (IsCourse) Course2D.share!.OnCompele(3);
+        var hero = Hero2D.share;
+        switch (skillId)
+        {
+            case 2001: hero.btnSkill1Pressed = true; break;
+            case 2002: hero.btnSkill2Pressed = true; break;
+            case 2003: hero.btnSkill3Pressed = true; break;
+        }
+    }
+
+    /// <summary>
+    /// Loading fills the first empty button (none free: nothing happens; a skill already on a button
+    /// is not looked for). Unloading empties every button that holds the skill.
+    /// </summary>
+    public void SetSkillToShortcut(int skillId, bool isLock)
+    {
+        foreach (var shortcut in skillShortcuts)
+        {
+            if (isLock && shortcut.isEmpty)
+            {
+                shortcut.SetSkillToButton(skillId, true);
+                return;
+            }
+            if (!isLock && shortcut.id == skillId) shortcut.SetSkillToButton(skillId, false);
+        }
+    }
+
+    private static bool IsCourse => GameManager2D.share?.isCourse == true;
+}

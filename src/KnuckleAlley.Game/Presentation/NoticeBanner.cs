@@ -1,0 +1,82 @@
+using System.Numerics;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Presentation;
+
+/// <summary>
+/// A banner for notices about the player's saves (a damaged save that was reset). It takes the notices
+/// one at a time, so one raised before the scene existed is still shown, and a click on it closes it.
+/// It is a banner of its own: the battle's message box completes a tutorial step when closed.
+/// </summary>
+public class NoticeBanner : Component, IPointerClickHandler
+{
+    private static readonly Vector2 s_position = new(640, 500);
+    private static readonly Vector2 s_size = new(880, 190);
+    private static readonly Color s_titleColor = Color.FromRgb(0xFFC857);
+    private static readonly Color s_hintColor = Color.FromRgb(0xB8A8E0);
+
+    public GameObject? panel;
+    public Text? message;
+
+    public bool IsShowing => panel is { ActiveSelf: true };
+
+    /// <summary>Adds a closed banner as the last child of a canvas; it opens when a notice comes.</summary>
+    public static NoticeBanner AddTo(Transform canvasTransform)
+    {
+        var root = new GameObject("NoticeBanner");
+        root.Transform.SetParent(canvasTransform, worldPositionStays: false);
+        var banner = root.AddComponent<NoticeBanner>();
+
+        var panel = new GameObject("panel");
+        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        panel.Transform.LocalPosition = new Vector3(s_position, 0);
+        panel.AddComponent<RectTransform>().Size = s_size;
+        var back = panel.AddComponent<Image>();
+        back.Sprite = Resources.Load<Sprite>("ui/panel");
+        back.SliceBorder = Assets.Interface.Panels.SliceBorder;
+
+        Label(panel.Transform, "title", new Vector2(0, 58), new Vector2(820, 40), "Save data reset", 28, s_titleColor).Bold = true;
+        var text = Label(panel.Transform, "message", new Vector2(0, 0), new Vector2(820, 76), "", 20, Color.White);
+        text.Wrap = true;
+        Label(panel.Transform, "hint", new Vector2(0, -68), new Vector2(820, 30), "Click to close", 16, s_hintColor);
+
+        panel.SetActive(false);
+        banner.panel = panel;
+        banner.message = text;
+        return banner;
+    }
+
+    protected override void Update()
+    {
+        if (!IsShowing && DocumentNotices.TryTake(out var notice)) Show(notice);
+    }
+
+    public void OnPointerClick(PointerEventData e) => panel!.SetActive(false);
+
+    private void Show(string notice)
+    {
+        message!.Content = notice;
+        // Moved to the end of its canvas so that it draws (and takes the click) over everything built after it.
+        var canvas = Transform.Parent;
+        if (canvas != null)
+        {
+            Transform.SetParent(null, worldPositionStays: false);
+            Transform.SetParent(canvas, worldPositionStays: false);
+        }
+        panel!.SetActive(true);
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string content, float fontSize, Color color)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Transform.LocalPosition = new Vector3(position, 0);
+        obj.AddComponent<RectTransform>().Size = size;
+        var text = obj.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        return text;
+    }
+}

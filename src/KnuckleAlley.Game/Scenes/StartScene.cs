@@ -1,0 +1,54 @@
+using KnuckleAlley.Game.Host;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Scenes;
+
+/// <summary>The title: its music and music switch, the way to level select, more games and exit.</summary>
+public class StartScene : Component
+{
+    private AudioSource? bgMusic;
+    public Image? musicButton;
+    public Sprite? musicClose;
+    public Sprite? musicOpen;
+
+    protected override void Awake()
+    {
+        bgMusic = GetComponent<AudioSource>();
+        bgMusic?.Stop();
+        // Still in test mode on the run's first title, so the first "start" of a run is not sent.
+        MessageToJava.StartToJava();
+        GameSetting.isTest = false;
+    }
+
+    protected override void Start()
+    {
+        ShowMusic(GameSetting.isMusic);
+        Time.TimeScale = 1f;
+        GameSetting.isTest = false;
+    }
+
+    public void OnStartClick() => SceneManager.LoadScene(SceneIds.LevelSelect);
+
+    public void OnMusicClick()
+    {
+        GameSetting.isMusic = !GameSetting.isMusic;
+        ShowMusic(GameSetting.isMusic);
+    }
+
+    /// <summary>Asks the host; the game quits only when it answers <see cref="ExitFromJava"/> with "true".</summary>
+    public void OnExitClick() => MessageToJava.ExitToJava();
+
+    public void OnMoreClick() => MessageToJava.MoreGameToJava();
+
+    public void ExitFromJava(string key)
+    {
+        if (key == "true") Application.Quit();
+    }
+
+    private void ShowMusic(bool on)
+    {
+        if (on) bgMusic?.Play();
+        else bgMusic?.Stop();
+        ButtonPicture.Show(musicButton, on ? musicOpen : musicClose);
+    }
+}
