@@ -46,8 +46,8 @@ public static class StoryUi
     public static readonly Tip[] Tips =
     [
         new("Walk with D A W S or the arrow keys (or drag the stick), then let go.", Stick, new Vector2(170, 260)),
-        new("Punch with J, keep pressing for a combo. Click the fist button to go on.", AttackButton, new Vector2(1166, 214)),
-        new("Jump with K, and J in the air kicks. Click the jump button to go on.", JumpButton, new Vector2(1020, 132)),
+        new("Punch with J or the fist button; keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
+        new("Jump with K or the arrow button; J in the air kicks.", JumpButton, new Vector2(1020, 132)),
         new("Skills hit hard and cost MP: U I O, or 1 2 3. Get one in the bag first.", SkillButton, new Vector2(1000, 330)),
         new("Open the bag with the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
         new("Click the Shop tab to see the skills for sale.", null, new Vector2(640, 560)),

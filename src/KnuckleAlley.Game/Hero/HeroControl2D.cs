@@ -40,9 +40,18 @@ public class HeroControl2D : Component
         if (!FightInputAccepted()) return;
         if (input.GetPadButtonDown(PadButton.A)) attackButton?.Click();
         if (input.GetPadButtonDown(PadButton.B)) jumpButton?.Click();
+        // J and K are the hero's own keys (it reads them itself); in the tutorial they also count as the
+        // buttons they stand for, once those buttons are on screen.
+        if (IsCourse)
+        {
+            if (input.GetKeyDown(Key.J) && IsShown(attackButton)) Course2D.share!.OnCompele(1);
+            if (input.GetKeyDown(Key.K) && IsShown(jumpButton)) Course2D.share!.OnCompele(2);
+        }
         for (var i = 0; i < skillShortcuts.Length && i < s_skillPadButtons.Length; i++)
             if (input.GetPadButtonDown(s_skillPadButtons[i])) skillShortcuts[i].GetComponent<Button>()?.Click();
     }
+
+    private static bool IsShown(Button? button) => button != null && button.GameObject.ActiveInHierarchy;
 
     public void OnAtkClick()
     {

@@ -79,6 +79,26 @@ public sealed class CourseTests
     }
 
     [Fact]
+    public void The_attack_and_jump_keys_count_as_their_buttons_once_those_are_shown()
+    {
+        using var run = FirstLevel();
+        // Before the first step the fist button is hidden: J punches but teaches nothing yet.
+        run.Tap(Key.J);
+        run.Step(30);
+        AssertWaitingFor(0);
+
+        run.Engine.Input.SetKey(Key.D, true);
+        run.Step(20);
+        run.Engine.Input.SetKey(Key.D, false);
+        run.Step(30);
+        run.Tap(Key.J);
+        AssertWaitingFor(2);
+        run.Step(30);
+        run.Tap(Key.K);
+        AssertWaitingFor(3);
+    }
+
+    [Fact]
     public void Steps_are_not_forced_into_order_and_a_step_is_done_once()
     {
         using var run = FirstLevel();
