@@ -66,6 +66,11 @@ public sealed class Engine
     /// <summary>Runs one whole frame of 1/60 s.</summary>
     public void Step()
     {
+        // Only work posted before this frame began runs in it: a callback posted by a click or by another
+        // callback waits for the next frame, as a host's answer would.
+        int postedBefore;
+        lock (_mainThreadQueue) postedBefore = _mainThreadQueue.Count;
+
         // 1. input
         Time.FrameCount++;
         Time.ScaledTime += Time.FrameSeconds * Time.TimeScale;
@@ -98,7 +103,7 @@ public sealed class Engine
 
         // 4. pointer and button events, host callbacks, per-frame handlers
         UI.ProcessInput(Input);
-        DrainMainThreadQueue();
+        DrainMainThreadQueue(postedBefore);
         Objects.RunUpdates();
 
         // 5. animation controllers, timed calls, routines, tweens
@@ -114,16 +119,12 @@ public sealed class Engine
         Input.EndFrame();
     }
 
-    private void DrainMainThreadQueue()
+    private void DrainMainThreadQueue(int count)
     {
-        while (true)
+        for (var i = 0; i < count; i++)
         {
             Action next;
-            lock (_mainThreadQueue)
-            {
-                if (_mainThreadQueue.Count == 0) return;
-                next = _mainThreadQueue.Dequeue();
-            }
+            lock (_mainThreadQueue) next = _mainThreadQueue.Dequeue();
             try
             {
                 next();
