@@ -75,7 +75,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
-        if (_session.Options.ScriptPath == null) _input.Feed(_session.Engine.Input, box, IsActive);
+        if (!_session.Options.ScriptedInput) _input.Feed(_session.Engine.Input, box, IsActive);
         _session.Step();
         _audio!.Play(_session.Engine.Audio);
         base.Update(gameTime);
