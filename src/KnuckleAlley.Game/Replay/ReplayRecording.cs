@@ -10,15 +10,16 @@ namespace KnuckleAlley.Game.Replay;
 public sealed class ReplayRecording
 {
     public const int DigestInterval = 60;
-    private const int Capacity = 1 << 16;
-
-    private readonly ReplayText _text = new(Capacity);
+    private readonly ReplayText _text;
+    private readonly int _flushAt;
     private readonly InputRecorder _input = new();
     private readonly TextWriter _output;
 
-    public ReplayRecording(ReplayHeader header, TextWriter output)
+    public ReplayRecording(ReplayHeader header, TextWriter output, int capacity = 1 << 16)
     {
         _output = output;
+        _text = new ReplayText(capacity);
+        _flushAt = capacity / 2;
         header.WriteTo(_text);
     }
 
@@ -28,7 +29,7 @@ public sealed class ReplayRecording
         _input.Capture(frame, engine.Input, _text);
         if (frame % DigestInterval == 0)
             _text.Append("# digest ").Append(frame).Append(' ').AppendHex(StateDigest.Compute(engine, frame)).Append('\n');
-        if (_text.Length >= Capacity / 2) Flush();
+        if (_text.Length >= _flushAt) Flush();
     }
 
     /// <summary>Marks the last frame, so a replay knows where to stop, and writes everything out.</summary>
