@@ -17,6 +17,7 @@ public sealed class GameSession
     private readonly ReplayCheck? _check;
     private readonly StreamWriter? _recordFile;
     private readonly ReplayRecording? _recording;
+    private readonly LevelRecorder? _levelRecorder;
 
     public GameSession(LaunchOptions options, string contentRoot)
     {
@@ -39,7 +40,14 @@ public sealed class GameSession
             _recordFile = OpenRecording(options.RecordPath);
             _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level), _recordFile);
         }
+        if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
         Engine.Scenes.LoadNow(first);
+        // Only a player's own input is worth saving level by level.
+        if (!options.ScriptedInput)
+        {
+            _levelRecorder = new LevelRecorder();
+            _levelRecorder.AfterFrame(0, Engine);
+        }
     }
 
     /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
@@ -94,6 +102,24 @@ public sealed class GameSession
         Frame++;
         _recording?.AfterFrame(Frame, Engine);
         _check?.AfterFrame(Frame, Engine);
+        _levelRecorder?.AfterFrame(Frame, Engine);
+    }
+
+    /// <summary>Saves the battle being fought as a replay in the data folder (F9); the path, or null outside a battle or when it cannot be written.</summary>
+    public string? SaveLevelReplay(DateTime now)
+    {
+        if (_levelRecorder is not { InLevel: true }) return null;
+        try
+        {
+            var path = _levelRecorder.Save(Application.PersistentDataPath, Frame, now);
+            Log.Info($"replay of the level saved to {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the replay of the level could not be saved: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Ends the run: a recording gets its last frame and is written out.</summary>

@@ -39,6 +39,9 @@ public sealed class ReplayRecording
         Flush();
     }
 
+    /// <summary>What the buffer holds that the output has not had yet.</summary>
+    public void WritePending(TextWriter to) => _text.WriteTo(to);
+
     private void Flush()
     {
         _text.WriteTo(_output);
