@@ -26,8 +26,11 @@ public sealed class LaunchOptions
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync.</summary>
-    public bool Uncapped => Frames != null || ScriptPath != null || ReplayPath != null;
+    /// <summary>
+    /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
+    /// without a frame limit is there to be watched, at the normal pace (fast-forward is held Tab).
+    /// </summary>
+    public bool Uncapped => Frames != null || ScriptPath != null || (ReplayPath != null && Headless);
 
     /// <summary>Input comes from a file, not from the keyboard, mouse and pad.</summary>
     public bool ScriptedInput => ScriptPath != null || ReplayPath != null;
