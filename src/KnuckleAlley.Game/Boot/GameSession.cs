@@ -79,7 +79,7 @@ public sealed class GameSession
     public bool Finished =>
         (Options.Frames is { } limit && Frame >= limit)
         || _check?.DivergedAt != null
-        || (_replay?.EndFrame is { } end && Frame >= end);
+        || (_replay != null && Frame >= _replay.EndFrame);
     /// <summary>Where a replay left its recording's path; null while it follows it.</summary>
     public long? DivergedAt => _check?.DivergedAt;
     /// <summary>0 for a clean run, 1 if any handler threw, 3 if a replay diverged.</summary>

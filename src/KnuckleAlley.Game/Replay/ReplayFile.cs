@@ -11,14 +11,17 @@ public sealed class ReplayFile
         Header = header;
         Input = input;
         Digests = digests;
-        EndFrame = endFrame;
+        EndFrame = endFrame ?? Math.Max(input.LastFrame, digests.Count == 0 ? 0 : digests.Keys.Last());
     }
 
     public ReplayHeader Header { get; }
     public InputScript Input { get; }
     public IReadOnlyDictionary<long, ulong> Digests { get; }
-    /// <summary>The recording's last frame; missing when the recording was cut short.</summary>
-    public long? EndFrame { get; }
+    /// <summary>
+    /// The recording's last frame. A recording cut short (the game stopped before writing its end) ends
+    /// with its last input or digest, so a headless replay of it still stops.
+    /// </summary>
+    public long EndFrame { get; }
 
     /// <summary>
     /// Reads a recording made by this version of the game; throws <see cref="ReplayException"/> for a

@@ -5,22 +5,49 @@ using KnuckleAlley.Tests.Desktop;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>The executable records a run headless and plays it back, with an exit code a script can test.</summary>
+[Collection(GlobalStateCollection.Name)]
 public sealed class ReplayProcessTests
 {
+    private static readonly string KeptRecording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "short-level-win.txt");
+
+    /// <summary>A data folder whose working copies hold the short level.</summary>
+    private static string ShortLevelDataDir(string path)
+    {
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, GameDocuments.MapInfo + ".xml"), ReplayRun.ShortLevelMap);
+        File.WriteAllText(Path.Combine(path, GameDocuments.EnemyList + ".xml"), ReplayRun.TwoEnemies);
+        return path;
+    }
+
+    [SkippableFact]
+    public void The_kept_recording_plays_in_a_window_to_its_end()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        var dir = Directory.CreateTempSubdirectory("ka-replay-window-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "won.png");
+            // --frames keeps the window uncapped, as a test wants; the recording still ends the run.
+            var result = DesktopProcess.Run(["--replay", KeptRecording, "--frames", "100000", "--screenshot", $"580:{shot}",
+                "--data-dir", ShortLevelDataDir(Path.Combine(dir.FullName, "data"))], display!.Name);
+
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+            Assert.True(File.Exists(shot));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_recording_replays_cleanly_a_drifted_one_exits_3_and_another_versions_exits_2()
     {
         var dir = Directory.CreateTempSubdirectory("ka-replay-process-");
         try
         {
-            string DataDir(string name)
-            {
-                var path = Path.Combine(dir.FullName, name);
-                Directory.CreateDirectory(path);
-                File.WriteAllText(Path.Combine(path, GameDocuments.MapInfo + ".xml"), ReplayRun.ShortLevelMap);
-                File.WriteAllText(Path.Combine(path, GameDocuments.EnemyList + ".xml"), ReplayRun.TwoEnemies);
-                return path;
-            }
+            string DataDir(string name) => ShortLevelDataDir(Path.Combine(dir.FullName, name));
             string TextFile(string name, string text)
             {
                 var path = Path.Combine(dir.FullName, name);

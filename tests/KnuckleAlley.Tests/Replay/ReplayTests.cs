@@ -83,6 +83,20 @@ public sealed partial class ReplayTests
         Assert.Equal(3, session.ExitCode);
     }
 
+    [Fact]
+    public void A_recording_cut_short_before_its_end_line_stops_after_its_last_input_checked()
+    {
+        using var run = new ReplayRun();
+        var cut = File.ReadAllText(KeptRecording).Replace("# end 600\n", "");
+        var session = run.Start("--replay", run.WriteFile("cut.txt", cut));
+
+        ReplayRun.RunToEnd(session);
+
+        // Its last input is a key down at frame 600, and a script lasts one frame past its last event.
+        Assert.Equal(601, session.Frame);
+        Assert.Equal(0, session.ExitCode);
+    }
+
     [Theory]
     [InlineData("# version 0.0.1\n", "recorded by version 0.0.1")]
     [InlineData("", "the '# version' line is missing")]
