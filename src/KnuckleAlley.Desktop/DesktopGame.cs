@@ -14,6 +14,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GameSession _session;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input = new();
+    private readonly ReplayKeys _replayKeys = new();
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
     private AudioOutput? _audio;
@@ -75,9 +76,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
-        if (_session.Options.ScriptPath == null) _input.Feed(_session.Engine.Input, box, IsActive);
-        _session.Step();
-        _audio!.Play(_session.Engine.Audio);
+        if (!_session.Options.ScriptedInput) _input.Feed(_session.Engine.Input, box, IsActive);
+        var frames = _replayKeys.FramesThisUpdate(_session, IsActive);
+        // Paused: the last drawn frame stays on screen.
+        if (frames == 0) SuppressDraw();
+        for (var i = 0; i < frames && !_session.Finished; i++)
+        {
+            _session.Step();
+            _audio!.Play(_session.Engine.Audio);
+            if (_screenshots.ContainsKey(_session.Frame)) break;
+        }
         base.Update(gameTime);
     }
 

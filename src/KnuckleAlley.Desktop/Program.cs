@@ -13,7 +13,7 @@ public static class Program
         try
         {
             options = LaunchOptions.Parse(args);
-            if (options.Headless && options.Frames == null) throw new ArgumentException("--headless needs --frames N");
+            if (options.Headless && options.Frames == null && options.ReplayPath == null) throw new ArgumentException("--headless needs --frames N or --replay FILE");
             if (options.Headless && options.Screenshots.Count > 0) throw new ArgumentException("--screenshot needs a window (drop --headless)");
         }
         catch (ArgumentException e)
@@ -68,10 +68,12 @@ public static class Program
         if (options.Headless)
         {
             while (!session.Finished) session.Step();
+            session.Close();
             return session.ExitCode;
         }
         using var game = new DesktopGame(session);
         game.Run();
+        session.Close();
         return game.ExitCode;
     }
 }

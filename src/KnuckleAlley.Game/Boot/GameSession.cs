@@ -1,6 +1,7 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Replay;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Boot;
@@ -12,16 +13,41 @@ namespace KnuckleAlley.Game.Boot;
 public sealed class GameSession
 {
     private readonly InputScript? _script;
+    private readonly ReplayFile? _replay;
+    private readonly ReplayCheck? _check;
+    private readonly StreamWriter? _recordFile;
+    private readonly ReplayRecording? _recording;
+    private readonly LevelRecorder? _levelRecorder;
 
     public GameSession(LaunchOptions options, string contentRoot)
     {
         Options = options;
-        Engine = new Engine(options.Seed);
+        // A refused recording stops the run before anything is built.
+        if (options.ReplayPath != null) _replay = LoadReplay(options.ReplayPath);
+        Engine = new Engine(_replay?.Header.Seed ?? options.Seed);
         Resources.Reset();
         InstallResources(contentRoot);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
+        if (_replay != null)
+        {
+            _script = _replay.Input;
+            _check = new ReplayCheck(_replay);
+        }
         SceneTable.Register(Engine.Scenes);
-        Engine.Scenes.LoadNow(FirstScene(options));
+        var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
+        if (options.RecordPath != null)
+        {
+            _recordFile = OpenRecording(options.RecordPath);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level), _recordFile);
+        }
+        if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
+        Engine.Scenes.LoadNow(first);
+        // Only a player's own input is worth saving level by level.
+        if (!options.ScriptedInput)
+        {
+            _levelRecorder = new LevelRecorder();
+            _levelRecorder.AfterFrame(0, Engine);
+        }
     }
 
     /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
@@ -41,12 +67,23 @@ public sealed class GameSession
         return SceneTable.Battle;
     }
 
+    private static int FirstScene(ReplayHeader header)
+    {
+        if (header.Level is { } level) GameSetting.curLevelId = level;
+        return header.Scene;
+    }
+
     public LaunchOptions Options { get; }
     public Engine Engine { get; }
     public long Frame { get; private set; }
-    public bool Finished => Options.Frames is { } limit && Frame >= limit;
-    /// <summary>0 for a clean run, 1 if any handler threw.</summary>
-    public int ExitCode => Engine.HandlerErrors > 0 ? 1 : 0;
+    public bool Finished =>
+        (Options.Frames is { } limit && Frame >= limit)
+        || _check?.DivergedAt != null
+        || (_replay != null && Frame >= _replay.EndFrame);
+    /// <summary>Where a replay left its recording's path; null while it follows it.</summary>
+    public long? DivergedAt => _check?.DivergedAt;
+    /// <summary>0 for a clean run, 1 if any handler threw, 3 if a replay diverged.</summary>
+    public int ExitCode => DivergedAt != null ? 3 : Engine.HandlerErrors > 0 ? 1 : 0;
 
     /// <summary>
     /// Puts a host in the app's place. A battle built as the first scene set its test setting before any
@@ -63,6 +100,62 @@ public sealed class GameSession
         _script?.Apply(Frame + 1, Engine.Input);
         Engine.Step();
         Frame++;
+        _recording?.AfterFrame(Frame, Engine);
+        _check?.AfterFrame(Frame, Engine);
+        _levelRecorder?.AfterFrame(Frame, Engine);
+    }
+
+    /// <summary>Saves the battle being fought as a replay in the data folder (F9); the path, or null outside a battle or when it cannot be written.</summary>
+    public string? SaveLevelReplay(DateTime now)
+    {
+        if (_levelRecorder is not { InLevel: true }) return null;
+        try
+        {
+            var path = _levelRecorder.Save(Application.PersistentDataPath, Frame, now);
+            Log.Info($"replay of the level saved to {path}");
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the replay of the level could not be saved: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Ends the run: a recording gets its last frame and is written out.</summary>
+    public void Close()
+    {
+        if (_recording == null) return;
+        _recording.Finish(Frame);
+        _recordFile!.Dispose();
+    }
+
+    private static ReplayFile LoadReplay(string path)
+    {
+        try
+        {
+            return ReplayFile.Parse(File.ReadAllText(path), Application.Version);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"cannot read the replay {path}: {e.Message}");
+        }
+        catch (ReplayException e)
+        {
+            throw new ArgumentException($"cannot play the replay {path}: {e.Message}");
+        }
+    }
+
+    private static StreamWriter OpenRecording(string path)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"cannot write the recording {path}: {e.Message}");
+        }
     }
 
     private static InputScript LoadScript(string path)

@@ -15,6 +15,8 @@ public sealed class LaunchOptions
     public bool Mute { get; private set; }
     public bool TestMode { get; private set; }
     public string? ScriptPath { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
     public long? Frames { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = [];
     public bool Headless { get; private set; }
@@ -24,8 +26,14 @@ public sealed class LaunchOptions
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync.</summary>
-    public bool Uncapped => Frames != null || ScriptPath != null;
+    /// <summary>
+    /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
+    /// without a frame limit is there to be watched, at the normal pace (fast-forward is held Tab).
+    /// </summary>
+    public bool Uncapped => Frames != null || ScriptPath != null || (ReplayPath != null && Headless);
+
+    /// <summary>Input comes from a file, not from the keyboard, mouse and pad.</summary>
+    public bool ScriptedInput => ScriptPath != null || ReplayPath != null;
 
     public const string Usage = """
         Usage: KnuckleAlley [options]
@@ -37,6 +45,8 @@ public sealed class LaunchOptions
           --mute                  no sound
           --test-mode             simulate the host (no host messages)
           --script FILE           play scripted input (FRAME VERB ARGS per line)
+          --record FILE           record the run's input (and state digests) to FILE
+          --replay FILE           play a recording back (its seed and start; exit code 3 where it diverges)
           --frames N              quit after N frames (exit code 1 if any handler threw)
           --screenshot FRAME:PATH save a PNG of the canvas after that frame (repeatable)
           --headless              run the same frames without a window
@@ -72,6 +82,8 @@ public sealed class LaunchOptions
                 case "--mute": o.Mute = true; break;
                 case "--test-mode": o.TestMode = true; break;
                 case "--script": o.ScriptPath = Value(); break;
+                case "--record": o.RecordPath = Value(); break;
+                case "--replay": o.ReplayPath = Value(); break;
                 case "--frames": o.Frames = ParseInt(a, Value(), 1, int.MaxValue); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--headless": o.Headless = true; break;
@@ -85,6 +97,8 @@ public sealed class LaunchOptions
         }
         var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0) + (o.LevelList ? 1 : 0);
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
+        if (o.ReplayPath != null && (starts > 0 || o.ScriptPath != null || o.RecordPath != null || args.Contains("--seed")))
+            throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
         return o;
     }
 

@@ -17,6 +17,7 @@ public sealed class Engine
     private double _fixedAccumulator;
     private ulong _seed;
     private int _sceneLoads;
+    private ulong? _nextSceneSeed;
 
     public Engine(ulong seed = 1)
     {
@@ -179,7 +180,16 @@ public sealed class Engine
         _fixedAccumulator = 0;
     }
 
-    internal ulong NextSceneSeed() => _seed * 0x9E3779B97F4A7C15UL + (ulong)_sceneLoads++;
+    internal ulong NextSceneSeed()
+    {
+        var seed = _nextSceneSeed ?? _seed * 0x9E3779B97F4A7C15UL + (ulong)_sceneLoads;
+        _nextSceneSeed = null;
+        _sceneLoads++;
+        return seed;
+    }
+
+    /// <summary>Gives the next scene loaded this seed, once (a replay of one scene recorded mid-run).</summary>
+    public void SetNextSceneSeed(ulong seed) => _nextSceneSeed = seed;
 
     /// <summary>Reseeds the random source of scenes loaded from now on (the command line's --seed).</summary>
     public void SetSeed(ulong seed)

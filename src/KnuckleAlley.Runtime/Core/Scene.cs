@@ -9,11 +9,14 @@ public sealed class Scene
     {
         BuildIndex = buildIndex;
         Name = name;
+        Seed = seed;
         Random = new GameRandom(seed);
     }
 
     public int BuildIndex { get; }
     public string Name { get; }
+    /// <summary>What its random source was seeded with, so a replay of this scene alone can start it the same.</summary>
+    public ulong Seed { get; }
     public GameRandom Random { get; }
     internal List<GameObject> Objects { get; } = [];
     public bool IsLoaded { get; internal set; } = true;

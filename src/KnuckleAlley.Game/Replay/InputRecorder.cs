@@ -1,0 +1,58 @@
+using System.Numerics;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Replay;
+
+/// <summary>
+/// Turns the input each frame was fed into input-script lines: what changed since the frame before.
+/// Played back through the raw input, the lines give every frame the same sampled state.
+/// </summary>
+public sealed class InputRecorder
+{
+    private static readonly Key[] Keys = [.. Enum.GetValues<Key>().Where(k => k != Key.None)];
+    private static readonly string[] KeyNames = [.. Keys.Select(k => k.ToString())];
+    private static readonly PadButton[] Buttons = Enum.GetValues<PadButton>();
+    private static readonly string[] ButtonNames = [.. Buttons.Select(b => b.ToString())];
+
+    private readonly bool[] _keys = new bool[Keys.Length];
+    private readonly bool[] _pad = new bool[Buttons.Length];
+    private Vector2 _pointer;
+    private bool _pointerDown;
+    private Vector2 _stick;
+
+    /// <summary>Writes the lines for <paramref name="frame"/>, whose input has just been sampled.</summary>
+    public void Capture(long frame, InputState input, ReplayText output)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var down = input.GetKey(Keys[i]);
+            if (down == _keys[i]) continue;
+            _keys[i] = down;
+            Line(output, frame, down ? "down " : "up ").Append(KeyNames[i]).Append('\n');
+        }
+        var held = input.PointerHeld;
+        var position = input.PointerPosition;
+        if (held != _pointerDown)
+            Point(Line(output, frame, held ? "pointer-down " : "pointer-up "), position);
+        else if (position != _pointer)
+            Point(Line(output, frame, "pointer-move "), position);
+        _pointerDown = held;
+        _pointer = position;
+        if (input.Stick != _stick)
+        {
+            _stick = input.Stick;
+            Point(Line(output, frame, "stick "), _stick);
+        }
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = input.GetPadButton(Buttons[i]);
+            if (down == _pad[i]) continue;
+            _pad[i] = down;
+            Line(output, frame, "pad ").Append(ButtonNames[i]).Append(down ? " down\n" : " up\n");
+        }
+    }
+
+    private static ReplayText Line(ReplayText output, long frame, string verb) => output.Append(frame).Append(' ').Append(verb);
+
+    private static void Point(ReplayText output, Vector2 p) => output.Append(p.X).Append(' ').Append(p.Y).Append('\n');
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Replay;
+
+/// <summary>A recording read back: its header, its input as a script, the digests and the last frame.</summary>
+public sealed class ReplayFile
+{
+    private ReplayFile(ReplayHeader header, InputScript input, SortedDictionary<long, ulong> digests, long? endFrame)
+    {
+        Header = header;
+        Input = input;
+        Digests = digests;
+        EndFrame = endFrame ?? Math.Max(input.LastFrame, digests.Count == 0 ? 0 : digests.Keys.Last());
+    }
+
+    public ReplayHeader Header { get; }
+    public InputScript Input { get; }
+    public IReadOnlyDictionary<long, ulong> Digests { get; }
+    /// <summary>
+    /// The recording's last frame. A recording cut short (the game stopped before writing its end) ends
+    /// with its last input or digest, so a headless replay of it still stops.
+    /// </summary>
+    public long EndFrame { get; }
+
+    /// <summary>
+    /// Reads a recording made by this version of the game; throws <see cref="ReplayException"/> for a
+    /// recording from another version (its rules may differ) or one that does not parse.
+    /// </summary>
+    public static ReplayFile Parse(string text, string currentVersion)
+    {
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        var digests = new SortedDictionary<long, ulong>();
+        long? end = null;
+        var lines = text.Split('\n');
+        if (lines[0].TrimEnd() != ReplayHeader.Title) throw new ReplayException("it is not a replay (no replay header)");
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (!line.StartsWith('#')) continue;
+            var parts = line[1..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            switch (parts[0])
+            {
+                case "digest" when parts.Length == 3
+                    && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+                    && ulong.TryParse(parts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var digest):
+                    digests[frame] = digest;
+                    break;
+                case "digest": throw new ReplayException($"line {i + 1}: a digest line takes FRAME HEX");
+                case "end" when parts.Length == 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last):
+                    end = last;
+                    break;
+                case "version" or "seed" or "scene" or "level" or "scene-seed" when parts.Length == 2:
+                    fields[parts[0]] = parts[1];
+                    break;
+            }
+        }
+        ReplayHeader header;
+        InputScript input;
+        try
+        {
+            header = ReplayHeader.Parse(fields);
+            if (header.Version != currentVersion)
+                throw new ReplayException($"it was recorded by version {header.Version} of the game and this is version {currentVersion}; a replay only plays on the version that made it");
+            input = InputScript.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ReplayException(e.Message);
+        }
+        return new ReplayFile(header, input, digests, end);
+    }
+}
+
+/// <summary>A recording that cannot be played, with the reason for the player.</summary>
+public sealed class ReplayException(string message) : Exception(message);

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace KnuckleAlley.Game.Replay;
+
+/// <summary>
+/// What a recording needs besides its input: the game's version, the seed and where the run began.
+/// Written as '#' lines, which an input script skips.
+/// </summary>
+/// <remarks><see cref="SceneSeed"/> is there when the recording starts mid-run, with a scene whose random
+/// source the engine's seed alone would not give.</remarks>
+public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null)
+{
+    public const string Title = "# knuckle-alley replay";
+
+    public void WriteTo(ReplayText text)
+    {
+        text.Append(Title).Append('\n');
+        text.Append("# version ").Append(Version).Append('\n');
+        text.Append("# seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("# scene ").Append(Scene).Append('\n');
+        if (Level is { } level) text.Append("# level ").Append(level).Append('\n');
+        if (SceneSeed is { } sceneSeed) text.Append("# scene-seed ").Append(sceneSeed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+    }
+
+    /// <summary>Reads the header lines; throws <see cref="FormatException"/> when one is missing or malformed.</summary>
+    public static ReplayHeader Parse(IReadOnlyDictionary<string, string> fields)
+    {
+        string Field(string name) => fields.TryGetValue(name, out var v) ? v : throw new FormatException($"the '# {name}' line is missing");
+        var seed = ParseSeed(Field("seed"), "seed");
+        var scene = ParseInt(Field("scene"), "scene");
+        int? level = fields.TryGetValue("level", out var l) ? ParseInt(l, "level") : null;
+        ulong? sceneSeed = fields.TryGetValue("scene-seed", out var ss) ? ParseSeed(ss, "scene seed") : null;
+        return new ReplayHeader(Field("version"), seed, scene, level, sceneSeed);
+    }
+
+    private static ulong ParseSeed(string value, string name) =>
+        ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"the {name} is not a whole number");
+
+    private static int ParseInt(string value, string name) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"the {name} is not a whole number");
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using KnuckleAlley.Game.Replay;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Tests.Replay;
+
+/// <summary>What the recorder writes, played back through the raw input, gives every frame the input it had.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class InputRecorderTests
+{
+    /// <summary>Raw input as a backend would feed it, frame by frame: keys, a drag, the stick, pad buttons.</summary>
+    private static void Feed(long frame, InputState input)
+    {
+        switch (frame)
+        {
+            case 2: input.SetKey(Key.D, true); input.SetKey(Key.J, true); break;
+            case 3: input.SetKey(Key.J, false); input.SetPointer(new Vector2(100.25f, 33.3f), true); break;
+            case 4: input.SetPointerPosition(new Vector2(101.7f, 1f / 3f)); input.RawStick = new Vector2(0.7071068f, -1f); break;
+            case 5: input.SetPointer(new Vector2(120f, 40f), false); input.SetPadButton(PadButton.B, true); break;
+            case 6: input.RawStick = Vector2.Zero; input.SetPadButton(PadButton.B, false); input.SetKey(Key.D, false); break;
+            case 7: input.SetPointerPosition(new Vector2(5f, 6f)); input.SetKey(Key.D1, true); break;
+        }
+    }
+
+    private static string Sampled(InputState input)
+    {
+        var keys = string.Join(",", Enum.GetValues<Key>().Where(k => k != Key.None && input.GetKey(k)));
+        var pad = string.Join(",", Enum.GetValues<PadButton>().Where(input.GetPadButton));
+        return $"keys {keys} pad {pad} pointer {input.PointerPosition} {input.PointerHeld} stick {input.Stick}";
+    }
+
+    [Fact]
+    public void A_recording_replayed_through_the_raw_input_samples_the_same_input_every_frame()
+    {
+        const int frames = 9;
+        var live = new Engine();
+        var recorder = new InputRecorder();
+        var text = new ReplayText(16);
+        var expected = new List<string>();
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            Feed(frame, live.Input);
+            live.Step();
+            recorder.Capture(frame, live.Input, text);
+            expected.Add(Sampled(live.Input));
+        }
+
+        var script = InputScript.Parse(text.ToString());
+        var replayed = new Engine();
+        var actual = new List<string>();
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            script.Apply(frame, replayed.Input);
+            replayed.Step();
+            actual.Add(Sampled(replayed.Input));
+        }
+
+        Assert.Equal(expected, actual);
+        Assert.Contains("4 stick 0.7071068 -1", text.ToString());
+        // Nothing changed after frame 7, so nothing is written for it.
+        Assert.Equal(7, script.Events.Max(e => e.Frame));
+    }
+}

@@ -1,0 +1,120 @@
+using System.Text.RegularExpressions;
+using KnuckleAlley.Game;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Tests.Replay;
+
+/// <summary>Recording a level, playing it back and catching the frame where a run leaves its recording.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed partial class ReplayTests
+{
+    private static readonly string KeptRecording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "short-level-win.txt");
+
+    [GeneratedRegex(@"^# digest .*$", RegexOptions.Multiline)]
+    private static partial Regex DigestLine();
+
+    private static string[] Digests(string recording) => [.. DigestLine().Matches(recording).Select(m => m.Value)];
+
+    private static string Record(ReplayRun run, string name, ulong seed, Action? eachFrame = null)
+    {
+        var script = run.WriteFile("fight.txt", ReplayRun.FightScript);
+        var path = run.PathOf(name);
+        ReplayRun.RunToEnd(run.Start("--level", "1", "--seed", seed.ToString(), "--script", script, "--frames", "600", "--record", path), eachFrame);
+        return File.ReadAllText(path);
+    }
+
+    [Fact]
+    public void The_same_script_and_seed_give_the_same_digests_and_another_seed_does_not()
+    {
+        using var run = new ReplayRun();
+        var first = Digests(Record(run, "a.txt", seed: 3));
+        var second = Digests(Record(run, "b.txt", seed: 3));
+        var otherSeed = Digests(Record(run, "c.txt", seed: 4));
+
+        Assert.Equal(10, first.Length);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, otherSeed);
+    }
+
+    [Fact]
+    public void Drawing_every_frame_changes_nothing_the_digests_see()
+    {
+        using var run = new ReplayRun();
+        var headless = Digests(Record(run, "headless.txt", seed: 3));
+        var list = new DrawList();
+        var builder = new DrawListBuilder();
+        var drawn = Digests(Record(run, "drawn.txt", seed: 3, () => builder.Build(Engine.Current, list)));
+
+        Assert.Equal(headless, drawn);
+    }
+
+    [Fact]
+    public void The_kept_recording_of_a_won_level_plays_back_to_its_result_coins_and_last_frame()
+    {
+        using var run = new ReplayRun();
+        var session = run.Start("--replay", KeptRecording);
+        long wonAt = 0;
+        ReplayRun.RunToEnd(session, () => { if (wonAt == 0 && GameManager2D.share.IsResultDeclared) wonAt = session.Frame; });
+
+        Assert.Null(session.DivergedAt);
+        Assert.Equal(0, session.ExitCode);
+        Assert.Equal(600, session.Frame);
+        Assert.Equal(550, wonAt);
+        Assert.False(GameSetting.isGame);
+        Assert.Equal(260, GameManager2D.share.myMoney);
+        Assert.Equal(SceneTable.Battle, session.Engine.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_replay_stops_at_the_first_digest_that_differs_and_exits_with_3()
+    {
+        using var run = new ReplayRun();
+        var text = File.ReadAllText(KeptRecording);
+        var line = Regex.Match(text, @"^# digest 300 ([0-9a-f]{16})$", RegexOptions.Multiline);
+        var tampered = text.Replace(line.Value, "# digest 300 " + (Convert.ToUInt64(line.Groups[1].Value, 16) ^ 1).ToString("x16"));
+        var session = run.Start("--replay", run.WriteFile("tampered.txt", tampered));
+
+        ReplayRun.RunToEnd(session);
+
+        Assert.Equal(300, session.DivergedAt);
+        Assert.Equal(300, session.Frame);
+        Assert.Equal(3, session.ExitCode);
+    }
+
+    [Fact]
+    public void A_recording_cut_short_before_its_end_line_stops_after_its_last_input_checked()
+    {
+        using var run = new ReplayRun();
+        var cut = File.ReadAllText(KeptRecording).Replace("# end 600\n", "");
+        var session = run.Start("--replay", run.WriteFile("cut.txt", cut));
+
+        ReplayRun.RunToEnd(session);
+
+        // Its last input is a key down at frame 600, and a script lasts one frame past its last event.
+        Assert.Equal(601, session.Frame);
+        Assert.Equal(0, session.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("# version 0.0.1\n", "recorded by version 0.0.1")]
+    [InlineData("", "the '# version' line is missing")]
+    public void A_recording_from_another_version_is_refused_before_anything_runs(string versionLine, string reason)
+    {
+        using var run = new ReplayRun();
+        var text = File.ReadAllText(KeptRecording);
+        text = Regex.Replace(text, @"^# version .*\n", versionLine, RegexOptions.Multiline);
+        var path = run.WriteFile("other.txt", text);
+
+        var e = Assert.Throws<ArgumentException>(() => run.Start("--replay", path));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--replay", "r.txt", "--level", "2")]
+    [InlineData("--replay", "r.txt", "--seed", "5")]
+    [InlineData("--replay", "r.txt", "--script", "s.txt")]
+    public void A_replay_takes_its_start_seed_and_input_from_the_recording_alone(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+}
