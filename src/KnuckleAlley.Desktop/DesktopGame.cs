@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
@@ -20,6 +21,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
+    private bool _focusLost;
 
     public DesktopGame(GameSession session)
     {
@@ -42,6 +44,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             paths.Add(shot.Path);
         }
         Application.QuitRequested += Exit;
+        // Handled at the next update, between frames, never in the middle of one.
+        Deactivated += (_, _) => _focusLost = true;
         DesktopHost.AttachUnlessTestMode(session);
     }
 
@@ -75,7 +79,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
-        if (_session.Options.ScriptPath == null) _input.Feed(_session.Engine.Input, box, IsActive);
+        if (_session.Options.ScriptPath == null)
+        {
+            _input.Feed(_session.Engine.Input, box, IsActive);
+            if (_focusLost) GameManager2D.OnFocusLost();
+        }
+        _focusLost = false;
         _session.Step();
         _audio!.Play(_session.Engine.Audio);
         base.Update(gameTime);
