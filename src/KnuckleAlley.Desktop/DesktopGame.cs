@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -22,6 +23,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
     private bool _focusLost;
+    private bool _screenshotKeyPressed;
 
     public DesktopGame(GameSession session)
     {
@@ -86,6 +88,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _focusLost = false;
         _session.Step();
+        // Read from the game's input, so a script can press it too; the picture is taken when drawn.
+        _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
         _audio!.Play(_session.Engine.Audio);
         base.Update(gameTime);
     }
@@ -102,6 +106,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
+        if (_screenshotKeyPressed)
+        {
+            _screenshotKeyPressed = false;
+            SaveScreenshot(ScreenshotFiles.NextPath(Application.PersistentDataPath, DateTime.Now));
+        }
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
         if (_session.Finished) Exit();
