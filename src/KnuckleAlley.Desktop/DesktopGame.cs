@@ -24,20 +24,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _firstFrameLogged;
     private bool _focusLost;
     private bool _screenshotKeyPressed;
+    private PlayerSettings _settings;
 
-    public DesktopGame(GameSession session)
+    public DesktopGame(GameSession session, PlayerSettings settings)
     {
         _session = session;
+        _settings = settings;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Letterbox.CanvasWidth,
-            PreferredBackBufferHeight = Letterbox.CanvasHeight,
-            IsFullScreen = session.Options.FullScreen == true,
+            PreferredBackBufferWidth = settings.WindowWidth,
+            PreferredBackBufferHeight = settings.WindowHeight,
+            // --windowed / --fullscreen win over the settings file for this run.
+            IsFullScreen = session.Options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
             SynchronizeWithVerticalRetrace = !session.Options.Uncapped,
         };
         IsFixedTimeStep = !session.Options.Uncapped;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
         IsMouseVisible = true;
         foreach (var shot in session.Options.Screenshots)
@@ -65,7 +69,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
-        _audio = new AudioOutput(_session.Options.Mute);
+        _audio = new AudioOutput(_session.Options.Mute, _settings);
     }
 
     protected override void Update(GameTime gameTime)
@@ -137,9 +141,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _graphics.IsFullScreen = !_graphics.IsFullScreen;
             _graphics.ApplyChanges();
+            RememberWindow();
         }
         _toggleHeld = toggle;
     }
+
+    /// <summary>The windowed size is kept only while windowed: a full-screen size is the monitor's, not a choice.</summary>
+    private void RememberWindow()
+    {
+        var bounds = Window.ClientBounds;
+        _settings = _graphics.IsFullScreen
+            ? _settings with { WindowMode = WindowMode.FullScreen }
+            : _settings with { WindowMode = WindowMode.Windowed, WindowWidth = bounds.Width, WindowHeight = bounds.Height };
+        _settings = _settings.Clamped();
+    }
+
+    /// <summary>The window as the player left it, for the next start; scripted and timed runs leave the file alone.</summary>
+    public PlayerSettings SettingsOnExit => _settings;
 
     protected override void UnloadContent()
     {

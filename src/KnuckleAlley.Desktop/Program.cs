@@ -1,6 +1,7 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Desktop;
@@ -70,8 +71,24 @@ public static class Program
             while (!session.Finished) session.Step();
             return session.ExitCode;
         }
-        using var game = new DesktopGame(session);
+        var settings = SettingsFile.Load(dataFolder);
+        using var game = new DesktopGame(session, settings);
         game.Run();
+        SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
         return game.ExitCode;
+    }
+
+    /// <summary>Only a played session writes: a scripted or timed run must not move the player's window.</summary>
+    private static void SaveSettings(string dataFolder, PlayerSettings before, PlayerSettings after, LaunchOptions options)
+    {
+        if (after == before || options.Uncapped) return;
+        try
+        {
+            SettingsFile.Save(dataFolder, after);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot save the settings: {e.Message}");
+        }
     }
 }
