@@ -1,6 +1,7 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
@@ -72,6 +73,7 @@ public static class Program
             return session.ExitCode;
         }
         var settings = SettingsFile.Load(dataFolder);
+        FightFeel.ReducedMotion = settings.ReducedMotion;
         using var game = new DesktopGame(session, settings);
         game.Run();
         SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
