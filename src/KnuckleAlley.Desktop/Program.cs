@@ -83,10 +83,12 @@ public static class Program
     /// <summary>Only a played session writes: a scripted or timed run must not move the player's window.</summary>
     private static void SaveSettings(string dataFolder, PlayerSettings before, PlayerSettings after, LaunchOptions options)
     {
-        if (after == before || options.Uncapped) return;
+        var window = (after.WindowMode, after.WindowWidth, after.WindowHeight);
+        if (window == (before.WindowMode, before.WindowWidth, before.WindowHeight) || options.Uncapped) return;
         try
         {
-            SettingsFile.Save(dataFolder, after);
+            // Only the window: the ranks may have changed on disk during the session.
+            SettingsFile.Update(dataFolder, s => s with { WindowMode = window.WindowMode, WindowWidth = window.WindowWidth, WindowHeight = window.WindowHeight });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,6 +17,21 @@ public sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
     /// <summary>No screen shake, hit flashes or landing dust.</summary>
     public bool ReducedMotion { get; init; }
+    /// <summary>The best letter won on each level id.</summary>
+    public IReadOnlyDictionary<int, char> BestRanks { get; init; } = new SortedDictionary<int, char>();
+
+    public PlayerSettings WithBestRank(int level, char rank)
+    {
+        if (!LevelRank.IsBetter(rank, BestRanks.TryGetValue(level, out var best) ? best : null)) return this;
+        return this with { BestRanks = new SortedDictionary<int, char>(BestRanks.ToDictionary()) { [level] = rank } };
+    }
+
+    public bool Equals(PlayerSettings? other) =>
+        other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
+        && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
+        && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
+
+    public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);
 
     /// <summary>Values a hand-edited file may carry out of range, pulled back inside it.</summary>
     public PlayerSettings Clamped() => this with

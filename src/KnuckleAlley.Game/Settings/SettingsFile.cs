@@ -14,6 +14,7 @@ public static class SettingsFile
 {
     public const string FileName = "settings.xml";
     private const string Root = "settings";
+    private const string RankRow = "rank";
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -51,6 +52,13 @@ public static class SettingsFile
         Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        foreach (var (level, rank) in settings.BestRanks)
+        {
+            var row = document.CreateElement(RankRow);
+            row.SetAttribute("level", level.ToString(CultureInfo.InvariantCulture));
+            row.SetAttribute("best", rank.ToString());
+            root.AppendChild(row);
+        }
         Directory.CreateDirectory(dataFolder);
         AtomicFile.WriteAllText(PathIn(dataFolder), SafeXml.Serialize(document));
     }
@@ -94,7 +102,27 @@ public static class SettingsFile
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            BestRanks = ReadRanks(root),
         }.Clamped();
+    }
+
+    /// <summary>Rows with a bad level or letter are skipped; the rest stand.</summary>
+    private static SortedDictionary<int, char> ReadRanks(XmlElement root)
+    {
+        var ranks = new SortedDictionary<int, char>();
+        foreach (var row in root.GetElementsByTagName(RankRow).OfType<XmlElement>())
+            if (ParseInt(row.GetAttribute("level")) is { } level && row.GetAttribute("best") is [var letter] && LevelRank.Letters.Contains(letter))
+                ranks[level] = letter;
+        return ranks;
+    }
+
+    /// <summary>Reads the file as it is now, changes it and writes it back: two writers (the window on exit, a won level) never undo each other.</summary>
+    public static PlayerSettings Update(string dataFolder, Func<PlayerSettings, PlayerSettings> change)
+    {
+        var current = Load(dataFolder);
+        var changed = change(current);
+        if (changed != current) Save(dataFolder, changed);
+        return changed;
     }
 
     private static WindowMode? ParseMode(string s) => s.ToLowerInvariant() switch
