@@ -35,8 +35,9 @@ public sealed class PadMenuFocus : Component
         CollectReachable();
         if (_focused == null)
         {
-            // The first press only shows where the focus is; nothing is clicked blind.
-            Focus(_reachable.OrderByDescending(b => Centre(b).Y).ThenBy(b => Centre(b).X).FirstOrDefault());
+            // The first press only shows where the focus is, on the panel's first-built button (start,
+            // resume, continue); nothing is clicked blind.
+            Focus(_reachable.Count > 0 ? _reachable[0] : null);
             return;
         }
         if (direction != Vector2.Zero) Focus(Nearest(_focused, direction) ?? _focused);
