@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework.Audio;
 
@@ -12,9 +13,14 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<int, SoundEffect> _effects = [];
     private readonly Dictionary<int, SoundEffectInstance> _sources = [];
     private readonly List<AudioCommand> _commands = [];
+    private readonly PlayerSettings _settings;
     private bool _silent;
 
-    public AudioOutput(bool mute) => _silent = mute;
+    public AudioOutput(bool mute, PlayerSettings settings)
+    {
+        _silent = mute;
+        _settings = settings;
+    }
 
     public void Play(AudioSystem audio)
     {
@@ -37,13 +43,13 @@ internal sealed class AudioOutput : IDisposable
         switch (c.Kind)
         {
             case AudioCommandKind.OneShot:
-                Effect(c.Clip!).Play(Math.Clamp(c.Volume, 0, 1), 0, 0);
+                Effect(c.Clip!).Play(AudioMix.VolumeOf(c, _settings), 0, 0);
                 break;
             case AudioCommandKind.Play:
                 StopSource(c.SourceId);
                 var instance = Effect(c.Clip!).CreateInstance();
                 instance.IsLooped = c.Loop;
-                instance.Volume = Math.Clamp(c.Volume, 0, 1);
+                instance.Volume = AudioMix.VolumeOf(c, _settings);
                 instance.Play();
                 _sources[c.SourceId] = instance;
                 break;

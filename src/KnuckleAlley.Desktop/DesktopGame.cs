@@ -1,4 +1,6 @@
+using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -21,20 +23,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
+    private bool _focusLost;
+    private bool _screenshotKeyPressed;
+    private PlayerSettings _settings;
 
-    public DesktopGame(GameSession session)
+    public DesktopGame(GameSession session, PlayerSettings settings)
     {
         _session = session;
+        _settings = settings;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Letterbox.CanvasWidth,
-            PreferredBackBufferHeight = Letterbox.CanvasHeight,
-            IsFullScreen = session.Options.FullScreen == true,
+            PreferredBackBufferWidth = settings.WindowWidth,
+            PreferredBackBufferHeight = settings.WindowHeight,
+            // --windowed / --fullscreen win over the settings file for this run.
+            IsFullScreen = session.Options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
             SynchronizeWithVerticalRetrace = !session.Options.Uncapped,
         };
         IsFixedTimeStep = !session.Options.Uncapped;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
         IsMouseVisible = true;
         foreach (var shot in session.Options.Screenshots)
@@ -43,6 +51,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             paths.Add(shot.Path);
         }
         Application.QuitRequested += Exit;
+        // Handled at the next update, between frames, never in the middle of one.
+        Deactivated += (_, _) => _focusLost = true;
         DesktopHost.AttachUnlessTestMode(session);
     }
 
@@ -60,7 +70,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
-        _audio = new AudioOutput(_session.Options.Mute);
+        _audio = new AudioOutput(_session.Options.Mute, _settings);
     }
 
     protected override void Update(GameTime gameTime)
@@ -76,13 +86,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
-        if (!_session.Options.ScriptedInput) _input.Feed(_session.Engine.Input, box, IsActive);
+        if (!_session.Options.ScriptedInput)
+        {
+            _input.Feed(_session.Engine.Input, box, IsActive);
+            if (_focusLost) GameManager2D.OnFocusLost();
+        }
+        _focusLost = false;
         var frames = _replayKeys.FramesThisUpdate(_session, IsActive);
         // Paused: the last drawn frame stays on screen.
         if (frames == 0) SuppressDraw();
         for (var i = 0; i < frames && !_session.Finished; i++)
         {
             _session.Step();
+            // Read from the game's input, so a script can press it too; the picture is taken when drawn.
+            _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
             _audio!.Play(_session.Engine.Audio);
             if (_screenshots.ContainsKey(_session.Frame)) break;
         }
@@ -101,6 +118,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
+        if (_screenshotKeyPressed)
+        {
+            _screenshotKeyPressed = false;
+            SaveScreenshot(ScreenshotFiles.NextPath(Application.PersistentDataPath, DateTime.Now));
+        }
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
         if (_session.Finished) Exit();
@@ -127,9 +149,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _graphics.IsFullScreen = !_graphics.IsFullScreen;
             _graphics.ApplyChanges();
+            RememberWindow();
         }
         _toggleHeld = toggle;
     }
+
+    /// <summary>The windowed size is kept only while windowed: a full-screen size is the monitor's, not a choice.</summary>
+    private void RememberWindow()
+    {
+        var bounds = Window.ClientBounds;
+        _settings = _graphics.IsFullScreen
+            ? _settings with { WindowMode = WindowMode.FullScreen }
+            : _settings with { WindowMode = WindowMode.Windowed, WindowWidth = bounds.Width, WindowHeight = bounds.Height };
+        _settings = _settings.Clamped();
+    }
+
+    /// <summary>The window as the player left it, for the next start; scripted and timed runs leave the file alone.</summary>
+    public PlayerSettings SettingsOnExit => _settings;
 
     protected override void UnloadContent()
     {

@@ -1,6 +1,8 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Presentation.Feel;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Desktop;
@@ -71,9 +73,28 @@ public static class Program
             session.Close();
             return session.ExitCode;
         }
-        using var game = new DesktopGame(session);
+        var settings = SettingsFile.Load(dataFolder);
+        FightFeel.ReducedMotion = settings.ReducedMotion;
+        using var game = new DesktopGame(session, settings);
         game.Run();
         session.Close();
+        SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
         return game.ExitCode;
+    }
+
+    /// <summary>Only a played session writes: a scripted or timed run must not move the player's window.</summary>
+    private static void SaveSettings(string dataFolder, PlayerSettings before, PlayerSettings after, LaunchOptions options)
+    {
+        var window = (after.WindowMode, after.WindowWidth, after.WindowHeight);
+        if (window == (before.WindowMode, before.WindowWidth, before.WindowHeight) || options.Uncapped) return;
+        try
+        {
+            // Only the window: the ranks may have changed on disk during the session.
+            SettingsFile.Update(dataFolder, s => s with { WindowMode = window.WindowMode, WindowWidth = window.WindowWidth, WindowHeight = window.WindowHeight });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot save the settings: {e.Message}");
+        }
     }
 }

@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -32,6 +33,7 @@ internal sealed class Renderer : IDisposable
 
     public void DrawCanvas(Engine engine)
     {
+        _builder.WorldShake = FightFeel.Shake;
         _builder.Build(engine, _list);
         _device.SetRenderTarget(Canvas);
         _device.Clear(TextRenderer.ToXna(_list.ClearColor with { A = 1 }));

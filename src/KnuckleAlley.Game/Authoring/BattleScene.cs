@@ -66,6 +66,8 @@ public static class BattleScene
         BagUi.Build(manager);
         ReviveUi.Build(manager);
         StoryUi.Build(manager); // after the HUD it hides and reveals
+        // Last, so it sees each frame's hits after every fighter has moved.
+        new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>();
     }
 
     private static void BuildHero(BattleHud hud)

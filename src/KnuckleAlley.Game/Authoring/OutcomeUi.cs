@@ -74,6 +74,10 @@ internal static class OutcomeUi
         manager.comboCount = CountRow(panel.Transform, "combo", 72, "ui/icon_combo", "BEST COMBO");
         manager.timeCount = CountRow(panel.Transform, "time", 2, "ui/icon_clock", "TIME LEFT");
         manager.coinCount = CountRow(panel.Transform, "coin", -68, "ui/coin", "COINS");
+        manager.rankLabel = Label(panel.Transform, "rank", new Vector2(268, 176), new Vector2(96, 96), "", 72);
+        manager.rankLabel.Bold = true;
+        manager.rankLabel.Color = s_gold;
+        manager.rankLabel.Outline = s_outline;
         CaptionButton(panel.Transform, "btnContinue", new Vector2(0, -172), "CONTINUE", null, manager.OnGaemResultContinueClick);
 
         var tween = result.AddComponent<TweenPlayer>();

@@ -22,6 +22,8 @@ public partial class GameManager2D
     public Text? comboCount;
     public Text? timeCount;
     public Text? coinCount;
+    /// <summary>The letter a win earns; empty on a loss.</summary>
+    public Text? rankLabel;
     public AudioClip? _gameWin;
     public AudioClip? _gameLose;
     public TweenPlayer? GameUI;
@@ -39,6 +41,7 @@ public partial class GameManager2D
         ShowResultTitle(winTitleSprite);
         SetLevelState(curLevelId + 1, true);
         ShowResultCounts();
+        Settings.WinRank.Show(this);
         SaveMyMoneyToXml();
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
         GameSetting.isGame = false;

@@ -97,7 +97,20 @@ public partial class GameManager2D
         var input = Engine.Current.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start)) return;
         if (IsPauseOpen) OnPauseCloseClick();
-        else if (GameSetting.isGame && Time.TimeScale > 0 && !IsBagOpen && !_resultDeclared) OnPauseClick();
+        else if (CanPause) OnPauseClick();
+    }
+
+    private bool CanPause => GameSetting.isGame && Time.TimeScale > 0 && !IsBagOpen && !_resultDeclared && !IsPauseOpen;
+
+    /// <summary>
+    /// The window lost focus: a running fight pauses so the player comes back to it where they left.
+    /// Safe to call in any scene; a battle already left is ignored.
+    /// </summary>
+    public static void OnFocusLost()
+    {
+        var battle = share;
+        if (battle == null || !battle.GameObject.Exists || !battle.IsActiveAndEnabled) return;
+        if (battle.CanPause) battle.OnPauseClick();
     }
 
     private void ShowBag(bool open)

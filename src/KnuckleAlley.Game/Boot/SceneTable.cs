@@ -20,11 +20,18 @@ public static class SceneTable
 
     public static void Register(SceneDirector scenes)
     {
-        scenes.Register(Title, "title", TitleScene.Build);
-        scenes.Register(LevelSelect, "level select", SelectScene.Build);
+        scenes.Register(Title, "title", WithPadFocus(TitleScene.Build));
+        scenes.Register(LevelSelect, "level select", WithPadFocus(SelectScene.Build));
         scenes.Register(Loading, "loading", LoadingScene.Build);
-        scenes.Register(Battle, "battle", BattleScene.Build);
+        scenes.Register(Battle, "battle", WithPadFocus(BattleScene.Build));
         scenes.Register(LevelList, "level list", LevelListScene.Build);
         scenes.Register(Gallery, "gallery", GalleryScene.Build);
     }
+
+    /// <summary>The scenes a player works with a gamepad: their menus take d-pad focus.</summary>
+    private static Action WithPadFocus(Action build) => () =>
+    {
+        build();
+        new GameObject("PadMenuFocus").AddComponent<Presentation.Feel.PadMenuFocus>();
+    };
 }

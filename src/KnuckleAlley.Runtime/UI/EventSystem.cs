@@ -26,6 +26,9 @@ public sealed class EventSystem
     internal void RegisterButton(Button button) => _buttons.Add(button);
     internal void UnregisterButton(Button button) => _buttons.Remove(button);
 
+    /// <summary>Every live button of the scene, shown or not, in creation order.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
     /// <summary>The widget under the pointer's press, if any.</summary>
     public GameObject? Pressed => _pressed;
 

@@ -41,6 +41,35 @@ public sealed class PanelTests
         Assert.True(run.Manager.TimeLeft < left - 0.9f);
     }
 
+    [Theory]
+    [MemberData(nameof(EscCases))]
+    public void Losing_focus_pauses_exactly_where_esc_would(string situation, bool pauses)
+    {
+        var host = new HostRecorder();
+        using var run = Fighting(host);
+        Enter(run, situation);
+        var scale = Time.TimeScale;
+
+        GameManager2D.OnFocusLost();
+        GameManager2D.OnFocusLost();
+        run.Step();
+
+        Assert.Equal(pauses, run.Manager.IsPauseOpen);
+        Assert.Equal(pauses ? 0f : scale, Time.TimeScale);
+        // A second loss of focus over the open pause neither closes it nor tells the host again.
+        Assert.Equal(pauses ? 1 : 0, host.Calls.Count(c => c == "pause"));
+    }
+
+    [Fact]
+    public void Losing_focus_after_the_battle_was_left_does_nothing()
+    {
+        using var run = Fighting();
+        run.Manager.OnPauseMenuClick();
+        run.Step();
+        GameManager2D.OnFocusLost();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void The_pause_panel_takes_every_click_so_the_bag_cannot_open_under_it()
     {
@@ -48,6 +77,17 @@ public sealed class PanelTests
         run.Click("GameUI/btnPause");
         run.Click("GameUI/btnBag");
         Assert.False(run.Manager.IsBagOpen);
+    }
+
+    private static void Enter(BattleRun run, string situation)
+    {
+        switch (situation)
+        {
+            case "bag": run.Click("GameUI/btnBag"); break;
+            case "result": run.Manager.OnGameWin(); break;
+            case "dead": run.Manager.OnHeroDie(); break;
+            case "boss warning": GameSetting.isGame = false; break;
+        }
     }
 
     public static TheoryData<string, bool> EscCases => new()
@@ -64,13 +104,7 @@ public sealed class PanelTests
     public void Esc_opens_the_pause_only_while_the_fight_runs_with_no_panel_up(string situation, bool opens)
     {
         using var run = Fighting();
-        switch (situation)
-        {
-            case "bag": run.Click("GameUI/btnBag"); break;
-            case "result": run.Manager.OnGameWin(); break;
-            case "dead": run.Manager.OnHeroDie(); break;
-            case "boss warning": GameSetting.isGame = false; break;
-        }
+        Enter(run, situation);
         var scale = Time.TimeScale;
 
         run.Tap(Key.Escape);

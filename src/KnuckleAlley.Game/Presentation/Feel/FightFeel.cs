@@ -1,0 +1,84 @@
+using System.Numerics;
+using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Game.Enemies.Bosses;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Presentation.Feel;
+
+/// <summary>
+/// Hit flashes, screen shake and landing dust for the battle. It only watches the fighters' own state
+/// from frame to frame and writes nothing the game reads back: a sprite's flash, a drawing offset and
+/// dust objects that nothing collides with or looks up.
+/// </summary>
+public sealed class FightFeel : Component
+{
+    public const float FlashSeconds = 0.12f;
+
+    private static FightFeel? s_current;
+
+    /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
+    public static bool ReducedMotion { get; set; }
+
+    /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
+    public static Vector2 Shake => s_current is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
+
+    private readonly ScreenShake _shake = new();
+    private readonly Dictionary<Component, FighterWatch> _watches = [];
+    private readonly List<Component> _gone = [];
+    private Transform? _enemies;
+
+    protected override void Awake() => s_current = this;
+
+    protected override void Start() => _enemies = GameObject.Find("Enemies")?.Transform;
+
+    protected override void OnDestroy()
+    {
+        if (s_current == this) s_current = null;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        _shake.Advance(dt);
+        if (Hero2D.share is { } hero && hero.GameObject.Exists) Watch(hero, dt);
+        if (_enemies != null)
+            for (var i = 0; i < _enemies.ChildCount; i++)
+            {
+                var child = _enemies.GetChild(i).GameObject;
+                if (child.IsDestroyPending) continue;
+                if (child.GetComponent<EnemyAI2D>() is { } enemy) Watch(enemy, dt);
+                else if (child.GetComponent<BossAI2D>() is { } boss) Watch(boss, dt);
+            }
+        ForgetTheGone();
+    }
+
+    private void Watch(Component fighter, float dt)
+    {
+        if (!_watches.TryGetValue(fighter, out var watch))
+        {
+            _watches[fighter] = watch = new FighterWatch(fighter);
+            return; // the first look only learns where things stand
+        }
+        var events = watch.Observe();
+        watch.Flash.Advance(dt);
+        if (ReducedMotion)
+        {
+            watch.Flash.Clear();
+            _shake.Stop();
+            return;
+        }
+        if ((events & FighterEvents.Struck) != 0) watch.Flash.Start();
+        if ((events & FighterEvents.HeavyHit) != 0) _shake.Kick(ScreenShake.HeavyHitPixels);
+        if ((events & FighterEvents.BossSkill) != 0) _shake.Kick(ScreenShake.BossSkillPixels);
+        if ((events & FighterEvents.Landed) != 0) GameObject.Instantiate(DustPuff.Template, fighter.Transform.Position);
+    }
+
+    private void ForgetTheGone()
+    {
+        foreach (var fighter in _watches.Keys)
+            if (!fighter.GameObject.Exists || fighter.GameObject.IsDestroyPending) _gone.Add(fighter);
+        foreach (var fighter in _gone) _watches.Remove(fighter);
+        _gone.Clear();
+    }
+}

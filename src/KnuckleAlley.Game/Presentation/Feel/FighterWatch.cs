@@ -1,0 +1,96 @@
+using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Game.Enemies.Bosses;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Presentation.Feel;
+
+[Flags]
+internal enum FighterEvents
+{
+    None = 0,
+    Struck = 1,
+    HeavyHit = 2,
+    BossSkill = 4,
+    Landed = 8,
+}
+
+/// <summary>What one fighter looked like last frame, so this frame's change tells what happened to it.</summary>
+internal sealed class FighterWatch
+{
+    private readonly Component _fighter;
+    private Snapshot _last;
+
+    public FighterWatch(Component fighter)
+    {
+        _fighter = fighter;
+        _last = Take(fighter);
+        Flash = new FlashFade(BodyOf(fighter.Transform));
+    }
+
+    public FlashFade Flash { get; }
+
+    public FighterEvents Observe()
+    {
+        var now = Take(_fighter);
+        var events = FighterEvents.None;
+        if (now.Hp < _last.Hp) events |= FighterEvents.Struck;
+        if (now.Heavy && !_last.Heavy) events |= FighterEvents.HeavyHit;
+        if (now.Skill && !_last.Skill) events |= FighterEvents.BossSkill;
+        if (_last.Airborne && !now.Airborne && !now.Dead) events |= FighterEvents.Landed;
+        _last = now;
+        return events;
+    }
+
+    /// <summary>Heavy: a hit that knocks down or sends flying. Airborne: a jump or a knock-back flight.</summary>
+    private readonly record struct Snapshot(float Hp, bool Heavy, bool Skill, bool Airborne, bool Dead);
+
+    private static Snapshot Take(Component fighter) => fighter switch
+    {
+        Hero2D h => new Snapshot(h._hp, h.isBossDamage, false, h.isJumping, h.isDie),
+        EnemyAI2D e => new Snapshot(e.mHP, e.IsFly, false, e.IsFly, e.IsDie),
+        BossAI2D b => new Snapshot(b.hp, b.isBigDamage, b.state == BossAI2D.BossState.Skill, b.isFly, b.isDie),
+        _ => default,
+    };
+
+    private static SpriteRenderer? BodyOf(Transform owner)
+    {
+        for (var i = 0; i < owner.ChildCount; i++)
+        {
+            var child = owner.GetChild(i).GameObject;
+            if (child.Name == "body") return child.GetComponent<SpriteRenderer>();
+        }
+        return null;
+    }
+}
+
+/// <summary>The white flash on a struck body, fading out over <see cref="FightFeel.FlashSeconds"/>.</summary>
+internal sealed class FlashFade(SpriteRenderer? body)
+{
+    private float _left;
+
+    public void Start()
+    {
+        _left = FightFeel.FlashSeconds;
+        Show();
+    }
+
+    public void Advance(float seconds)
+    {
+        if (_left <= 0) return;
+        _left = MathF.Max(0, _left - seconds);
+        Show();
+    }
+
+    public void Clear()
+    {
+        if (_left <= 0) return;
+        _left = 0;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (body != null) body.Flash = _left / FightFeel.FlashSeconds;
+    }
+}

@@ -1,0 +1,44 @@
+namespace KnuckleAlley.Game.Settings;
+
+public enum WindowMode { Windowed, FullScreen }
+
+/// <summary>What a desktop player sets once and expects back next time; none of it touches a rule of the game.</summary>
+public sealed record PlayerSettings
+{
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
+
+    public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    /// <summary>0 silent … 1 as mixed; multiplies the game's own source volumes.</summary>
+    public float MusicVolume { get; init; } = 1f;
+    public float SoundVolume { get; init; } = 1f;
+    /// <summary>No screen shake, hit flashes or landing dust.</summary>
+    public bool ReducedMotion { get; init; }
+    /// <summary>The best letter won on each level id.</summary>
+    public IReadOnlyDictionary<int, char> BestRanks { get; init; } = new SortedDictionary<int, char>();
+
+    public PlayerSettings WithBestRank(int level, char rank)
+    {
+        if (!LevelRank.IsBetter(rank, BestRanks.TryGetValue(level, out var best) ? best : null)) return this;
+        return this with { BestRanks = new SortedDictionary<int, char>(BestRanks.ToDictionary()) { [level] = rank } };
+    }
+
+    public bool Equals(PlayerSettings? other) =>
+        other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
+        && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
+        && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
+
+    public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);
+
+    /// <summary>Values a hand-edited file may carry out of range, pulled back inside it.</summary>
+    public PlayerSettings Clamped() => this with
+    {
+        WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, MaxWindowSide),
+        WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, MaxWindowSide),
+        MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : 1f,
+        SoundVolume = float.IsFinite(SoundVolume) ? Math.Clamp(SoundVolume, 0f, 1f) : 1f,
+    };
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Xml;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Settings;
+
+/// <summary>
+/// settings.xml in the data folder, apart from the game's documents. Written atomically; a file that
+/// does not parse is kept aside under a new name and replaced by the defaults, so a bad edit never
+/// stops the game from starting.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.xml";
+    private const string Root = "settings";
+    private const string RankRow = "rank";
+
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
+
+    public static PlayerSettings Load(string dataFolder)
+    {
+        var path = PathIn(dataFolder);
+        if (!File.Exists(path)) return new PlayerSettings();
+        XmlDocument document;
+        try
+        {
+            document = SafeXml.ParseFile(path);
+            if (document.DocumentElement?.Name != Root) throw new XmlException($"the root element is not <{Root}>");
+        }
+        catch (XmlException e)
+        {
+            return ReplaceDamaged(dataFolder, path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot read {path} ({e.Message}); the default settings are used this time");
+            return new PlayerSettings();
+        }
+        return Read(document.DocumentElement!, path);
+    }
+
+    public static void Save(string dataFolder, PlayerSettings settings)
+    {
+        var document = new XmlDocument();
+        var root = document.CreateElement(Root);
+        document.AppendChild(root);
+        void Set(string name, string value) => root.SetAttribute(name, value);
+        Set("windowMode", settings.WindowMode == WindowMode.FullScreen ? "fullscreen" : "windowed");
+        Set("windowWidth", settings.WindowWidth.ToString(CultureInfo.InvariantCulture));
+        Set("windowHeight", settings.WindowHeight.ToString(CultureInfo.InvariantCulture));
+        Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
+        Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
+        Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        foreach (var (level, rank) in settings.BestRanks)
+        {
+            var row = document.CreateElement(RankRow);
+            row.SetAttribute("level", level.ToString(CultureInfo.InvariantCulture));
+            row.SetAttribute("best", rank.ToString());
+            root.AppendChild(row);
+        }
+        Directory.CreateDirectory(dataFolder);
+        AtomicFile.WriteAllText(PathIn(dataFolder), SafeXml.Serialize(document));
+    }
+
+    private static PlayerSettings ReplaceDamaged(string dataFolder, string path, XmlException damage)
+    {
+        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var keptAs = stem;
+        for (var n = 2; File.Exists(keptAs); n++) keptAs = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var defaults = new PlayerSettings();
+        try
+        {
+            File.Move(path, keptAs);
+            Save(dataFolder, defaults);
+            Log.Warning($"{path} could not be read ({damage.Message}); it was kept as {keptAs} and the default settings were written");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} could not be read ({damage.Message}) nor replaced ({e.Message}); the default settings are used this time");
+        }
+        return defaults;
+    }
+
+    /// <summary>An unreadable value falls back to its default alone; the rest of the file still counts.</summary>
+    private static PlayerSettings Read(XmlElement root, string path)
+    {
+        var defaults = new PlayerSettings();
+        T Value<T>(string name, T fallback, Func<string, T?> parse) where T : struct
+        {
+            if (!root.HasAttribute(name)) return fallback;
+            var text = root.GetAttribute(name);
+            if (parse(text.Trim()) is { } value) return value;
+            Log.Warning($"{path}: '{text}' is no value for {name}; {fallback} is used");
+            return fallback;
+        }
+        return new PlayerSettings
+        {
+            WindowMode = Value("windowMode", defaults.WindowMode, ParseMode),
+            WindowWidth = Value("windowWidth", defaults.WindowWidth, ParseInt),
+            WindowHeight = Value("windowHeight", defaults.WindowHeight, ParseInt),
+            MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
+            SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
+            ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            BestRanks = ReadRanks(root),
+        }.Clamped();
+    }
+
+    /// <summary>Rows with a bad level or letter are skipped; the rest stand.</summary>
+    private static SortedDictionary<int, char> ReadRanks(XmlElement root)
+    {
+        var ranks = new SortedDictionary<int, char>();
+        foreach (var row in root.GetElementsByTagName(RankRow).OfType<XmlElement>())
+            if (ParseInt(row.GetAttribute("level")) is { } level && row.GetAttribute("best") is [var letter] && LevelRank.Letters.Contains(letter))
+                ranks[level] = letter;
+        return ranks;
+    }
+
+    /// <summary>Reads the file as it is now, changes it and writes it back: two writers (the window on exit, a won level) never undo each other.</summary>
+    public static PlayerSettings Update(string dataFolder, Func<PlayerSettings, PlayerSettings> change)
+    {
+        var current = Load(dataFolder);
+        var changed = change(current);
+        if (changed != current) Save(dataFolder, changed);
+        return changed;
+    }
+
+    private static WindowMode? ParseMode(string s) => s.ToLowerInvariant() switch
+    {
+        "windowed" => WindowMode.Windowed,
+        "fullscreen" => WindowMode.FullScreen,
+        _ => null,
+    };
+
+    private static int? ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    private static float? ParseFloat(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : null;
+}
