@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
@@ -53,6 +54,13 @@ public static class Program
         using var log = new LogFiles(dataFolder, Console.Error);
         Application.PersistentDataPath = dataFolder;
         Log.Info($"Knuckle Alley {Application.Version}, data folder {dataFolder}");
+
+        if (options.SaveLoop)
+        {
+            GameSession.InstallResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+            SaveLoop.Run(Console.Out);
+            return 0;
+        }
 
         GameSession session;
         try

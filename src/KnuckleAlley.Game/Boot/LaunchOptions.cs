@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public string? ExportAssetsDir { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Hidden: save in a loop until killed (the crash-during-save test).</summary>
+    public bool SaveLoop { get; private set; }
 
     /// <summary>Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync.</summary>
     public bool Uncapped => Frames != null || ScriptPath != null;
@@ -80,6 +82,7 @@ public sealed class LaunchOptions
                 case "--export-assets": o.ExportAssetsDir = Value(); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--save-loop": o.SaveLoop = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
