@@ -76,10 +76,12 @@ public static class Program
         if (options.Headless)
         {
             while (!session.Finished) session.Step();
+            session.Bot?.Report.WriteTo(Console.Out);
             return session.ExitCode;
         }
         using var game = new DesktopGame(session);
         game.Run();
+        session.Bot?.Report.WriteTo(Console.Out);
         return game.ExitCode;
     }
 }

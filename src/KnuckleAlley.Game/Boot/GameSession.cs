@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Runtime;
 
@@ -20,6 +21,7 @@ public sealed class GameSession
         Resources.Reset();
         InstallResources(contentRoot);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
+        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed));
         SceneTable.Register(Engine.Scenes);
         Engine.Scenes.LoadNow(FirstScene(options));
     }
@@ -44,6 +46,8 @@ public sealed class GameSession
     public LaunchOptions Options { get; }
     public Engine Engine { get; }
     public long Frame { get; private set; }
+    /// <summary>The play bot of a --bot run, else null.</summary>
+    public PlayBot? Bot { get; }
     public bool Finished => Options.Frames is { } limit && Frame >= limit;
     /// <summary>0 for a clean run, 1 if any handler threw.</summary>
     public int ExitCode => Engine.HandlerErrors > 0 ? 1 : 0;
@@ -61,6 +65,7 @@ public sealed class GameSession
     public void Step()
     {
         _script?.Apply(Frame + 1, Engine.Input);
+        Bot?.Act();
         Engine.Step();
         Frame++;
     }

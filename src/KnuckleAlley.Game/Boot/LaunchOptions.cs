@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Hidden: save in a loop until killed (the crash-during-save test).</summary>
     public bool SaveLoop { get; private set; }
+    /// <summary>Simulated minutes for the play bot; it also sets the frame limit.</summary>
+    public int? BotMinutes { get; private set; }
 
     /// <summary>Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync.</summary>
     public bool Uncapped => Frames != null || ScriptPath != null;
@@ -45,6 +47,7 @@ public sealed class LaunchOptions
           --gallery               open the asset gallery: every generated picture, animation and sound
           --level-list            open the level list "level_01" as a grid (a designer's view)
           --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
+          --bot MINUTES           let the play bot play for that many simulated minutes, then print its report
           --version               print the version
         """;
 
@@ -83,9 +86,11 @@ public sealed class LaunchOptions
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--save-loop": o.SaveLoop = true; break;
+                case "--bot": o.BotMinutes = ParseInt(a, Value(), 1, 10_000); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (o.BotMinutes is { } minutes) o.Frames ??= minutes * 3600L;
         var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0) + (o.LevelList ? 1 : 0);
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         return o;
