@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
@@ -56,6 +57,13 @@ public static class Program
         Application.PersistentDataPath = dataFolder;
         Log.Info($"Knuckle Alley {Application.Version}, data folder {dataFolder}");
 
+        if (options.SaveLoop)
+        {
+            GameSession.InstallResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+            SaveLoop.Run(Console.Out);
+            return 0;
+        }
+
         GameSession session;
         try
         {
@@ -71,6 +79,7 @@ public static class Program
         {
             while (!session.Finished) session.Step();
             session.Close();
+            session.Bot?.Report.WriteTo(Console.Out);
             return session.ExitCode;
         }
         var settings = SettingsFile.Load(dataFolder);
@@ -78,6 +87,7 @@ public static class Program
         using var game = new DesktopGame(session, settings);
         game.Run();
         session.Close();
+        session.Bot?.Report.WriteTo(Console.Out);
         SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
         return game.ExitCode;
     }

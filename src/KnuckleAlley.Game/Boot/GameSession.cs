@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Replay;
 using KnuckleAlley.Runtime;
@@ -33,6 +34,7 @@ public sealed class GameSession
             _script = _replay.Input;
             _check = new ReplayCheck(_replay);
         }
+        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed));
         SceneTable.Register(Engine.Scenes);
         var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
         if (options.RecordPath != null)
@@ -76,6 +78,8 @@ public sealed class GameSession
     public LaunchOptions Options { get; }
     public Engine Engine { get; }
     public long Frame { get; private set; }
+    /// <summary>The play bot of a --bot run, else null.</summary>
+    public PlayBot? Bot { get; }
     public bool Finished =>
         (Options.Frames is { } limit && Frame >= limit)
         || _check?.DivergedAt != null
@@ -98,6 +102,7 @@ public sealed class GameSession
     public void Step()
     {
         _script?.Apply(Frame + 1, Engine.Input);
+        Bot?.Act();
         Engine.Step();
         Frame++;
         _recording?.AfterFrame(Frame, Engine);

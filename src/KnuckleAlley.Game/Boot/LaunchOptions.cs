@@ -25,6 +25,10 @@ public sealed class LaunchOptions
     public string? ExportAssetsDir { get; private set; }
     public bool ShowVersion { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Hidden: save in a loop until killed (the crash-during-save test).</summary>
+    public bool SaveLoop { get; private set; }
+    /// <summary>Simulated minutes for the play bot; it also sets the frame limit.</summary>
+    public int? BotMinutes { get; private set; }
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -53,6 +57,7 @@ public sealed class LaunchOptions
           --gallery               open the asset gallery: every generated picture, animation and sound
           --level-list            open the level list "level_01" as a grid (a designer's view)
           --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
+          --bot MINUTES           let the play bot play for that many simulated minutes, then print its report
           --version               print the version
         """;
 
@@ -92,9 +97,12 @@ public sealed class LaunchOptions
                 case "--export-assets": o.ExportAssetsDir = Value(); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--save-loop": o.SaveLoop = true; break;
+                case "--bot": o.BotMinutes = ParseInt(a, Value(), 1, 10_000); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (o.BotMinutes is { } minutes) o.Frames ??= minutes * 3600L;
         var starts = (o.Level != null ? 1 : 0) + (o.Scene != null ? 1 : 0) + (o.Gallery ? 1 : 0) + (o.LevelList ? 1 : 0);
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         if (o.ReplayPath != null && (starts > 0 || o.ScriptPath != null || o.RecordPath != null || args.Contains("--seed")))

@@ -24,6 +24,8 @@ public class ShowVedioWindow : Component
 
     public bool isLoadVedioSeccess;
     private bool isClick;
+    /// <summary>A request whose outcome has not come yet: an outcome is taken once, and only for one.</summary>
+    private bool awaitingOutcome;
     public Text? count_text;
     public Text? title_text;
     private int count = CountFrom;
@@ -58,6 +60,7 @@ public class ShowVedioWindow : Component
         ShowButtons();
         isLoadVedioSeccess = false;
         isClick = true;
+        awaitingOutcome = true;
         OnCount();
         SetTitle(title_loading);
         MessageToJava.VedioToJava();
@@ -82,6 +85,7 @@ public class ShowVedioWindow : Component
             ShowButtons(MenuButton, RetryButton);
             count_text?.GameObject.SetActive(false);
             isClick = false;
+            awaitingOutcome = false;
         }
         if (count_text != null) count_text.Content = count.ToString(CultureInfo.InvariantCulture);
     }
@@ -104,11 +108,18 @@ public class ShowVedioWindow : Component
 
     public void ReliveFromJava(string key)
     {
-        if (key != "true" && key != "false") return;
+        // A host answering twice, late or unasked must not hand out a revive no video paid for.
+        if (key != "true" && key != "false" || !awaitingOutcome) return;
+        ShowOutcome(key == "true");
+    }
+
+    private void ShowOutcome(bool watched)
+    {
+        awaitingOutcome = false;
         // The video's outcome ends the wait: a countdown still running must not overwrite it.
         CancelInvoke(nameof(OnCount));
         count_text?.GameObject.SetActive(false);
-        if (key == "true")
+        if (watched)
         {
             ShowButton(ReviveButton, true);
             SetTitle(title_seccess);
@@ -121,7 +132,7 @@ public class ShowVedioWindow : Component
         }
     }
 
-    public void OnMoniJava() => ReliveFromJava(SceneRandom.Range(0, 2) == 0 ? "true" : "false");
+    public void OnMoniJava() => ShowOutcome(SceneRandom.Range(0, 2) == 0);
 
     /// <summary>Back to the title. Pending points are refunded and coins and attributes saved first, as the pause menu's way out does.</summary>
     public void OnNoClick()

@@ -1,0 +1,105 @@
+using System.Numerics;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Game.Bot;
+
+/// <summary>
+/// Plays the game through its real input: held movement keys, the fight and skill keys, Esc, and
+/// clicks on whatever button is on screen (bag, shop rows, pause, restart, revive, title, level badges).
+/// Its choices come from a random source of its own, so the scenes' own draws stay as they would be.
+/// </summary>
+public sealed class PlayBot
+{
+    private static readonly Key[] Walks = [Key.A, Key.D, Key.W, Key.S];
+    private static readonly Key[] Taps = [Key.J, Key.J, Key.J, Key.K, Key.D1, Key.D2, Key.D3, Key.Escape];
+
+    private readonly Engine _engine;
+    private readonly Random _random;
+    private readonly List<Button> _buttons = [];
+    private readonly HashSet<Key> _held = [];
+    private Key _tapped;
+    private Vector2? _pointerDownAt;
+    private int _busyFrames;
+    private Scene? _lastScene;
+    private GameManager2D? _countedBattle;
+
+    public PlayBot(Engine engine, int seed)
+    {
+        _engine = engine;
+        _random = new Random(seed);
+    }
+
+    public BotReport Report { get; } = new();
+
+    /// <summary>Chooses this frame's input; call before each engine step.</summary>
+    public void Act()
+    {
+        Observe();
+        var input = _engine.Input;
+        if (_tapped != Key.None) input.SetKey(_tapped, false);
+        _tapped = Key.None;
+        if (_pointerDownAt is { } at)
+        {
+            input.SetPointer(at, false);
+            _pointerDownAt = null;
+        }
+        if (--_busyFrames > 0) return;
+
+        foreach (var key in _held) input.SetKey(key, false);
+        _held.Clear();
+        var inBattle = _engine.ActiveScene.BuildIndex == SceneTable.Battle && GameSetting.isGame;
+        // In a running fight most choices are fighting; elsewhere the way on is a button.
+        var roll = _random.Next(100);
+        if (inBattle && roll < 45) Hold(Walks[_random.Next(Walks.Length)], Walks[_random.Next(Walks.Length)]);
+        else if (inBattle && roll < 92) Tap(Taps[_random.Next(Taps.Length - 1)]);
+        else if (inBattle && roll < 93) Tap(Key.Escape);
+        else ClickSomeButton();
+    }
+
+    private void Hold(Key first, Key second)
+    {
+        _held.Add(first);
+        _held.Add(second);
+        foreach (var key in _held) _engine.Input.SetKey(key, true);
+        _busyFrames = _random.Next(10, 60);
+    }
+
+    private void Tap(Key key)
+    {
+        _tapped = key;
+        _engine.Input.SetKey(key, true);
+        _busyFrames = _random.Next(2, 12);
+    }
+
+    private void ClickSomeButton()
+    {
+        _buttons.Clear();
+        foreach (var root in _engine.ActiveScene.RootObjects) root.GetComponentsInChildren(_buttons);
+        _buttons.RemoveAll(b => !b.GameObject.ActiveInHierarchy || !b.Enabled || !b.Interactable);
+        _busyFrames = _random.Next(20, 90);
+        if (_buttons.Count == 0) return;
+        var position = _buttons[_random.Next(_buttons.Count)].Transform.Position;
+        var at = new Vector2(position.X, position.Y);
+        _engine.Input.SetPointer(at, true);
+        _pointerDownAt = at;
+    }
+
+    /// <summary>Counts results and, after every scene switch, what is left alive.</summary>
+    private void Observe()
+    {
+        Report.Frames++;
+        Report.HandlerErrors = _engine.HandlerErrors;
+        var scene = _engine.ActiveScene;
+        if (scene != _lastScene)
+        {
+            _lastScene = scene;
+            Report.RecordScene(scene.BuildIndex, GC.GetTotalMemory(forceFullCollection: true), _engine.LiveObjectCount);
+        }
+        if (scene.BuildIndex != SceneTable.Battle || GameManager2D.share is not { } manager || manager == _countedBattle || !manager.IsResultDeclared) return;
+        _countedBattle = manager;
+        if (manager.GameResultTitle?.Sprite != null && manager.GameResultTitle.Sprite == manager.winTitleSprite) Report.Won++;
+        else Report.Lost++;
+    }
+}

@@ -1,0 +1,56 @@
+using KnuckleAlley.Game;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Host;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Tests.Reliability;
+
+/// <summary>A few simulated minutes of the play bot on the real game: no handler throws, and scenes left behind leave nothing alive.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class BotSoakTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "ka-bot-" + Guid.NewGuid().ToString("N"));
+
+    public BotSoakTests()
+    {
+        GameSetting.Reset();
+        HostBridge.Detach();
+        DocumentNotices.Reset();
+        Directory.CreateDirectory(_dataDir);
+        Application.PersistentDataPath = _dataDir;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void The_bot_plays_for_minutes_without_errors_or_leaks(ulong seed)
+    {
+        var session = new GameSession(LaunchOptions.Parse(["--bot", "6", "--seed", seed.ToString()]), Path.Combine(AppContext.BaseDirectory, "Content"));
+        while (!session.Finished) session.Step();
+        var report = session.Bot!.Report;
+        var summary = new StringWriter();
+        report.WriteTo(summary);
+
+        Assert.True(report.HandlerErrors == 0, summary.ToString());
+        Assert.Equal(6 * 3600, report.Frames);
+        // It must really play: through the title and the level select into a battle, and on again.
+        Assert.True(new[] { SceneTable.StartScene, SceneTable.LevelSelect, SceneTable.Battle }.All(s => report.SceneStarts.Any(x => x.Scene == s)), summary.ToString());
+        Assert.True(report.SceneStarts.Count >= 5, summary.ToString());
+        foreach (var scene in report.SceneStarts.Select(s => s.Scene).Distinct())
+        {
+            if (report.SceneStarts.Count(s => s.Scene == scene) < 4) continue;
+            var (firstHeap, secondHeap, firstObjects, secondObjects) = report.Halves(scene);
+            Assert.True(secondObjects <= firstObjects, $"scene {scene} starts with more live objects later in the run\n{summary}");
+            Assert.True(secondHeap <= firstHeap + firstHeap / 5, $"scene {scene} starts with a heap grown by over a fifth\n{summary}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Resources.Reset();
+        GameSetting.Reset();
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,62 @@
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Runtime;
+using KnuckleAlley.Tests.Desktop;
+
+namespace KnuckleAlley.Tests.Reliability;
+
+/// <summary>Command lines and input scripts a player or a launcher could get wrong: refused with a reason, never a crash.</summary>
+public sealed class OutsideInputTests
+{
+    [Theory]
+    [InlineData(new[] { "-" }, "unknown option '-'")]
+    [InlineData(new[] { "--LEVEL", "1" }, "unknown option '--LEVEL'")]
+    [InlineData(new[] { "level", "1" }, "unknown option 'level'")]
+    [InlineData(new[] { "--level", "-1" }, "--level takes a whole number from 0 to 999, not '-1'")]
+    [InlineData(new[] { "--level", "1.5" }, "not '1.5'")]
+    [InlineData(new[] { "--level", "" }, "not ''")]
+    [InlineData(new[] { "--frames", "99999999999" }, "not '99999999999'")]
+    [InlineData(new[] { "--seed", "-3" }, "--seed takes a whole number, not '-3'")]
+    [InlineData(new[] { "--seed", "18446744073709551616" }, "not '18446744073709551616'")]
+    [InlineData(new[] { "--screenshot", ":shot.png" }, "--screenshot takes FRAME:PATH")]
+    [InlineData(new[] { "--screenshot", "5:" }, "--screenshot takes FRAME:PATH")]
+    [InlineData(new[] { "--level", "--frames", "5" }, "--level needs a value")]
+    [InlineData(new[] { "--level", "1", "--scene", "0" }, "choose one of")]
+    public void A_malformed_command_line_is_refused_with_its_reason(string[] args, string reason)
+    {
+        var refusal = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+        Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("99999999999999999999 tap J", "line 1")]
+    [InlineData("0 tap J", "line 1")]
+    [InlineData("# fine\n10 tap", "line 2: 'tap' takes KEY")]
+    [InlineData("\0\0\0", "line 1")]
+    [InlineData("10 fly J", "line 1")]
+    public void A_malformed_script_names_its_line(string script, string reason)
+    {
+        var refusal = Assert.Throws<FormatException>(() => InputScript.Parse(script));
+        Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("a folder")]
+    [InlineData("missing")]
+    public void The_game_refuses_an_unreadable_script_with_exit_code_2(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("ka-script-");
+        try
+        {
+            var script = kind == "a folder" ? dir.FullName : Path.Combine(dir.FullName, "script.txt");
+            if (kind == "random bytes") File.WriteAllBytes(script, [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 97 % 256))]);
+            var result = DesktopProcess.Run(["--headless", "--frames", "20", "--data-dir", dir.FullName, "--script", script]);
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains("script", result.Errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}
