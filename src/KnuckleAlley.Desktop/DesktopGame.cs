@@ -125,6 +125,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
         _audio?.Dispose();
     }
