@@ -28,6 +28,8 @@ internal static class SmokeRun
             foreach (var method in BenchmarkMethods(type))
                 if (!RunBody(type, method, output)) failures++;
             if (!Guarded("frame allocation probe", output, () => PrintProbe(output))) failures++;
+            foreach (var (name, make) in Scenes.SceneFrameProbe.All())
+                if (!Guarded(name, output, () => PrintScene(name, make, output))) failures++;
             output.WriteLine(failures == 0 ? "smoke: all benchmark bodies ran" : $"smoke: {failures} failed");
             return failures == 0 ? 0 : 1;
         }
@@ -134,6 +136,13 @@ internal static class SmokeRun
             case Task task: task.GetAwaiter().GetResult(); break;
             case ValueTask valueTask: valueTask.AsTask().GetAwaiter().GetResult(); break;
         }
+    }
+
+    private static void PrintScene(string name, Func<Scenes.SceneRun> make, TextWriter output)
+    {
+        using var run = make();
+        var cost = Scenes.SceneFrameProbe.Measure(name, run);
+        output.WriteLine($"  {name,-22} {cost.BytesPerFrame,10:F1} B/frame  {cost.MeanMicroseconds,8:F1} us/frame ({cost.FrameShare:P2} of 16.67 ms)  longest {cost.LongestMicroseconds:F0} us  {cost.Enemies} enemies");
     }
 
     private static void PrintProbe(TextWriter output)

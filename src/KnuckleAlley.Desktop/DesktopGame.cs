@@ -69,8 +69,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window and graphics device ready");
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        StartupTimeline.Mark("renderer and fonts ready");
         _audio = new AudioOutput(_session.Options.Mute, _settings);
+        StartupTimeline.Mark("audio ready");
     }
 
     protected override void Update(GameTime gameTime)
@@ -110,11 +113,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_drawnFrame == _session.Frame) return;
         _drawnFrame = _session.Frame;
+        if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
         _renderer!.DrawCanvas(_session.Engine);
         if (!_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            Log.Info($"first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+            Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
         }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
@@ -169,6 +173,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
         _audio?.Dispose();
     }

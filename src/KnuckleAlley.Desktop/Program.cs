@@ -67,7 +67,9 @@ public static class Program
         GameSession session;
         try
         {
+            StartupTimeline.Mark("options read");
             session = new GameSession(options, Path.Combine(AppContext.BaseDirectory, "Content"));
+            StartupTimeline.Mark("first scene built");
         }
         catch (ArgumentException e)
         {

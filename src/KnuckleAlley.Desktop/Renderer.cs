@@ -28,33 +28,41 @@ internal sealed class Renderer : IDisposable
     }
 
     public RenderTarget2D Canvas { get; }
-    /// <summary>Sprite batches flushed for the last canvas frame (texture switches break batches).</summary>
-    public int LastDrawCommands { get; private set; }
+    /// <summary>GPU draw calls of the last canvas frame: one per flushed batch, so texture, sampler and blend switches each cost one.</summary>
+    public int LastDrawCalls { get; private set; }
+    public int MostDrawCalls { get; private set; }
+    private long _drawCallsTotal;
+    private long _canvasFrames;
+
+    /// <summary>One log line for the end of a run.</summary>
+    public string DrawCallSummary =>
+        _canvasFrames == 0 ? "no canvas frame drawn"
+            : $"draw calls per canvas frame: last {LastDrawCalls}, mean {_drawCallsTotal / (double)_canvasFrames:F1}, most {MostDrawCalls} over {_canvasFrames} frames";
 
     public void DrawCanvas(Engine engine)
     {
         _builder.WorldShake = FightFeel.Shake;
         _builder.Build(engine, _list);
+        var drawCallsBefore = _device.Metrics.DrawCount;
         _device.SetRenderTarget(Canvas);
         _device.Clear(TextRenderer.ToXna(_list.ClearColor with { A = 1 }));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         var commands = _list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
             if (c.Kind == DrawKind.Text)
             {
-                // Glyphs are antialiased: sample them linearly.
-                _batch.End();
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+                // Glyphs are antialiased: sample them linearly. Texts in a row share the batch.
+                Use(BatchMode.Text);
                 _text.Draw(_batch, c);
-                _batch.End();
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
             }
             else DrawSprite(c);
         }
-        _batch.End();
-        LastDrawCommands = commands.Count;
+        Use(BatchMode.None);
+        LastDrawCalls = (int)(_device.Metrics.DrawCount - drawCallsBefore);
+        MostDrawCalls = Math.Max(MostDrawCalls, LastDrawCalls);
+        _drawCallsTotal += LastDrawCalls;
+        _canvasFrames++;
         _device.SetRenderTarget(null);
     }
 
@@ -67,18 +75,37 @@ internal sealed class Renderer : IDisposable
         var position = new Vector2(c.Position.X, Letterbox.CanvasHeight - c.Position.Y);
         var effects = c.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
         var scale = new Vector2(c.Scale.X, c.Scale.Y);
+        Use(BatchMode.Sprites);
         _batch.Draw(texture, position, src, TextRenderer.ToXna(c.Color), -c.Rotation, origin, scale, effects, 0);
         if (c.Flash > 0)
         {
             // A white flash over the sprite's own shape: draw it again added, tinted by the flash strength.
-            _batch.End();
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Additive, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            Use(BatchMode.Flash);
             var f = Math.Clamp(c.Flash, 0, 1) * c.Color.A;
             _batch.Draw(texture, position, src, new Microsoft.Xna.Framework.Color(f, f, f, f), -c.Rotation, origin, scale, effects, 0);
-            _batch.End();
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         }
     }
+
+    private enum BatchMode { None, Sprites, Flash, Text }
+
+    private BatchMode _mode;
+
+    /// <summary>Opens the batch state a command needs, flushing the open batch only when the state changes.</summary>
+    private void Use(BatchMode mode)
+    {
+        if (mode == _mode) return;
+        if (_mode != BatchMode.None) _batch.End();
+        _mode = mode;
+        switch (mode)
+        {
+            case BatchMode.Sprites: Begin(BlendState.AlphaBlend, SamplerState.PointClamp); break;
+            case BatchMode.Flash: Begin(BlendState.Additive, SamplerState.PointClamp); break;
+            case BatchMode.Text: Begin(BlendState.AlphaBlend, SamplerState.LinearClamp); break;
+        }
+    }
+
+    private void Begin(BlendState blend, SamplerState sampler) =>
+        _batch.Begin(SpriteSortMode.Deferred, blend, sampler, DepthStencilState.None, RasterizerState.CullNone);
 
     /// <summary>Shows the canvas in the window, letterboxed.</summary>
     public void Present(Letterbox box)

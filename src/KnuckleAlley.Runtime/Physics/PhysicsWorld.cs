@@ -11,7 +11,9 @@ internal sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
-    private readonly List<(Collider2D Collider, float MinX, float MaxX, Vector2 Min, Vector2 Max)> _sweep = [];
+    // Kept across steps in the last step's sorted order, so re-sorting it is cheap.
+    private SweepEntry[] _sweep = new SweepEntry[16];
+    private int _sweepCount;
     private HashSet<long> _contacts = [];
     private HashSet<long> _nextContacts = [];
     private readonly List<(Collider2D A, Collider2D B)> _entered = [];
@@ -20,14 +22,31 @@ internal sealed class PhysicsWorld
 
     public void Add(Rigidbody2D body) { if (!_bodies.Contains(body)) _bodies.Add(body); }
     public void Remove(Rigidbody2D body) => _bodies.Remove(body);
-    public void Add(Collider2D collider) { if (!_colliders.Contains(collider)) _colliders.Add(collider); }
-    public void Remove(Collider2D collider) => _colliders.Remove(collider);
+    public void Add(Collider2D collider)
+    {
+        if (_colliders.Contains(collider)) return;
+        _colliders.Add(collider);
+        if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
+        _sweep[_sweepCount++] = new SweepEntry(collider);
+    }
+
+    public void Remove(Collider2D collider)
+    {
+        if (!_colliders.Remove(collider)) return;
+        var at = 0;
+        while (_sweep[at].Collider != collider) at++;
+        Array.Copy(_sweep, at + 1, _sweep, at, _sweepCount - at - 1);
+        _sweep[--_sweepCount] = default;
+    }
+
     public int ColliderCount => _colliders.Count;
 
     public void Clear()
     {
         _bodies.Clear();
         _colliders.Clear();
+        Array.Clear(_sweep, 0, _sweepCount);
+        _sweepCount = 0;
         _contacts.Clear();
         _nextContacts.Clear();
     }
@@ -46,27 +65,21 @@ internal sealed class PhysicsWorld
 
     private void FindContacts()
     {
-        _sweep.Clear();
-        foreach (var c in _colliders)
-        {
-            if (!c.Live) continue;
-            var (min, max) = c.Bounds();
-            _sweep.Add((c, min.X, max.X, min, max));
-        }
-        // Sort by left edge, ties by id, so contacts are found and reported in a fixed order.
-        _sweep.Sort(static (a, b) => a.MinX != b.MinX ? a.MinX.CompareTo(b.MinX) : a.Collider.ColliderId.CompareTo(b.Collider.ColliderId));
+        RefreshSweep();
         _nextContacts.Clear();
-        for (var i = 0; i < _sweep.Count; i++)
+        var entries = _sweep.AsSpan(0, _sweepCount);
+        for (var i = 0; i < entries.Length; i++)
         {
-            var a = _sweep[i];
-            for (var j = i + 1; j < _sweep.Count; j++)
+            ref readonly var a = ref entries[i];
+            if (!a.Live) break;
+            for (var j = i + 1; j < entries.Length; j++)
             {
-                var b = _sweep[j];
-                if (b.MinX > a.MaxX) break;
-                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) continue;
-                if (a.Collider.GameObject == b.Collider.GameObject) continue;
+                ref readonly var b = ref entries[j];
+                if (!b.Live || b.MinX > a.MaxX) break;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) continue;
-                if (!a.Collider.Overlaps(b.Collider)) continue;
+                if (a.Owner == b.Owner) continue;
+                if (!Overlaps(a, b)) continue;
                 var key = PairKey(a.Collider, b.Collider);
                 _nextContacts.Add(key);
                 if (!_contacts.Contains(key)) _entered.Add((a.Collider, b.Collider));
@@ -79,6 +92,81 @@ internal sealed class PhysicsWorld
             Deliver(b.GameObject, a);
         }
         _entered.Clear();
+    }
+
+    /// <summary>
+    /// Re-reads every entry's shape and re-sorts the array in place: live ones by left edge, ties by id, so
+    /// contacts are found and reported in a fixed order; the rest after them. Bodies barely move between
+    /// steps, so the previous order is nearly sorted and insertion sort does little more than one pass.
+    /// </summary>
+    private void RefreshSweep()
+    {
+        var entries = _sweep.AsSpan(0, _sweepCount);
+        for (var i = 0; i < entries.Length; i++) entries[i].Refresh();
+        for (var i = 1; i < entries.Length; i++)
+        {
+            if (!SortsBefore(entries[i], entries[i - 1])) continue;
+            var moving = entries[i];
+            var k = i - 1;
+            do
+            {
+                entries[k + 1] = entries[k];
+                k--;
+            } while (k >= 0 && SortsBefore(moving, entries[k]));
+            entries[k + 1] = moving;
+        }
+    }
+
+    private static bool SortsBefore(in SweepEntry a, in SweepEntry b)
+    {
+        if (a.Live != b.Live) return a.Live;
+        if (a.MinX != b.MinX) return a.MinX < b.MinX;
+        return a.Collider.ColliderId < b.Collider.ColliderId;
+    }
+
+    // Two circles are tested from the cached centres; any pair with a box goes through the shapes.
+    private static bool Overlaps(in SweepEntry a, in SweepEntry b)
+    {
+        if (a.Radius < 0 || b.Radius < 0) return a.Collider.Overlaps(b.Collider);
+        var r = b.Radius + a.Radius;
+        return Vector2.DistanceSquared(b.Center, a.Center) <= r * r;
+    }
+
+    /// <summary>One collider's shape as of this step, so the pair loop never calls back into its transform.</summary>
+    private struct SweepEntry(Collider2D collider)
+    {
+        public readonly Collider2D Collider = collider;
+        public readonly GameObject Owner = collider.GameObject;
+        public bool Live;
+        public bool IsTrigger;
+        public float MinX;
+        public float MaxX;
+        public Vector2 Min;
+        public Vector2 Max;
+        public Vector2 Center;
+        /// <summary>World radius of a circle; -1 for a box.</summary>
+        public float Radius;
+
+        public void Refresh()
+        {
+            Live = Collider.Live;
+            if (!Live) return;
+            IsTrigger = Collider.IsTrigger;
+            if (Collider is CircleCollider2D circle)
+            {
+                Center = circle.WorldCenter;
+                Radius = circle.WorldRadius;
+                Min = Center - new Vector2(Radius);
+                Max = Center + new Vector2(Radius);
+            }
+            else
+            {
+                (Min, Max) = Collider.Bounds();
+                Radius = -1;
+            }
+            MinX = Min.X;
+            MaxX = Max.X;
+        }
     }
 
     private static long PairKey(Collider2D a, Collider2D b)

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace KnuckleAlley.Runtime;
 
 /// <summary>
-/// Turns the active scene into draw commands: world sprites through the main camera, sorted by sorting
-/// order then creation order; then every shown UI graphic in draw order. Reuses its lists: building a
+/// Turns the active scene into draw commands: world sprites through the main camera that reach the
+/// canvas, sorted by sorting order then creation order; then every shown UI graphic in draw order. Reuses its lists: building a
 /// frame allocates nothing once warmed up.
 /// </summary>
 public sealed class DrawListBuilder
@@ -38,11 +38,10 @@ public sealed class DrawListBuilder
         {
             var components = objects[i].Components;
             for (var j = 0; j < components.Count; j++)
-                if (components[j] is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) _sprites.Add(sr);
+                if (components[j] is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0 && ReachesCanvas(sr, camera)) _sprites.Add(sr);
         }
         _sprites.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
         var ppu = camera.PixelsPerUnit;
-        var cam = camera.Transform.Position;
         foreach (var sr in _sprites)
         {
             var sprite = sr.Sprite!;
@@ -50,7 +49,7 @@ public sealed class DrawListBuilder
             var (rotation, sx, sy, flip) = Decompose(m);
             if (sx <= 1e-6f || sy <= 1e-6f) continue;
             var unitsPerPixel = 1f / sprite.PixelsPerUnit;
-            var canvas = new Vector2((m.M31 - cam.X) * ppu + Camera.CanvasWidth / 2f + WorldShake.X, (m.M32 - cam.Y) * ppu + Camera.CanvasHeight / 2f + WorldShake.Y);
+            var canvas = CanvasPoint(m, camera);
             list.Commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Sprite,
@@ -65,6 +64,31 @@ public sealed class DrawListBuilder
                 Flash = sr.Flash,
             });
         }
+    }
+
+    private Vector2 CanvasPoint(Matrix3x2 m, Camera camera)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var cam = camera.Transform.Position;
+        return new Vector2((m.M31 - cam.X) * ppu + Camera.CanvasWidth / 2f + WorldShake.X, (m.M32 - cam.Y) * ppu + Camera.CanvasHeight / 2f + WorldShake.Y);
+    }
+
+    /// <summary>
+    /// Whether any of the sprite can land on the canvas: the circle round its pivot through its farthest
+    /// corner, so any rotation or mirror of it is covered, against the canvas rectangle.
+    /// </summary>
+    private bool ReachesCanvas(SpriteRenderer sr, Camera camera)
+    {
+        var sprite = sr.Sprite!;
+        var m = sr.Transform.LocalToWorld;
+        var axisX = new Vector2(m.M11, m.M12).Length();
+        var axisY = new Vector2(m.M21, m.M22).Length();
+        var toCanvas = camera.PixelsPerUnit / sprite.PixelsPerUnit;
+        var size = new Vector2(sprite.Rect.Width * axisX, sprite.Rect.Height * axisY) * toCanvas;
+        var pivot = sprite.Pivot;
+        var reach = (Vector2.Max(pivot, Vector2.One - pivot) * size).Length();
+        var at = CanvasPoint(m, camera);
+        return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
     private static void AddImage(Image image, DrawList list)

@@ -61,6 +61,45 @@ public sealed class PhysicsTests : RuntimeTest
     }
 
     [Fact]
+    public void Contacts_are_reported_by_left_edge_then_creation_as_shapes_cross_appear_and_vanish()
+    {
+        var seen = new List<string>();
+        var hero = Body("hero", new Vector2(0, 0), 0.5f, trigger: false);
+        hero.TriggerHook = (_, other) => seen.Add(other.Name);
+        var left = Body("left", new Vector2(-0.6f, 0), 0.3f, trigger: true);
+        var right = Body("right", new Vector2(0.6f, 0), 0.3f, trigger: true);
+        var twin = Body("twin", new Vector2(0.6f, 0), 0.3f, trigger: true);
+        var crate = MakeProbe("crate");
+        crate.Transform.Position = new Vector3(0.2f, 0, 0);
+        crate.GameObject.AddComponent<BoxCollider2D>().IsTrigger = true; // left edge at -0.3
+
+        Step();
+        Assert.Equal(["left", "crate", "right", "twin"], seen);
+
+        // Part, then come back with the sides swapped and one of them switched off.
+        foreach (var p in new[] { left, right, twin, crate }) p.Transform.Position += new Vector3(5, 0, 0);
+        Step();
+        seen.Clear();
+        left.Transform.Position = new Vector3(0.6f, 0, 0);
+        right.Transform.Position = new Vector3(-0.6f, 0, 0);
+        twin.Transform.Position = new Vector3(-0.6f, 0, 0);
+        crate.Transform.Position = new Vector3(0.2f, 0, 0);
+        crate.GameObject.SetActive(false);
+        Step();
+        Assert.Equal(["right", "twin", "left"], seen);
+
+        // A destroyed shape drops out of the sweep; a new one and a reactivated one join it.
+        right.Transform.Position = new Vector3(5, 0, 0);
+        GameObject.Destroy(twin.GameObject);
+        Step();
+        seen.Clear();
+        var late = Body("late", new Vector2(-0.7f, 0), 0.3f, trigger: true);
+        crate.GameObject.SetActive(true);
+        Step();
+        Assert.Equal(["late", "crate"], seen);
+    }
+
+    [Fact]
     public void A_circle_query_keeps_only_the_asked_layers_in_reach()
     {
         var people = LayerMask.NameToLayer("People");

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Bench.Scenes;
+
+/// <summary>What a steady frame of a game scene costs: bytes, mean and longest step, and the share of a 60 Hz frame.</summary>
+public readonly record struct SceneCost(string Name, int Frames, double BytesPerFrame, double MeanMicroseconds, double LongestMicroseconds, int Enemies)
+{
+    public const double FrameMicroseconds = 1_000_000.0 / 60;
+    public double FrameShare => MeanMicroseconds / FrameMicroseconds;
+}
+
+/// <summary>The game's scenes as the benchmarks and the smoke pass measure them.</summary>
+public static class SceneFrameProbe
+{
+    public const int WarmUpFrames = 600;
+    public const int MeasuredFrames = 600;
+    public const int StressFighters = 200;
+
+    public static SceneRun NormalFight() => Fighting(Warm(SceneRun.Battle()));
+
+    /// <summary>The fixture battle with its four enemies in, then <see cref="StressFighters"/> more.</summary>
+    public static SceneRun StressFight()
+    {
+        var run = SceneRun.Battle();
+        run.Step(WarmUpFrames);
+        run.AddEnemies(StressFighters - 4);
+        return Fighting(Warm(run));
+    }
+
+    public static SceneRun Title() => Warm(SceneRun.Scene(Game.Boot.SceneTable.Title));
+    public static SceneRun LevelSelect() => Warm(SceneRun.Scene(Game.Boot.SceneTable.LevelSelect));
+
+    public static IEnumerable<(string Name, Func<SceneRun> Make)> All() =>
+    [
+        ("battle, normal fight", NormalFight),
+        ($"battle, {StressFighters} fighters", StressFight),
+        ("title", Title),
+        ("level select", LevelSelect),
+    ];
+
+    public static SceneCost Measure(string name, SceneRun run, int frames = MeasuredFrames)
+    {
+        long bytes = 0, ticks = 0, longest = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            run.Step();
+            var took = Stopwatch.GetTimestamp() - start;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            ticks += took;
+            longest = Math.Max(longest, took);
+        }
+        return new SceneCost(name, frames, bytes / (double)frames, Microseconds(ticks) / frames, Microseconds(longest),
+            GameObject.Find("Enemies")?.Transform.ChildCount ?? 0);
+    }
+
+    private static SceneRun Warm(SceneRun run)
+    {
+        run.Step(WarmUpFrames);
+        return run;
+    }
+
+    /// <summary>A fixture that stopped fighting (won, lost, paused) would time an idle scene; refuse it.</summary>
+    private static SceneRun Fighting(SceneRun run)
+    {
+        var hero = Game.Hero.Hero2D.share;
+        if (!Game.GameSetting.isGame || hero == null || hero._hp <= 0)
+            throw new InvalidOperationException($"the fixture battle is not fighting (isGame {Game.GameSetting.isGame}, hero hp {hero?._hp})");
+        return run;
+    }
+
+    private static double Microseconds(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Bench.Scenes;
+
+/// <summary>
+/// A game session as the desktop head starts it (same options, same content folder), over a scratch
+/// data folder that holds the fixture's working documents and input script. Disposing deletes it.
+/// </summary>
+public sealed class SceneRun : IDisposable
+{
+    public const int EnemyTemplateId = 1001;
+
+    // Four tough, gentle street enemies and a long clock, so the fight neither ends nor kills the hero.
+    private const string MapInfo = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <Infos><Info levelId="1" time="999" mapId="0" course="0" /></Infos>
+        """;
+    private const string EnemyList = """
+        <?xml version="1.0" encoding="utf-8"?>
+        <Infos><level1>
+          <Info enemyId="1001" hp="1000000" atk="1" thinkTime="2" addMoney="20" />
+          <Info enemyId="1001" hp="1000000" atk="1" thinkTime="2" addMoney="20" />
+          <Info enemyId="1001" hp="1000000" atk="1" thinkTime="2" addMoney="20" />
+          <Info enemyId="1001" hp="1000000" atk="1" thinkTime="2" addMoney="20" />
+        </level1></Infos>
+        """;
+
+    private readonly string _folder;
+
+    private SceneRun(string folder, GameSession session)
+    {
+        _folder = folder;
+        Session = session;
+    }
+
+    public GameSession Session { get; }
+    public Engine Engine => Session.Engine;
+
+    /// <summary>The battle of the fixture level (index 0: the first level), the hero punching every <paramref name="punchEvery"/> frames.</summary>
+    public static SceneRun Battle(int punchEvery = 12, int scriptFrames = 200_000) =>
+        Start(folder =>
+        {
+            File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
+            File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), EnemyList);
+            var script = Path.Combine(folder, "punches.txt");
+            using (var writer = new StreamWriter(script))
+                for (var frame = 1; frame < scriptFrames; frame += punchEvery) writer.WriteLine($"{frame} tap J");
+            return ["--level", "0", "--test-mode", "--mute", "--headless", "--script", script];
+        });
+
+    /// <summary>A scene by its index in the scene table, left alone.</summary>
+    public static SceneRun Scene(int index) =>
+        Start(_ => ["--scene", index.ToString(System.Globalization.CultureInfo.InvariantCulture), "--test-mode", "--mute", "--headless"]);
+
+    /// <summary>
+    /// Adds <paramref name="count"/> street enemies to the running battle, built from the same template
+    /// the waves spawn, spread over the street around the hero.
+    /// </summary>
+    public void AddEnemies(int count, int seed = 7)
+    {
+        var template = Resources.LoadRequired<Template>("Prefabs/Enemy/" + EnemyTemplateId);
+        var parent = GameObject.Find("Enemies")!.Transform;
+        var random = new Random(seed);
+        var row = new EnemySpawnData { enemyId = EnemyTemplateId, hp = 1_000_000, atk = 1, thinkTime = 2, addMoney = 20 };
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = GameObject.Instantiate(template, parent);
+            enemy.Transform.Position = new Vector3(-6f + 12f * random.NextSingle(), -1.7f + 1.4f * random.NextSingle(), 0);
+            enemy.GetComponent<EnemyAI2D>()!.SetEnemyInfo(row);
+        }
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Session.Step();
+    }
+
+    private static SceneRun Start(Func<string, string[]> prepare)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "knuckle-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Application.PersistentDataPath = folder;
+        var options = LaunchOptions.Parse(prepare(folder));
+        return new SceneRun(folder, new GameSession(options, Path.Combine(AppContext.BaseDirectory, "Content")));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A scratch folder left behind in the temp folder is harmless.
+        }
+    }
+}
