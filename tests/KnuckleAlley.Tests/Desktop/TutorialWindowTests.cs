@@ -5,6 +5,7 @@ using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Data;
+using KnuckleAlley.Tests.Presentation;
 
 namespace KnuckleAlley.Tests.Desktop;
 
@@ -54,6 +55,83 @@ public sealed class TutorialWindowTests
             for (var done = 0; done < tip; done++) Assert.False(tips[done]!.Exists, $"tip {done} is still there at frame {frame}");
         }
         Assert.Equal(0, replay.Engine.HandlerErrors);
+    }
+
+    /// <summary>
+    /// Every step of the tutorial, in a real window, as a player with a mouse plays it: the clicks are
+    /// aimed in-process at each widget as it stands when its turn comes (the bag's windows sit at zero
+    /// scale until opened), written as an input script, played in the window, and the script is then
+    /// replayed in-process to see the tutorial end and the fight start.
+    /// </summary>
+    [SkippableFact]
+    public void The_whole_tutorial_is_played_to_its_end_in_a_window()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        var dir = Directory.CreateTempSubdirectory("ka-tutorial-end-");
+        string[] common = ["--level", "0", "--seed", "3", "--frames", "330"];
+        string script;
+        using (new DataSandbox(shippedMasters: true))
+        {
+            GameSetting.Reset();
+            script = AimClicks(new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent));
+        }
+        var scriptFile = Path.Combine(dir.FullName, "whole-tutorial.txt");
+        File.WriteAllText(scriptFile, script);
+        var last = Path.Combine(dir.FullName, "after-tutorial.png");
+
+        var result = DesktopProcess.Run([.. common, "--script", scriptFile, "--data-dir", Path.Combine(dir.FullName, "window"), "--screenshot", $"330:{last}"], display!.Name);
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}\n{script}");
+
+        using var data = new DataSandbox(shippedMasters: true);
+        GameSetting.Reset();
+        var replay = new GameSession(LaunchOptions.Parse([.. common, "--script", scriptFile]), DataSandbox.ShippedContent);
+        while (!replay.Finished) replay.Step();
+        Assert.False(Course2D.share!.GameObject.Exists, "the tutorial did not end");
+        Assert.True(GameSetting.isGame, "the fight did not start after the tutorial");
+        Assert.Equal(0, replay.Engine.HandlerErrors);
+        var timer = CoursePlayer.Widget("UI", "timerFrame");
+        Assert.True(timer.ActiveInHierarchy);
+        Assert.True(ShownShare(Png.Load(last), timer) >= 0.5f, "the HUD's timer is not back on the screen after the tutorial");
+    }
+
+    /// <summary>Plays the tutorial in-process and returns the input script of what was done.</summary>
+    private static string AimClicks(GameSession session)
+    {
+        var lines = new List<string> { "# the whole tutorial: walk, punch, jump, bag, shop, buy, message, skills, load, attributes, HP, Ok, close" };
+        void StepTo(long frame) { while (session.Frame < frame - 1) session.Step(); }
+        void HoldD(long frame, bool down)
+        {
+            StepTo(frame);
+            lines.Add($"{frame} {(down ? "down" : "up")} D");
+            session.Engine.Input.SetKey(KnuckleAlley.Runtime.Key.D, down);
+            session.Step();
+        }
+        void Click(long frame, Func<GameObject> widget)
+        {
+            StepTo(frame);
+            var at = CoursePlayer.CanvasPoint(widget());
+            lines.Add($"{frame} click {at.X:F0} {at.Y:F0}");
+            session.Engine.Input.SetPointer(new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), true);
+            session.Step();
+            session.Engine.Input.SetPointer(new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), false);
+        }
+        GameObject Hud(string name) => CoursePlayer.Widget("UI", name);
+        HoldD(10, true);
+        HoldD(40, false);
+        Click(70, () => Hud("btnAtk"));
+        Click(110, () => Hud("btnJump"));
+        Click(140, () => Hud("btnBag"));
+        Click(160, () => Hud("tab_shop"));
+        Click(180, () => Hud("btnBuy"));
+        Click(200, () => CoursePlayer.Widget("StoryUI", "btnClose"));
+        Click(220, () => Hud("tab_skills"));
+        Click(240, () => Hud("btnLoad"));
+        Click(260, () => Hud("tab_attributes"));
+        Click(280, () => Hud("btnAdd"));
+        Click(290, () => Hud("btnOk"));
+        Click(300, () => CoursePlayer.Widget("UI", "knapsack").Transform.Find("frame/btnClose")!.GameObject);
+        return string.Join("\n", lines) + "\n";
     }
 
     /// <summary>The share of the bubble's opaque pixels whose colour shows where its rectangle lies on the screenshot.</summary>
