@@ -211,31 +211,11 @@ public partial class EnemyAI2D : Component
         if (p.Y < BandBottom) mTransform.Position = new Vector3(p.X, BandBottom, 0);
     }
 
-    /// <summary>Whoever stands lower is drawn in front: take the order of each neighbour and sit just behind or before it.</summary>
+    /// <summary>Only on screen: whoever stands lower is drawn in front.</summary>
     private void CheckOverlap()
     {
         var me = mTransform.Position;
         if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        Physics2D.OverlapCircleNonAlloc(new Vector2(me.X, me.Y), 2.0f, _neighbours, HitLayer);
-        foreach (var other in _neighbours)
-        {
-            var otherBody = BodyOf(other.Transform);
-            if (otherBody == null) continue;
-            var o = otherBody.SortingOrder;
-            var y = other.Transform.Position.Y;
-            if (y < me.Y) body.SortingOrder = o - 1;
-            else if (y > me.Y) body.SortingOrder = o + 1;
-        }
-    }
-
-    /// <summary>The sprite of the child "body"; a plain scan, since a path lookup allocates on every step.</summary>
-    private static SpriteRenderer? BodyOf(Transform owner)
-    {
-        for (var i = 0; i < owner.ChildCount; i++)
-        {
-            var child = owner.GetChild(i).GameObject;
-            if (child.Name == "body" && !child.IsDestroyPending) return child.GetComponent<SpriteRenderer>();
-        }
-        return null;
+        DepthSorting.Apply(me, body, 2.0f, _neighbours, HitLayer);
     }
 }

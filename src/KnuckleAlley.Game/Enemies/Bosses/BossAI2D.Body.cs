@@ -184,29 +184,11 @@ public abstract partial class BossAI2D
         if (mBar != null) GameObject.Destroy(mBar.GameObject);
     }
 
-    /// <summary>Whoever stands lower is drawn in front: sit just behind or before each neighbour on screen.</summary>
+    /// <summary>Only on screen: whoever stands lower is drawn in front.</summary>
     private void CheckOverlap()
     {
         var me = mTransform.Position;
         if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        Physics2D.OverlapCircleNonAlloc(new Vector2(me.X, me.Y), NeighbourRadius, _neighbours, HitLayer);
-        foreach (var other in _neighbours)
-        {
-            var otherBody = BodyOf(other.Transform);
-            if (otherBody == null) continue;
-            var y = other.Transform.Position.Y;
-            if (y < me.Y) body.SortingOrder = otherBody.SortingOrder - 1;
-            else if (y > me.Y) body.SortingOrder = otherBody.SortingOrder + 1;
-        }
-    }
-
-    private static SpriteRenderer? BodyOf(Transform owner)
-    {
-        for (var i = 0; i < owner.ChildCount; i++)
-        {
-            var child = owner.GetChild(i).GameObject;
-            if (child.Name == "body" && !child.IsDestroyPending) return child.GetComponent<SpriteRenderer>();
-        }
-        return null;
+        DepthSorting.Apply(me, body, NeighbourRadius, _neighbours, HitLayer);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class FighterWatch
     {
         _fighter = fighter;
         _last = Take(fighter);
-        Flash = new FlashFade(BodyOf(fighter.Transform));
+        Flash = new FlashFade(DepthSorting.BodyOf(fighter.Transform));
     }
 
     public FlashFade Flash { get; }
@@ -52,16 +52,6 @@ internal sealed class FighterWatch
         BossAI2D b => new Snapshot(b.hp, b.isBigDamage, b.state == BossAI2D.BossState.Skill, b.isFly, b.isDie),
         _ => default,
     };
-
-    private static SpriteRenderer? BodyOf(Transform owner)
-    {
-        for (var i = 0; i < owner.ChildCount; i++)
-        {
-            var child = owner.GetChild(i).GameObject;
-            if (child.Name == "body") return child.GetComponent<SpriteRenderer>();
-        }
-        return null;
-    }
 }
 
 /// <summary>The white flash on a struck body, fading out over <see cref="FightFeel.FlashSeconds"/>.</summary>
