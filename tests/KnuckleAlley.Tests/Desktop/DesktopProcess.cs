@@ -70,11 +70,17 @@ internal sealed class VirtualDisplay : IDisposable
         for (var attempt = 0; attempt < 10; attempt++)
         {
             var number = 90 + Random.Shared.Next(400);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+            // A lock left by a server that was killed names a dead process: Xvfb takes the display over itself.
+            if (LockHolderAlive(number)) continue;
             var server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
             {
                 UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
             })!;
+            // Drain its chatter so a full pipe never stalls the server.
+            server.ErrorDataReceived += static (_, _) => { };
+            server.OutputDataReceived += static (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
             for (var wait = 0; wait < 50 && !server.HasExited; wait++)
             {
                 if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay($":{number}", server);
@@ -86,12 +92,30 @@ internal sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    private static bool LockHolderAlive(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(text, out var pid) && Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         if (_server is { HasExited: false })
         {
-            _server.Kill();
-            _server.WaitForExit(5000);
+            // SIGTERM lets Xvfb remove its lock and socket; a kill would leave them behind.
+            using (var term = Process.Start("kill", ["-TERM", _server.Id.ToString()])) term.WaitForExit(5000);
+            if (!_server.WaitForExit(5000)) _server.Kill();
         }
         _server?.Dispose();
     }
