@@ -6,19 +6,24 @@ internal readonly record struct FrameSample(
     string Scene,
     double Microseconds,
     bool SceneBuilt,
+    bool SceneStarted,
     int HighestGcGeneration,
     int MethodsCompiled,
     bool Saved,
     string? Generated,
     double GeneratedMilliseconds)
 {
-    /// <summary>A frame that builds a scene, or shows the loading screen, is not a frame of play.</summary>
-    public bool IsGameplay => !SceneBuilt && Scene != "loading";
+    /// <summary>
+    /// A scene switch is two frames: the one that builds the scene and the next, whose first-enable step
+    /// starts everything built. Those, and the loading screen's, are not frames of play.
+    /// </summary>
+    public bool IsGameplay => !SceneBuilt && !SceneStarted && Scene != "loading";
 
     public string What()
     {
         var parts = new List<string>();
         if (SceneBuilt) parts.Add($"built {Scene}");
+        if (SceneStarted) parts.Add($"started {Scene}");
         if (Saved) parts.Add("saved");
         if (Generated != null) parts.Add($"generated {Generated} ({GeneratedMilliseconds:F2} ms)");
         if (HighestGcGeneration >= 0) parts.Add($"GC gen{HighestGcGeneration}");

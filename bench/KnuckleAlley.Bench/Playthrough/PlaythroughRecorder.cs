@@ -26,6 +26,8 @@ internal sealed class PlaythroughRecorder
         catalog.Generated += (path, took) => _generated.Add((path, took));
         var driver = new PlaythroughDriver(run.Engine);
         var sceneFrames = 0;
+        // The scene built before the first frame starts on it.
+        var builtLast = true;
         var savedAt = Directory.GetLastWriteTimeUtc(run.Folder);
         while (!driver.Done)
         {
@@ -43,10 +45,11 @@ internal sealed class PlaythroughRecorder
             if (built && measureMemory) Memory.Add(Measure(scene.Name, sceneFrames));
             sceneFrames = built ? 0 : sceneFrames + 1;
             var folderChanged = Directory.GetLastWriteTimeUtc(run.Folder);
-            Frames.Add(new FrameSample(run.Session.Frame, run.Engine.ActiveScene.Name, took.TotalMicroseconds, built,
+            Frames.Add(new FrameSample(run.Session.Frame, run.Engine.ActiveScene.Name, took.TotalMicroseconds, built, builtLast,
                 HighestCollected(collections), (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled),
                 folderChanged != savedAt, Generated(), _generated.Sum(g => g.Took.TotalMilliseconds)));
             savedAt = folderChanged;
+            builtLast = built;
         }
         if (measureMemory) Memory.Add(Measure(run.Engine.ActiveScene.Name, sceneFrames));
         if (run.Engine.HandlerErrors > 0) throw new InvalidOperationException($"{run.Engine.HandlerErrors} handler error(s) during the playthrough");

@@ -34,9 +34,16 @@ internal sealed class PlaythroughReport
         if (over.Count > listed) output.WriteLine($"    ... {over.Count - listed} more");
         var exempt = _frames.Where(f => !f.IsGameplay).ToList();
         var slowest = exempt.MaxBy(f => f.Microseconds);
-        output.WriteLine($"  not play (scene builds, loading screen): {exempt.Count} frames, longest {slowest.Microseconds:F1} us ({slowest.Microseconds / SixtyHertzMicroseconds:P1} of a 60 Hz frame)");
-        foreach (var f in exempt.Where(f => f.SceneBuilt || f.Microseconds > Budget).OrderBy(f => f.Frame)) WriteFrame(output, f);
+        output.WriteLine($"  not play (scene switches, loading screen): {exempt.Count} frames, longest {slowest.Microseconds:F1} us ({slowest.Microseconds / SixtyHertzMicroseconds:P1} of a 60 Hz frame)");
+        foreach (var f in exempt.Where(f => f.SceneBuilt || f.SceneStarted).OrderBy(f => f.Frame)) WriteFrame(output, f);
+        var loading = exempt.Where(f => !f.SceneBuilt && !f.SceneStarted).ToList();
+        if (loading.Count > 0)
+            output.WriteLine($"    loading screen: {loading.Count} frames, {loading.Count(f => f.Generated != null)} generating assets ahead, longest {loading.Max(f => f.Microseconds):F1} us");
     }
+
+    /// <summary>One line for the smoke pass: the playthrough still plays to its end, and roughly how.</summary>
+    public void WriteSummary(TextWriter output) =>
+        output.WriteLine($"  playthrough, one pass   {_frames.Count} frames ({Scenes()}): play median {Median:F1} us, max {Max:F1} us, {OverBudget.Count()} over 4 x median");
 
     private void WriteFrame(TextWriter output, FrameSample f) =>
         output.WriteLine($"    frame {f.Frame,5} {f.Scene,-13} {f.Microseconds,9:F1} us {f.Microseconds / Median,6:F1} x median  {f.What()}");

@@ -4,13 +4,13 @@ namespace KnuckleAlley.Bench.Playthrough;
 
 /// <summary>
 /// --playthrough [--passes N]: the scripted playthrough N times in one process. The first pass is what a
-/// player's first run meets (code compiled on first use); the later ones, frame by frame the same game,
-/// give each frame's least time, which the machine's other load cannot raise. Then one more pass for the
-/// memory at the end of each scene.
+/// player's first run meets (code compiled on first use, then by the quick tier). The later half of the
+/// passes, frame by frame the same game and by then on fully optimised code, give each frame's least
+/// time, which the machine's other load cannot raise. Then one more pass for the memory after each scene.
 /// </summary>
 internal static class PlaythroughRun
 {
-    public const int DefaultPasses = 5;
+    public const int DefaultPasses = 8;
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -32,7 +32,8 @@ internal static class PlaythroughRun
             return 1;
         }
         new PlaythroughReport(runs[0]).WriteTo(output, "pass 1 (cold)");
-        new PlaythroughReport(Fastest(runs.Skip(1).ToList())).WriteTo(output, $"passes 2-{passes}, each frame's least time");
+        var steady = passes / 2 + 1;
+        new PlaythroughReport(Fastest(runs.Skip(steady - 1).ToList())).WriteTo(output, $"passes {steady}-{passes}, each frame's least time");
         var memory = new PlaythroughRecorder();
         memory.Play(measureMemory: true);
         WriteMemory(output, memory.Memory);

@@ -12,7 +12,7 @@ namespace KnuckleAlley.Game.Scenes;
 public class AssetWarmer : Component
 {
     /// <summary>Generation stops for the frame once this much has gone: a 60 Hz frame keeps room to draw.</summary>
-    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
+    public TimeSpan frameBudget = TimeSpan.FromMilliseconds(8);
 
     private AssetCatalog? _catalog;
 
@@ -22,7 +22,7 @@ public class AssetWarmer : Component
     {
         if (_catalog == null) return;
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start) < FrameBudget)
+        while (Stopwatch.GetElapsedTime(start) < frameBudget)
         {
             if (_catalog.GenerateNext()) continue;
             _catalog = null;
