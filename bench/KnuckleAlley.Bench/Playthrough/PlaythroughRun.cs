@@ -6,7 +6,8 @@ namespace KnuckleAlley.Bench.Playthrough;
 /// --playthrough [--passes N]: the scripted playthrough N times in one process. The first pass is what a
 /// player's first run meets (code compiled on first use, then by the quick tier). The later half of the
 /// passes, frame by frame the same game and by then on fully optimised code, give each frame's least
-/// time, which the machine's other load cannot raise. Then one more pass for the memory after each scene.
+/// time, which the machine's other load cannot raise. --playthrough --memory: one pass, in a process of
+/// its own (earlier sessions would leave their own traces), with the memory at the end of each scene.
 /// </summary>
 internal static class PlaythroughRun
 {
@@ -14,6 +15,13 @@ internal static class PlaythroughRun
 
     public static int Run(string[] args, TextWriter output)
     {
+        if (args.Contains("--memory"))
+        {
+            var memory = new PlaythroughRecorder();
+            memory.Play(measureMemory: true);
+            WriteMemory(output, memory.Memory);
+            return 0;
+        }
         if (!TryPasses(args, out var passes))
         {
             output.WriteLine("--passes needs a number of at least 2");
@@ -34,9 +42,6 @@ internal static class PlaythroughRun
         new PlaythroughReport(runs[0]).WriteTo(output, "pass 1 (cold)");
         var steady = passes / 2 + 1;
         new PlaythroughReport(Fastest(runs.Skip(steady - 1).ToList())).WriteTo(output, $"passes {steady}-{passes}, each frame's least time");
-        var memory = new PlaythroughRecorder();
-        memory.Play(measureMemory: true);
-        WriteMemory(output, memory.Memory);
         return 0;
     }
 
@@ -46,7 +51,7 @@ internal static class PlaythroughRun
 
     public static void WriteMemory(TextWriter output, IEnumerable<SceneMemory> scenes)
     {
-        output.WriteLine("memory at the end of each scene (working set, GC heap as left, GC heap after a full collection):");
+        output.WriteLine("memory as each scene is left, on the frame that builds the next (working set, GC heap as left, GC heap after a full collection):");
         output.WriteLine("  scene           frames  working set   GC heap   live heap");
         foreach (var s in scenes)
             output.WriteLine($"  {s.Scene,-14} {s.Frames,7} {Mib(s.WorkingSet),9:F1} MiB {Mib(s.HeapBytes),6:F1} MiB {Mib(s.LiveBytes),6:F1} MiB");
