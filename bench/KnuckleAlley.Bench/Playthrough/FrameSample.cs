@@ -1,8 +1,11 @@
+using KnuckleAlley.Game.Boot;
+
 namespace KnuckleAlley.Bench.Playthrough;
 
 /// <summary>One stepped frame of a playthrough: its time and what happened on it.</summary>
 internal readonly record struct FrameSample(
     long Frame,
+    int SceneIndex,
     string Scene,
     double Microseconds,
     bool SceneBuilt,
@@ -17,7 +20,7 @@ internal readonly record struct FrameSample(
     /// A scene switch is two frames: the one that builds the scene and the next, whose first-enable step
     /// starts everything built. Those, and the loading screen's, are not frames of play.
     /// </summary>
-    public bool IsGameplay => !SceneBuilt && !SceneStarted && Scene != "loading";
+    public bool IsGameplay => !SceneBuilt && !SceneStarted && SceneIndex != SceneTable.Loading;
 
     public string What()
     {

@@ -45,7 +45,8 @@ internal sealed class PlaythroughRecorder
             if (built && measureMemory) Memory.Add(Measure(scene.Name, sceneFrames));
             sceneFrames = built ? 0 : sceneFrames + 1;
             var folderChanged = Directory.GetLastWriteTimeUtc(run.Folder);
-            Frames.Add(new FrameSample(run.Session.Frame, run.Engine.ActiveScene.Name, took.TotalMicroseconds, built, builtLast,
+            var now = run.Engine.ActiveScene;
+            Frames.Add(new FrameSample(run.Session.Frame, now.BuildIndex, now.Name, took.TotalMicroseconds, built, builtLast,
                 HighestCollected(collections), (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled),
                 folderChanged != savedAt, Generated(), _generated.Sum(g => g.Took.TotalMilliseconds)));
             savedAt = folderChanged;
