@@ -30,6 +30,7 @@ internal static class SmokeRun
             if (!Guarded("frame allocation probe", output, () => PrintProbe(output))) failures++;
             foreach (var (name, make) in Scenes.SceneFrameProbe.All())
                 if (!Guarded(name, output, () => PrintScene(name, make, output))) failures++;
+            if (!Guarded("playthrough", output, () => PrintPlaythrough(output))) failures++;
             output.WriteLine(failures == 0 ? "smoke: all benchmark bodies ran" : $"smoke: {failures} failed");
             return failures == 0 ? 0 : 1;
         }
@@ -143,6 +144,13 @@ internal static class SmokeRun
         using var run = make();
         var cost = Scenes.SceneFrameProbe.Measure(name, run);
         output.WriteLine($"  {name,-22} {cost.BytesPerFrame,10:F1} B/frame  {cost.MeanMicroseconds,8:F1} us/frame ({cost.FrameShare:P2} of 16.67 ms)  longest {cost.LongestMicroseconds:F0} us  {cost.Enemies} enemies");
+    }
+
+    private static void PrintPlaythrough(TextWriter output)
+    {
+        var recorder = new Playthrough.PlaythroughRecorder();
+        recorder.Play(measureMemory: false);
+        new Playthrough.PlaythroughReport(recorder.Frames).WriteSummary(output);
     }
 
     private static void PrintProbe(TextWriter output)

@@ -38,6 +38,8 @@ public sealed class SceneRun : IDisposable
     }
 
     public GameSession Session { get; }
+    /// <summary>The scratch data folder the session reads and saves.</summary>
+    public string Folder => _folder;
     public Engine Engine => Session.Engine;
 
     /// <summary>The battle of the fixture level (index 0: the first level), the hero punching every <paramref name="punchEvery"/> frames.</summary>
@@ -79,7 +81,8 @@ public sealed class SceneRun : IDisposable
         for (var i = 0; i < frames; i++) Session.Step();
     }
 
-    private static SceneRun Start(Func<string, string[]> prepare)
+    /// <summary>A session over a fresh scratch folder; <paramref name="prepare"/> fills it and returns the command line.</summary>
+    internal static SceneRun Start(Func<string, string[]> prepare)
     {
         var folder = Path.Combine(Path.GetTempPath(), "knuckle-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

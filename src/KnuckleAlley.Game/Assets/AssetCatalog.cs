@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Assets;
@@ -10,13 +11,17 @@ public sealed class AssetCatalog : IResourceProvider
 {
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
+    private int _warmed;
 
     private sealed class Entry(Type type, Func<object> make)
     {
         public Type Type { get; } = type;
         public object? Value;
-        public object Get() => Value ??= make();
+        public Func<object> Make { get; } = make;
     }
+
+    /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
+    public event Action<string, TimeSpan>? Generated;
 
     public void Add<T>(string path, Func<T> make) where T : class
     {
@@ -37,8 +42,33 @@ public sealed class AssetCatalog : IResourceProvider
     {
         asset = null;
         if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
-        asset = entry.Get();
+        asset = entry.Value ??= Generate(path, entry);
         return true;
+    }
+
+    /// <summary>
+    /// Generates the first asset, in registration order, that nothing has asked for yet, so a loading
+    /// screen can pay for assets before its scene needs them; false once every asset is made.
+    /// </summary>
+    public bool GenerateNext()
+    {
+        while (_warmed < _order.Count)
+        {
+            var path = _order[_warmed++];
+            var entry = _entries[path];
+            if (entry.Value != null) continue;
+            entry.Value = Generate(path, entry);
+            return true;
+        }
+        return false;
+    }
+
+    private object Generate(string path, Entry entry)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var value = entry.Make();
+        Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
+        return value;
     }
 
     public void ListFolder(string folder, Type type, ICollection<string> paths)

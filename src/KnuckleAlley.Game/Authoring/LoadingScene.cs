@@ -41,6 +41,8 @@ public static class LoadingScene
         tip.Color = Color.FromRgb(0xC8B8F0);
         Label(ui, "loading", new Vector2(640, 310), new Vector2(400, 40), "LOADING", 28).Bold = true;
 
-        new GameObject("Loading").AddComponent<Loading>().processBar = bar;
+        var loading = new GameObject("Loading");
+        loading.AddComponent<Loading>().processBar = bar;
+        loading.AddComponent<AssetWarmer>();
     }
 }

@@ -35,7 +35,8 @@ public class HeroInfoManager2D : Component
 
     /// <summary>
     /// Writes the four attributes of the record the hero holds (the shared one; the manager's own when
-    /// no hero is in this scene), one store write each. All four are formatted first, so a bad value writes none.
+    /// no hero is in this scene) in one store write, so a save costs one flush to disk, not four. All four are
+    /// formatted first, so a bad value writes none.
     /// </summary>
     public void SaveHeroInfoToXml()
     {
@@ -48,7 +49,7 @@ public class HeroInfoManager2D : Component
             ("atk", DataNumbers.FormatReal(record.atk)),
             ("def", DataNumbers.FormatReal(record.defend)),
         ];
-        foreach (var (key, value) in values) XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, key, value);
+        XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, values);
     }
 
     /// <summary>Writes the purse to the document only; <see cref="HeroInfo.money"/> keeps its start-of-scene value.</summary>

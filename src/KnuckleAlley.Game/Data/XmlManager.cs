@@ -23,10 +23,15 @@ public static class XmlManager
     }
 
     /// <summary>Sets the attribute on every selected element, then saves.</summary>
-    public static void SetXml(string name, string nodePath, string keyName, string keyValue)
+    public static void SetXml(string name, string nodePath, string keyName, string keyValue) =>
+        SetXml(name, nodePath, [(keyName, keyValue)]);
+
+    /// <summary>Sets every attribute on every selected element, then saves once: one atomic write holds them all.</summary>
+    public static void SetXml(string name, string nodePath, IReadOnlyList<(string Key, string Value)> values)
     {
         var document = WorkingCopy.LoadExisting(name);
-        foreach (var element in NodePath.Select(document, nodePath)) element.SetAttribute(keyName, keyValue);
+        foreach (var element in NodePath.Select(document, nodePath))
+            foreach (var (key, value) in values) element.SetAttribute(key, value);
         WorkingCopy.Save(name, document);
     }
 }

@@ -73,14 +73,18 @@ public sealed class RecordManagerTests : IDisposable
     }
 
     [Fact]
-    public void Saved_attributes_read_back_exactly_and_whole_values_have_no_decimal_point()
+    public void Saved_attributes_read_back_exactly_in_one_write_and_whole_values_have_no_decimal_point()
     {
         var manager = NewHeroManager();
         manager.heroInfo.hp += 30;
         manager.heroInfo.atk += 1;
         manager.heroInfo.defend = 1f / 3f;
+        var writes = 0;
+        AtomicFile.BeforeRename = _ => writes++;
         manager.SaveHeroInfoToXml();
+        AtomicFile.BeforeRename = null;
 
+        Assert.Equal(1, writes);
         Assert.Equal(["130", "130"], HeroColumn("hp"));
         Assert.Equal(["13.5", "13.5"], HeroColumn("atk"));
         var reread = NewHeroManager().heroInfo;

@@ -1,0 +1,136 @@
+using System.Numerics;
+using KnuckleAlley.Game;
+using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Scenes;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Bench.Playthrough;
+
+/// <summary>
+/// Plays the game as a player would, through its real input: start on the title, the first badge on
+/// level select, the fight (walk to the nearest enemy, line up, punch), continue on the result panel,
+/// back on level select, and a moment on the title. The same every run: it reads only the game's state.
+/// </summary>
+internal sealed class PlaythroughDriver(Engine engine)
+{
+    /// <summary>Frames a menu is left alone before its button is pressed, so its opening tweens play.</summary>
+    public const int MenuPause = 40;
+    private const float LaneTolerance = 0.15f;
+    private const float Reach = 0.9f;
+
+    private enum Stage { Title, LevelSelect, Fight, Result, BackOnLevelSelect, BackOnTitle, Done }
+
+    private static readonly Key[] Movement = [Key.A, Key.D, Key.W, Key.S];
+    private Stage _stage;
+    private Scene? _scene;
+    private int _framesInScene;
+    private Vector2? _releaseAt;
+    private long _frame;
+
+    public bool Done => _stage == Stage.Done;
+    public string StageName => _stage.ToString();
+
+    /// <summary>Chooses this frame's input; call before each step.</summary>
+    public void Act()
+    {
+        _frame++;
+        if (engine.ActiveScene != _scene)
+        {
+            _scene = engine.ActiveScene;
+            _framesInScene = 0;
+        }
+        _framesInScene++;
+        var input = engine.Input;
+        if (_releaseAt is { } at)
+        {
+            input.SetPointer(at, false);
+            _releaseAt = null;
+            return;
+        }
+        var scene = _scene.BuildIndex;
+        switch (_stage)
+        {
+            case Stage.Title when scene == SceneTable.Title && _framesInScene > MenuPause:
+                Click(TitleScene.StartButton, Stage.LevelSelect);
+                break;
+            case Stage.LevelSelect when scene == SceneTable.LevelSelect && _framesInScene > MenuPause:
+                var badges = GameObject.Find("SelectManager")!.GetComponent<SelectManager>()!.levelBtns.Length;
+                Click(SelectScene.BadgePosition(0, badges), Stage.Fight);
+                break;
+            case Stage.Fight when scene == SceneTable.Battle:
+                if (GameManager2D.share.IsResultDeclared)
+                {
+                    Release(input);
+                    _stage = Stage.Result;
+                    _framesInScene = 0;
+                }
+                else Fight(input);
+                break;
+            case Stage.Result when _framesInScene > MenuPause && GameObject.Find("btnContinue") is { } button:
+                Click(Centre(button), Stage.BackOnLevelSelect);
+                break;
+            case Stage.BackOnLevelSelect when scene == SceneTable.LevelSelect && _framesInScene > MenuPause:
+                Click(SelectScene.BackButton, Stage.BackOnTitle);
+                break;
+            case Stage.BackOnTitle when scene == SceneTable.Title && _framesInScene > MenuPause:
+                _stage = Stage.Done;
+                break;
+        }
+    }
+
+    private void Click(Vector2 at, Stage next)
+    {
+        engine.Input.SetPointer(at, true);
+        _releaseAt = at;
+        _stage = next;
+    }
+
+    /// <summary>Walks into the nearest living enemy's lane, then close enough to face it and punch every 12 frames.</summary>
+    private void Fight(InputState input)
+    {
+        Release(input);
+        if (!GameSetting.isGame || Hero2D.share is not { } hero) return;
+        var h = hero.Transform.Position;
+        if (NearestEnemy(h) is not { } e)
+        {
+            input.SetKey(Key.D, true);
+            return;
+        }
+        var dx = e.X - h.X;
+        var dy = e.Y - h.Y;
+        if (MathF.Abs(dy) > LaneTolerance) input.SetKey(dy > 0 ? Key.W : Key.S, true);
+        var facesIt = dx < 0 ? hero.isLeftDrict : !hero.isLeftDrict;
+        if (MathF.Abs(dx) > Reach || !facesIt) input.SetKey(dx > 0 ? Key.D : Key.A, true);
+        else if (MathF.Abs(dy) <= LaneTolerance) input.SetKey(Key.J, _frame % 12 == 0);
+    }
+
+    private static void Release(InputState input)
+    {
+        foreach (var key in Movement) input.SetKey(key, false);
+        input.SetKey(Key.J, false);
+    }
+
+    private static Vector3? NearestEnemy(Vector3 from)
+    {
+        Vector3? nearest = null;
+        var best = float.MaxValue;
+        var enemies = GameObject.Find("Enemies")?.Transform;
+        if (enemies == null) return null;
+        for (var i = 0; i < enemies.ChildCount; i++)
+        {
+            var enemy = enemies.GetChild(i);
+            if (enemy.GameObject.GetComponent<EnemyAI2D>() is not { IsDie: false }) continue;
+            var distance = Vector3.DistanceSquared(enemy.Position, from);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = enemy.Position;
+        }
+        return nearest;
+    }
+
+    private static Vector2 Centre(GameObject widget) => new(widget.Transform.Position.X, widget.Transform.Position.Y);
+}

@@ -1,0 +1,15 @@
+/* Marks the measured frames for callgrind: instructions are counted only between these two calls.
+   Outside valgrind the client requests are a few no-op instructions. */
+#include <valgrind/callgrind.h>
+
+void ka_callgrind_start(void)
+{
+    CALLGRIND_ZERO_STATS;
+    CALLGRIND_START_INSTRUMENTATION;
+}
+
+void ka_callgrind_stop(void)
+{
+    CALLGRIND_STOP_INSTRUMENTATION;
+    CALLGRIND_DUMP_STATS_AT("frames");
+}
