@@ -30,10 +30,8 @@ public class PlayButtonSound : Component, IPointerDownHandler, IPointerUpHandler
         }
         _soundSource = GameObject.Find(SourceObject)?.GetComponent<AudioSource>();
         _button = GetComponent<Button>();
-        Button.AnyClicked += OnAnyClicked;
+        if (_button != null) _button.Clicking += OnClicking;
     }
-
-    protected override void OnDestroy() => Button.AnyClicked -= OnAnyClicked;
 
     public void OnPointerDown(PointerEventData e) => Play();
 
@@ -41,9 +39,9 @@ public class PlayButtonSound : Component, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerExit(PointerEventData e) { }
 
-    private void OnAnyClicked(Button clicked)
+    private void OnClicking()
     {
-        if (clicked != _button || !GameObject.Exists) return;
+        if (!GameObject.Exists) return;
         // A pointer's click follows its release; the press already made the sound.
         if (Engine.Current.Input.PointerReleased) return;
         Play();

@@ -21,8 +21,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Tells whether the hot key may click now; the desktop ignores fight keys while paused.</summary>
     public Func<bool>? HotKeyEnabled { get; set; }
 
-    /// <summary>Raised for every click, before the listeners (button sounds hang here).</summary>
-    public static event Action<Button>? AnyClicked;
+    /// <summary>Raised for each click of this button before its listeners, which may end the scene (button sounds hang here).</summary>
+    public event Action? Clicking;
 
     public bool Interactable
     {
@@ -74,7 +74,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void Click()
     {
         if (!_interactable || !IsActiveAndEnabled) return;
-        AnyClicked?.Invoke(this);
+        Clicking?.Invoke();
         // The listeners of the click's start, by index, so a click copies nothing; one added by a
         // listener waits for the next click, and removed ones are not called.
         var count = _onClick.Count;
