@@ -44,6 +44,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
+        WindowIcon.Set(Window);
+        LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
         foreach (var shot in session.Options.Screenshots)
         {
@@ -168,11 +170,30 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _settings = _settings.Clamped();
     }
 
+    /// <summary>The options screen's choices, applied while the game runs.</summary>
+    private void ApplySettings(PlayerSettings chosen)
+    {
+        _audio?.Mix(chosen);
+        var fullScreen = chosen.WindowMode == WindowMode.FullScreen;
+        var bounds = Window.ClientBounds;
+        var sized = fullScreen || (bounds.Width == chosen.WindowWidth && bounds.Height == chosen.WindowHeight);
+        if (fullScreen == _graphics.IsFullScreen && sized) return;
+        _graphics.IsFullScreen = fullScreen;
+        if (!fullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = chosen.WindowWidth;
+            _graphics.PreferredBackBufferHeight = chosen.WindowHeight;
+        }
+        _graphics.ApplyChanges();
+        RememberWindow();
+    }
+
     /// <summary>The window as the player left it, for the next start; scripted and timed runs leave the file alone.</summary>
     public PlayerSettings SettingsOnExit => _settings;
 
     protected override void UnloadContent()
     {
+        LiveSettings.Changed -= ApplySettings;
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
         _audio?.Dispose();

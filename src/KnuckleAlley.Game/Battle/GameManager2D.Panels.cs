@@ -1,6 +1,7 @@
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
@@ -20,6 +21,9 @@ public partial class GameManager2D
     /// <summary>The bag's frame; shrunk to nothing while closed, so the windows in it keep running.</summary>
     public GameObject? knapsack;
     public GameObject? pausePanel;
+    /// <summary>Opened over the pause panel and closed back to it; time stays stopped throughout.</summary>
+    public OptionsPanel? optionsPanel;
+    public MoveList? movesPanel;
 
     public bool IsBagOpen => knapsack != null && knapsack.Transform.LocalScale.X > 0;
     public bool IsPauseOpen => pausePanel != null && pausePanel.ActiveSelf;
@@ -62,6 +66,10 @@ public partial class GameManager2D
         if (!_resultDeclared) SetStick(true);
     }
 
+    public void OnPauseOptionsClick() => optionsPanel?.Open();
+
+    public void OnPauseMovesClick() => movesPanel?.Open();
+
     /// <summary>The same level again; the switch waits for the end of the frame, so the saves still run here.</summary>
     public void OnPasueRestartClick()
     {
@@ -96,6 +104,8 @@ public partial class GameManager2D
     {
         var input = Engine.Current.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start)) return;
+        // A panel over the pause takes the key itself, back to the pause.
+        if (optionsPanel?.HoldsBackKeys == true || movesPanel?.HoldsBackKeys == true) return;
         if (IsPauseOpen) OnPauseCloseClick();
         else if (CanPause) OnPauseClick();
     }
