@@ -15,7 +15,8 @@ namespace KnuckleAlley.Game.Authoring;
 internal static class OptionsUi
 {
     private static readonly Vector2 s_stepper = new(64, 56);
-    private static readonly Vector2 s_wide = new(300, 56);
+    private static readonly Vector2 s_wide = new(380, 56);
+    private static readonly Vector2 s_value = new(220, 56);
     private static readonly Vector2 s_keyRow = new(380, 52);
 
     public static OptionsPanel Build(Transform root)
@@ -37,9 +38,9 @@ internal static class OptionsUi
         var page = Node(frame, "settingsPage", Vector2.Zero, new Vector2(864, 600));
         var t = page.Transform;
         options.modeValue = Toggle(t, "window", "WINDOW", 170, options.OnModeClick);
-        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 98, options.OnSizeClick);
-        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 26, options.OnMusicClick);
-        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", -46, options.OnSoundClick);
+        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 98, options.OnSizeClick, options.OnSizeCycle);
+        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 26, options.OnMusicClick, options.OnMusicCycle);
+        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", -46, options.OnSoundClick, options.OnSoundCycle);
         options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -118, options.OnMotionClick);
         CaptionButton(t, "btnKeys", new Vector2(-130, -230), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
         CaptionButton(t, "btnBack", new Vector2(130, -230), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
@@ -86,14 +87,16 @@ internal static class OptionsUi
         return button.Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
     }
 
-    /// <summary>A row with a value between a step-down and a step-up button.</summary>
-    private static Text Stepper(Transform page, string name, string caption, float y, Action<int> step)
+    /// <summary>
+    /// A row with its value on a button between a step-down and a step-up button; the value's own button
+    /// steps up and wraps round, and it gives the d-pad a button under the rows above.
+    /// </summary>
+    private static Text Stepper(Transform page, string name, string caption, float y, Action<int> step, Action cycle)
     {
         RowCaption(page, name, caption, y);
-        CaptionButton(page, name + "Down", new Vector2(32, y), "<", null, () => step(-1), s_stepper, secondary: true, fontSize: 28);
-        CaptionButton(page, name + "Up", new Vector2(268, y), ">", null, () => step(1), s_stepper, secondary: true, fontSize: 28);
-        var value = Label(page, name + "Value", new Vector2(150, y), new Vector2(180, 48), "", 26);
-        value.Bold = true;
+        CaptionButton(page, name + "Down", new Vector2(-8, y), "<", null, () => step(-1), s_stepper, secondary: true, fontSize: 28);
+        CaptionButton(page, name + "Up", new Vector2(308, y), ">", null, () => step(1), s_stepper, secondary: true, fontSize: 28);
+        var value = CaptionButton(page, name + "Value", new Vector2(150, y), "", null, cycle, s_value, secondary: true).Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
         value.Color = Gold;
         value.Outline = Outline;
         return value;

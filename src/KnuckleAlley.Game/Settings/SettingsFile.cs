@@ -132,8 +132,7 @@ public static class SettingsFile
         if (rows.Count == 0) return KeyBindings.Defaults;
         var table = new Dictionary<KeyAction, Key>();
         foreach (var row in rows)
-            if (Enum.TryParse<KeyAction>(row.GetAttribute("action"), out var action) && Enum.TryParse<Key>(row.GetAttribute("key"), out var key)
-                && Enum.IsDefined(action) && Enum.IsDefined(key))
+            if (ParseName<KeyAction>(row.GetAttribute("action")) is { } action && ParseName<Key>(row.GetAttribute("key")) is { } key)
                 table[action] = key;
         if (KeyBindings.From(table) is { } bindings) return bindings;
         Log.Warning($"{path}: the key bindings leave an action without a key of its own; the default keys are used");
@@ -155,6 +154,10 @@ public static class SettingsFile
         "fullscreen" => WindowMode.FullScreen,
         _ => null,
     };
+
+    /// <summary>Only a member's own name: no numbers, no lists of names.</summary>
+    private static T? ParseName<T>(string s) where T : struct, Enum =>
+        Enum.TryParse<T>(s, out var v) && Enum.GetName(v) == s ? v : null;
 
     private static int? ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 

@@ -30,6 +30,12 @@ public sealed class OptionsPanel : OverlayPanel
 
     protected override void OnClosing() => EndCapture();
 
+    /// <summary>A scene left while waiting for a key gives the keyboard back to the bindings.</summary>
+    protected override void OnDestroy()
+    {
+        if (Capturing != null) LiveSettings.CapturingKey = false;
+    }
+
     /// <summary>Back from the keys to the settings, from the settings out of the panel.</summary>
     public void OnBackClick()
     {
@@ -42,16 +48,15 @@ public sealed class OptionsPanel : OverlayPanel
     public void OnModeClick() => Change(s => s with { WindowMode = s.WindowMode == WindowMode.FullScreen ? WindowMode.Windowed : WindowMode.FullScreen });
 
     /// <summary>Steps to the next preset up or down from the size in use, which need not be a preset.</summary>
-    public void OnSizeClick(int step) => Change(s =>
-    {
-        var sizes = PlayerSettings.WindowSizes;
-        var area = s.WindowWidth * s.WindowHeight;
-        var next = step > 0 ? sizes.FirstOrDefault(z => z.Width * z.Height > area, sizes[^1]) : sizes.LastOrDefault(z => z.Width * z.Height < area, sizes[0]);
-        return s with { WindowMode = WindowMode.Windowed, WindowWidth = next.Width, WindowHeight = next.Height };
-    });
+    public void OnSizeClick(int step) => Change(s => Sized(s, NextSize(s, step)));
+
+    /// <summary>The next preset up, the smallest after the largest.</summary>
+    public void OnSizeCycle() => Change(s => Sized(s, NextSize(s, 1) is var up && up == (s.WindowWidth, s.WindowHeight) ? PlayerSettings.WindowSizes[0] : up));
 
     public void OnMusicClick(int step) => Change(s => s with { MusicVolume = Stepped(s.MusicVolume, step) });
     public void OnSoundClick(int step) => Change(s => s with { SoundVolume = Stepped(s.SoundVolume, step) });
+    public void OnMusicCycle() => Change(s => s with { MusicVolume = Cycled(s.MusicVolume) });
+    public void OnSoundCycle() => Change(s => s with { SoundVolume = Cycled(s.SoundVolume) });
     public void OnMotionClick() => Change(s => s with { ReducedMotion = !s.ReducedMotion });
 
     public void OnBindClick(KeyAction action)
@@ -136,6 +141,19 @@ public sealed class OptionsPanel : OverlayPanel
     }
 
     private static float Stepped(float volume, int step) => Math.Clamp(MathF.Round(volume / VolumeStep + step) * VolumeStep, 0f, 1f);
+
+    private static float Cycled(float volume) => volume >= 1f ? 0f : Stepped(volume, 1);
+
+    private static (int Width, int Height) NextSize(PlayerSettings s, int step)
+    {
+        var sizes = PlayerSettings.WindowSizes;
+        var area = s.WindowWidth * s.WindowHeight;
+        return step > 0 ? sizes.FirstOrDefault(z => z.Width * z.Height > area, sizes[^1]) : sizes.LastOrDefault(z => z.Width * z.Height < area, sizes[0]);
+    }
+
+    /// <summary>A size is a windowed choice: picking one leaves full screen.</summary>
+    private static PlayerSettings Sized(PlayerSettings s, (int Width, int Height) size) =>
+        s with { WindowMode = WindowMode.Windowed, WindowWidth = size.Width, WindowHeight = size.Height };
 
     private void Refresh()
     {
