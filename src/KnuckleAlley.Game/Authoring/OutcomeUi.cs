@@ -25,7 +25,7 @@ internal static class OutcomeUi
     public static void Build(BattleHud hud, GameManager2D manager)
     {
         var root = hud.Root;
-        ControlButton(hud.Controls, "btnBag", new Vector2(588, 56), "ui/btn_bag", manager.OnOpenKnapsackClick);
+        manager.bagButton = ControlButton(hud.Controls, "btnBag", new Vector2(588, 56), "ui/btn_bag", manager.OnOpenKnapsackClick);
         ControlButton(hud.Controls, "btnPause", new Vector2(692, 56), "ui/btn_pause", manager.OnPauseClick);
         manager.knapsack = BuildBag(root, manager);
         manager.pausePanel = BuildPause(root, manager);
@@ -116,7 +116,7 @@ internal static class OutcomeUi
         return toggle;
     }
 
-    private static void ControlButton(Transform parent, string name, Vector2 position, string art, Action click) =>
+    private static Button ControlButton(Transform parent, string name, Vector2 position, string art, Action click) =>
         MakeButton(Picture(parent, name, position, Sprite(art), fallbackSize: new Vector2(72, 72)), click);
 
 }

@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Options;
@@ -24,6 +25,9 @@ public partial class GameManager2D
     /// <summary>Opened over the pause panel and closed back to it; time stays stopped throughout.</summary>
     public OptionsPanel? optionsPanel;
     public MoveList? movesPanel;
+
+    /// <summary>The bag's button among the fight controls, which the pad's Back presses.</summary>
+    public Button? bagButton;
 
     public bool IsBagOpen => knapsack != null && knapsack.Transform.LocalScale.X > 0;
     public bool IsPauseOpen => pausePanel != null && pausePanel.ActiveSelf;
@@ -108,6 +112,17 @@ public partial class GameManager2D
         if (optionsPanel?.HoldsBackKeys == true || movesPanel?.HoldsBackKeys == true) return;
         if (IsPauseOpen) OnPauseCloseClick();
         else if (CanPause) OnPauseClick();
+    }
+
+    /// <summary>
+    /// The pad's Back presses the bag button as a touch would: only while the button is shown and the
+    /// fight takes input, so a pad alone can open the bag (and play the tutorial's bag steps).
+    /// </summary>
+    private void HandleBagPad()
+    {
+        if (!Engine.Current.Input.GetPadButtonDown(PadButton.Back)) return;
+        if (bagButton is { IsActiveAndEnabled: true, Interactable: true } && HeroControl2D.FightInputAccepted() && !IsBagOpen && !IsPauseOpen && !_resultDeclared)
+            bagButton.Click();
     }
 
     private bool CanPause => GameSetting.isGame && Time.TimeScale > 0 && !IsBagOpen && !_resultDeclared && !IsPauseOpen;
