@@ -44,7 +44,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
-        WindowIcon.Set(Window);
         LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
         foreach (var shot in session.Options.Screenshots)
@@ -72,6 +71,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
+        // MonoGame puts its own icon on the window as it creates it, before this point.
+        WindowIcon.Set(Window);
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
         StartupTimeline.Mark("renderer and fonts ready");
         _audio = new AudioOutput(_session.Options.Mute, _settings);
