@@ -26,11 +26,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _focusLost;
     private bool _screenshotKeyPressed;
     private PlayerSettings _settings;
+    private (WindowMode, int, int) _chosenWindow;
 
     public DesktopGame(GameSession session, PlayerSettings settings)
     {
         _session = session;
         _settings = settings;
+        _chosenWindow = (settings.WindowMode, settings.WindowWidth, settings.WindowHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -171,16 +173,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _settings = _settings.Clamped();
     }
 
-    /// <summary>The options screen's choices, applied while the game runs.</summary>
+    /// <summary>
+    /// The options screen's choices, applied while the game runs. The window changes only when its own
+    /// choices did: a volume change must not undo a size the player dragged the window to.
+    /// </summary>
     private void ApplySettings(PlayerSettings chosen)
     {
         _audio?.Mix(chosen);
-        var fullScreen = chosen.WindowMode == WindowMode.FullScreen;
-        var bounds = Window.ClientBounds;
-        var sized = fullScreen || (bounds.Width == chosen.WindowWidth && bounds.Height == chosen.WindowHeight);
-        if (fullScreen == _graphics.IsFullScreen && sized) return;
-        _graphics.IsFullScreen = fullScreen;
-        if (!fullScreen)
+        var window = (chosen.WindowMode, chosen.WindowWidth, chosen.WindowHeight);
+        if (window == _chosenWindow) return;
+        _chosenWindow = window;
+        _graphics.IsFullScreen = chosen.WindowMode == WindowMode.FullScreen;
+        if (!_graphics.IsFullScreen)
         {
             _graphics.PreferredBackBufferWidth = chosen.WindowWidth;
             _graphics.PreferredBackBufferHeight = chosen.WindowHeight;

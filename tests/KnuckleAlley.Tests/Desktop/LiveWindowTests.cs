@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Settings;
 
 namespace KnuckleAlley.Tests.Desktop;
 
-/// <summary>The running window, as the X server sees it: the game's title and its own icon, pixel for pixel.</summary>
+/// <summary>
+/// The running window, as the X server sees it: the game's title and its own icon, pixel for pixel, and
+/// a size chosen on the options screen applied while the game runs.
+/// </summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class WindowIconTests
+public sealed class LiveWindowTests
 {
     [SkippableFact]
     public void The_window_is_titled_knuckle_alley_and_carries_the_heros_portrait_as_its_icon()
@@ -32,6 +37,39 @@ public sealed class WindowIconTests
             var values = icon.Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
             Assert.Equal((WindowIconArt.Size, WindowIconArt.Size), ((int)values[0], (int)values[1]));
             Assert.Equal(Argb(WindowIconArt.Pixels()), values[2..]);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    [SkippableFact]
+    public void A_window_size_picked_in_the_options_resizes_the_running_window_and_is_saved()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is needed to read the window's size");
+        var dir = Directory.CreateTempSubdirectory("ka-window-size-");
+        var script = Path.Combine(dir.FullName, "smaller.txt");
+        File.WriteAllText(script, FormattableString.Invariant($"20 click {TitleScene.OptionsButton.X} {TitleScene.OptionsButton.Y}\n40 click 632 470\n"));
+        using var game = DesktopProcess.Start(["--data-dir", dir.FullName, "--script", script, "--frames", "20000", "--mute"], display!.Name);
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(display.Name);
+            Assert.True(window != null, "no window named Knuckle Alley appeared");
+            var geometry = "";
+            for (var i = 0; i < 100 && !geometry.Contains("960x540"); i++)
+            {
+                Thread.Sleep(100);
+                geometry = Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", window!);
+            }
+            Assert.Contains("Geometry: 960x540", geometry);
+            var saved = SettingsFile.Load(dir.FullName);
+            Assert.Equal((WindowMode.Windowed, 960, 540), (saved.WindowMode, saved.WindowWidth, saved.WindowHeight));
         }
         finally
         {
