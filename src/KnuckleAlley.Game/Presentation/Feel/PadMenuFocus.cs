@@ -39,7 +39,7 @@ public sealed class PadMenuFocus : Component
         var input = Engine.Current.Input;
         var keys = !LiveSettings.CapturingKey;
         var direction = Direction(input, keys);
-        var clicks = input.GetPadButtonDown(PadButton.A) || (keys && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)));
+        var clicks = input.GetPadButtonDown(PadButton.A) || (keys && (KeyClicks(input, Key.Enter) || KeyClicks(input, Key.Space)));
         if (_focused != null && !IsReachable(_focused)) Focus(null);
         if (direction == Vector2.Zero && !clicks) return;
         CollectReachable();
@@ -60,6 +60,9 @@ public sealed class PadMenuFocus : Component
         if (battle == null || !battle.GameObject.Exists) return true;
         return battle.IsPauseOpen || battle.IsBagOpen || battle.IsResultDeclared || battle.showVedioWindow?.ActiveInHierarchy == true;
     }
+
+    /// <summary>A key that just pressed a button through its hot key (the chat's Enter) is spent.</summary>
+    private static bool KeyClicks(InputState input, Key key) => input.GetKeyDown(key) && !Engine.Current.UI.HotKeyFired(key);
 
     private static Vector2 Direction(InputState input, bool keys)
     {
