@@ -54,10 +54,11 @@ public sealed class PadMenuFocus : Component
         else _focused.Click();
     }
 
-    private static bool MenuIsUp()
+    private bool MenuIsUp()
     {
         var battle = GameManager2D.share;
-        if (battle == null || !battle.GameObject.Exists) return true;
+        // A battle of another scene (or of an engine a test left behind) is no battle here.
+        if (battle == null || !battle.GameObject.Exists || battle.GameObject.Scene != GameObject.Scene) return true;
         return battle.IsPauseOpen || battle.IsBagOpen || battle.IsResultDeclared || battle.showVedioWindow?.ActiveInHierarchy == true;
     }
 
