@@ -11,15 +11,23 @@ namespace KnuckleAlley.Desktop;
 internal sealed class AudioOutput : IDisposable
 {
     private readonly Dictionary<int, SoundEffect> _effects = [];
-    private readonly Dictionary<int, SoundEffectInstance> _sources = [];
+    private readonly Dictionary<int, (SoundEffectInstance Instance, AudioCommand Started)> _sources = [];
     private readonly List<AudioCommand> _commands = [];
-    private readonly PlayerSettings _settings;
+    private PlayerSettings _settings;
     private bool _silent;
 
     public AudioOutput(bool mute, PlayerSettings settings)
     {
         _silent = mute;
         _settings = settings;
+    }
+
+    /// <summary>New volumes: later sounds take them, and the tracks playing now change at once.</summary>
+    public void Mix(PlayerSettings settings)
+    {
+        _settings = settings;
+        if (_silent) return;
+        foreach (var (instance, started) in _sources.Values) instance.Volume = AudioMix.VolumeOf(started, settings);
     }
 
     public void Play(AudioSystem audio)
@@ -51,7 +59,7 @@ internal sealed class AudioOutput : IDisposable
                 instance.IsLooped = c.Loop;
                 instance.Volume = AudioMix.VolumeOf(c, _settings);
                 instance.Play();
-                _sources[c.SourceId] = instance;
+                _sources[c.SourceId] = (instance, c);
                 break;
             case AudioCommandKind.Stop:
                 StopSource(c.SourceId);
@@ -64,9 +72,9 @@ internal sealed class AudioOutput : IDisposable
 
     private void StopSource(int id)
     {
-        if (!_sources.Remove(id, out var instance)) return;
-        instance.Stop();
-        instance.Dispose();
+        if (!_sources.Remove(id, out var source)) return;
+        source.Instance.Stop();
+        source.Instance.Dispose();
     }
 
     private SoundEffect Effect(AudioClip clip)
@@ -81,7 +89,7 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        foreach (var i in _sources.Values) i.Dispose();
+        foreach (var (instance, _) in _sources.Values) instance.Dispose();
         foreach (var e in _effects.Values) e.Dispose();
     }
 }

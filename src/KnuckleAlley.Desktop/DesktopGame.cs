@@ -26,11 +26,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _focusLost;
     private bool _screenshotKeyPressed;
     private PlayerSettings _settings;
+    private (WindowMode, int, int) _chosenWindow;
 
     public DesktopGame(GameSession session, PlayerSettings settings)
     {
         _session = session;
         _settings = settings;
+        _chosenWindow = (settings.WindowMode, settings.WindowWidth, settings.WindowHeight);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -44,6 +46,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
+        LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
         foreach (var shot in session.Options.Screenshots)
         {
@@ -70,6 +73,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
+        // MonoGame puts its own icon on the window as it creates it, before this point.
+        WindowIcon.Set(Window);
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
         StartupTimeline.Mark("renderer and fonts ready");
         _audio = new AudioOutput(_session.Options.Mute, _settings);
@@ -168,11 +173,32 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _settings = _settings.Clamped();
     }
 
+    /// <summary>
+    /// The options screen's choices, applied while the game runs. The window changes only when its own
+    /// choices did: a volume change must not undo a size the player dragged the window to.
+    /// </summary>
+    private void ApplySettings(PlayerSettings chosen)
+    {
+        _audio?.Mix(chosen);
+        var window = (chosen.WindowMode, chosen.WindowWidth, chosen.WindowHeight);
+        if (window == _chosenWindow) return;
+        _chosenWindow = window;
+        _graphics.IsFullScreen = chosen.WindowMode == WindowMode.FullScreen;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = chosen.WindowWidth;
+            _graphics.PreferredBackBufferHeight = chosen.WindowHeight;
+        }
+        _graphics.ApplyChanges();
+        RememberWindow();
+    }
+
     /// <summary>The window as the player left it, for the next start; scripted and timed runs leave the file alone.</summary>
     public PlayerSettings SettingsOnExit => _settings;
 
     protected override void UnloadContent()
     {
+        LiveSettings.Changed -= ApplySettings;
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
         _audio?.Dispose();

@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -5,13 +6,17 @@ using XnaKeys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace KnuckleAlley.Desktop;
 
-/// <summary>Feeds the window's keyboard, mouse and first gamepad into the runtime's raw input.</summary>
+/// <summary>
+/// Feeds the window's keyboard, mouse and first gamepad into the runtime's raw input. The player's key
+/// bindings are applied here, the one place a physical key becomes the logical key the game reads.
+/// </summary>
 internal sealed class InputMapper
 {
     /// <summary>Stick deflections inside this are exactly 0: the hero's rules test for 0.</summary>
     public const float DeadZone = 0.25f;
 
     private static readonly (XnaKeys Xna, Key Key)[] s_keys = BuildKeyTable();
+    private readonly bool[] _logical = new bool[Enum.GetValues<Key>().Length];
     private static readonly (Buttons Xna, PadButton Button)[] s_buttons =
     [
         (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
@@ -45,8 +50,7 @@ internal sealed class InputMapper
             input.ReleaseAll();
             return;
         }
-        var keyboard = Keyboard.GetState();
-        foreach (var (xna, key) in s_keys) input.SetKey(key, keyboard.IsKeyDown(xna));
+        FeedKeys(input, Keyboard.GetState(), LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
         var mouse = Mouse.GetState();
         input.SetPointer(box.ToCanvas(new Point(mouse.X, mouse.Y)), mouse.LeftButton == ButtonState.Pressed);
         var pad = GamePad.GetState(PlayerIndex.One);
@@ -65,5 +69,14 @@ internal sealed class InputMapper
         if (pad.DPad.Up == ButtonState.Pressed) y = 1;
         if (pad.DPad.Down == ButtonState.Pressed) y = -1;
         input.RawStick = new System.Numerics.Vector2(x, y);
+    }
+
+    /// <summary>While the options wait for a new key they see the physical one.</summary>
+    private void FeedKeys(InputState input, KeyboardState keyboard, KeyBindings bindings, bool untranslated)
+    {
+        Array.Clear(_logical);
+        foreach (var (xna, key) in s_keys)
+            if (keyboard.IsKeyDown(xna)) _logical[(int)(untranslated ? key : bindings.Translate(key))] = true;
+        foreach (var (_, key) in s_keys) input.SetKey(key, _logical[(int)key]);
     }
 }

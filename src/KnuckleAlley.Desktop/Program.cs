@@ -84,7 +84,7 @@ public static class Program
             session.Bot?.Report.WriteTo(Console.Out);
             return session.ExitCode;
         }
-        var settings = SettingsFile.Load(dataFolder);
+        var settings = LiveSettings.Current;
         FightFeel.ReducedMotion = settings.ReducedMotion;
         using var game = new DesktopGame(session, settings);
         game.Run();

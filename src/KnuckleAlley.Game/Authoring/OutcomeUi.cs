@@ -1,14 +1,15 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Runtime;
+using static KnuckleAlley.Game.Authoring.PanelParts;
 using static KnuckleAlley.Game.Authoring.UiNodes;
 
 namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The battle's panels over the HUD: the bag's frame, the pause panel with the music and sound
-/// switches, and the result panel; plus the bag and pause buttons among the fight controls. Each panel
-/// stands on a full-screen backdrop that takes every click, so nothing under it can be pressed (a pause
+/// switches, the result panel, and the options and move list opened from the pause; plus the bag and
+/// pause buttons among the fight controls. Each panel stands on a full-screen backdrop that takes every click, so nothing under it can be pressed (a pause
 /// can never be stacked over the bag).
 /// <para>
 /// The bag's frame, "knapsack", is shrunk to nothing while closed, never deactivated, so the windows in
@@ -21,19 +22,17 @@ internal static class OutcomeUi
     public const string BagContentName = "BagContent";
     public static readonly Vector2 BagContentSize = new(864, 500);
 
-    private static readonly Vector2 s_centre = new(640, 372);
-    private static readonly Color s_gold = Color.FromRgb(0xFFC857);
-    private static readonly Color s_outline = Color.FromRgb(0x1A1030);
-    private static readonly Color s_caption = Color.FromRgb(0xE8E0FF);
-
     public static void Build(BattleHud hud, GameManager2D manager)
     {
         var root = hud.Root;
-        ControlButton(hud.Controls, "btnBag", new Vector2(588, 56), "ui/btn_bag", manager.OnOpenKnapsackClick);
+        manager.bagButton = ControlButton(hud.Controls, "btnBag", new Vector2(588, 56), "ui/btn_bag", manager.OnOpenKnapsackClick);
         ControlButton(hud.Controls, "btnPause", new Vector2(692, 56), "ui/btn_pause", manager.OnPauseClick);
         manager.knapsack = BuildBag(root, manager);
         manager.pausePanel = BuildPause(root, manager);
         BuildResult(root, manager);
+        // Over the pause panel, which they return to.
+        manager.optionsPanel = OptionsUi.Build(root);
+        manager.movesPanel = MovesUi.Build(root);
     }
 
     private static GameObject BuildBag(Transform root, GameManager2D manager)
@@ -50,15 +49,17 @@ internal static class OutcomeUi
     private static GameObject BuildPause(Transform root, GameManager2D manager)
     {
         var pause = Modal(root, "pausePanel");
-        var panel = Picture(pause.Transform, "frame", Vector2.Zero, Sprite("ui/panel_pause"), fallbackSize: new Vector2(480, 448));
-        Heading(panel.Transform, "title", new Vector2(0, 190), "PAUSED", 40);
-        CaptionButton(panel.Transform, "btnResume", new Vector2(0, 100), "RESUME", "ui/icon_resume", manager.OnPauseCloseClick);
-        CaptionButton(panel.Transform, "btnRestart", new Vector2(0, 20), "RESTART", "ui/icon_restart", manager.OnPasueRestartClick);
-        CaptionButton(panel.Transform, "btnMenu", new Vector2(0, -60), "MENU", "ui/icon_menu", manager.OnPauseMenuClick);
+        var panel = Picture(pause.Transform, "frame", Vector2.Zero, Sprite("ui/panel_pause"), fallbackSize: new Vector2(480, 544));
+        Heading(panel.Transform, "title", new Vector2(0, 238), "PAUSED", 40);
+        CaptionButton(panel.Transform, "btnResume", new Vector2(0, 150), "RESUME", "ui/icon_resume", manager.OnPauseCloseClick);
+        CaptionButton(panel.Transform, "btnRestart", new Vector2(0, 74), "RESTART", "ui/icon_restart", manager.OnPasueRestartClick);
+        CaptionButton(panel.Transform, "btnMenu", new Vector2(0, -2), "MENU", "ui/icon_menu", manager.OnPauseMenuClick);
+        CaptionButton(panel.Transform, "btnOptions", new Vector2(-100, -80), "OPTIONS", null, manager.OnPauseOptionsClick, new Vector2(184, 56), secondary: true, fontSize: 22);
+        CaptionButton(panel.Transform, "btnMoves", new Vector2(100, -80), "MOVES", null, manager.OnPauseMovesClick, new Vector2(184, 56), secondary: true, fontSize: 22);
         manager.toggle_open = Sprite("ui/toggle_open");
         manager.toggle_close = Sprite("ui/toggle_close");
-        manager.musicToggle = Switch(panel.Transform, "musicToggle", new Vector2(-104, -156), "ui/music_open", manager.OnToggleMusicClick, manager.toggle_open);
-        manager.soundToggle = Switch(panel.Transform, "soundToggle", new Vector2(104, -156), "ui/sound_open", manager.OnToggleSoundClick, manager.toggle_open);
+        manager.musicToggle = Switch(panel.Transform, "musicToggle", new Vector2(-104, -180), "ui/music_open", manager.OnToggleMusicClick, manager.toggle_open);
+        manager.soundToggle = Switch(panel.Transform, "soundToggle", new Vector2(104, -180), "ui/sound_open", manager.OnToggleSoundClick, manager.toggle_open);
         pause.SetActive(false);
         return pause;
     }
@@ -76,8 +77,8 @@ internal static class OutcomeUi
         manager.coinCount = CountRow(panel.Transform, "coin", -68, "ui/coin", "COINS");
         manager.rankLabel = Label(panel.Transform, "rank", new Vector2(268, 176), new Vector2(96, 96), "", 72);
         manager.rankLabel.Bold = true;
-        manager.rankLabel.Color = s_gold;
-        manager.rankLabel.Outline = s_outline;
+        manager.rankLabel.Color = Gold;
+        manager.rankLabel.Outline = Outline;
         CaptionButton(panel.Transform, "btnContinue", new Vector2(0, -172), "CONTINUE", null, manager.OnGaemResultContinueClick);
 
         var tween = result.AddComponent<TweenPlayer>();
@@ -91,48 +92,16 @@ internal static class OutcomeUi
         manager.mTween = tween;
     }
 
-    /// <summary>
-    /// A full-screen node scaled about the panel's centre, so a scale tween grows the panel in place; its
-    /// backdrop dims the fight and takes every click. The backdrop's bevel lies beyond the screen's edges.
-    /// </summary>
-    private static GameObject Modal(Transform root, string name)
-    {
-        var modal = Node(root, name, s_centre, new Vector2(1280, 720));
-        var backdrop = Picture(modal.Transform, "backdrop", new Vector2(640, 360) - s_centre, Sprite("ui/panel"), new Vector2(1344, 784));
-        backdrop.SliceBorder = 6;
-        backdrop.Color = new Color(1, 1, 1, 0.75f);
-        backdrop.RaycastTarget = true;
-        return modal;
-    }
-
     private static Text CountRow(Transform panel, string name, float y, string icon, string caption)
     {
         Picture(panel, name + "Icon", new Vector2(-220, y), Sprite(icon), fallbackSize: new Vector2(40, 40));
         var label = Label(panel, name + "Caption", new Vector2(-184, y), new Vector2(260, 48), caption, 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
-        label.Color = s_caption;
+        label.Color = Caption;
         var value = Label(panel, name + "Count", new Vector2(250, y), new Vector2(200, 56), "0", 44, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
         value.Bold = true;
-        value.Color = s_gold;
-        value.Outline = s_outline;
+        value.Color = Gold;
+        value.Outline = Outline;
         return value;
-    }
-
-    private static void Heading(Transform parent, string name, Vector2 position, string text, float size)
-    {
-        var heading = Label(parent, name, position, new Vector2(400, 56), text, size);
-        heading.Bold = true;
-        heading.Color = s_gold;
-        heading.Outline = s_outline;
-    }
-
-    private static void CaptionButton(Transform parent, string name, Vector2 position, string caption, string? icon, Action click)
-    {
-        var face = Picture(parent, name, position, Sprite("ui/button"), fallbackSize: new Vector2(192, 64));
-        var button = MakeButton(face, click);
-        button.PressedSprite = Sprite("ui/button_pressed");
-        var text = Label(face.Transform, "caption", new Vector2(icon == null ? 0 : 14, 2), new Vector2(160, 48), caption, 26);
-        text.Bold = true;
-        if (icon != null) Picture(face.Transform, "icon", new Vector2(-68, 2), Sprite(icon), fallbackSize: new Vector2(40, 40));
     }
 
     /// <summary>
@@ -147,17 +116,7 @@ internal static class OutcomeUi
         return toggle;
     }
 
-    private static void ControlButton(Transform parent, string name, Vector2 position, string art, Action click) =>
+    private static Button ControlButton(Transform parent, string name, Vector2 position, string art, Action click) =>
         MakeButton(Picture(parent, name, position, Sprite(art), fallbackSize: new Vector2(72, 72)), click);
 
-    private static Button MakeButton(Image image, Action click)
-    {
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetImage = image;
-        button.AddListener(click);
-        return button;
-    }
-
-    private static Sprite? Sprite(string path) => BattleArt.Sprite(path);
 }

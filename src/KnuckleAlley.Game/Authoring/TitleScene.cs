@@ -1,17 +1,20 @@
 using System.Numerics;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation.Feel;
+using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
 
 namespace KnuckleAlley.Game.Authoring;
 
-/// <summary>The title: the rooftop at dusk, the logo, start / more games / exit and the music switch top right.</summary>
+/// <summary>The title: the rooftop at dusk, the logo, start / options / more games / exit and the music switch top right.</summary>
 public static class TitleScene
 {
-    public static readonly Vector2 StartButton = new(640, 300);
-    public static readonly Vector2 MoreButton = new(640, 212);
-    public static readonly Vector2 ExitButton = new(640, 124);
+    public static readonly Vector2 StartButton = new(640, 316);
+    public static readonly Vector2 OptionsButton = new(640, 228);
+    public static readonly Vector2 MoreButton = new(640, 156);
+    public static readonly Vector2 ExitButton = new(640, 84);
     public static readonly Vector2 MusicButton = new(1212, 652);
 
     public static void Build()
@@ -28,6 +31,10 @@ public static class TitleScene
 
         var start = MenuButtons.Make(ui, "start", StartButton, MenuButtons.Normal, MenuButtons.Pressed, title.OnStartClick, "START", 30, Key.Enter);
         start.Transform.DoScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        OptionsPanel? options = null;
+        // Enter starts the game unless the options are up or the pad's focus sits on another button.
+        start.HotKeyEnabled = () => options?.IsOpen != true && PadMenuFocus.InScene?.Focused == null;
+        MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
         MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24);
 
@@ -37,5 +44,7 @@ public static class TitleScene
 
         var version = Label(ui, "version", new Vector2(16, 16), new Vector2(300, 24), "v" + Application.Version, 14, TextAnchor.LowerLeft, Vector2.Zero);
         version.Color = new Color(1, 1, 1, 0.6f);
+        // Built last, so it covers every other button.
+        options = OptionsUi.Build(ui);
     }
 }

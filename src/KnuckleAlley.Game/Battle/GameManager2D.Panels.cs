@@ -1,6 +1,8 @@
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
@@ -20,6 +22,12 @@ public partial class GameManager2D
     /// <summary>The bag's frame; shrunk to nothing while closed, so the windows in it keep running.</summary>
     public GameObject? knapsack;
     public GameObject? pausePanel;
+    /// <summary>Opened over the pause panel and closed back to it; time stays stopped throughout.</summary>
+    public OptionsPanel? optionsPanel;
+    public MoveList? movesPanel;
+
+    /// <summary>The bag's button among the fight controls, which the pad's Back presses.</summary>
+    public Button? bagButton;
 
     public bool IsBagOpen => knapsack != null && knapsack.Transform.LocalScale.X > 0;
     public bool IsPauseOpen => pausePanel != null && pausePanel.ActiveSelf;
@@ -62,6 +70,10 @@ public partial class GameManager2D
         if (!_resultDeclared) SetStick(true);
     }
 
+    public void OnPauseOptionsClick() => optionsPanel?.Open();
+
+    public void OnPauseMovesClick() => movesPanel?.Open();
+
     /// <summary>The same level again; the switch waits for the end of the frame, so the saves still run here.</summary>
     public void OnPasueRestartClick()
     {
@@ -96,8 +108,21 @@ public partial class GameManager2D
     {
         var input = Engine.Current.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start)) return;
+        // A panel over the pause takes the key itself, back to the pause.
+        if (optionsPanel?.HoldsBackKeys == true || movesPanel?.HoldsBackKeys == true) return;
         if (IsPauseOpen) OnPauseCloseClick();
         else if (CanPause) OnPauseClick();
+    }
+
+    /// <summary>
+    /// The pad's Back presses the bag button as a touch would: only while the button is shown and the
+    /// fight takes input, so a pad alone can open the bag (and play the tutorial's bag steps).
+    /// </summary>
+    private void HandleBagPad()
+    {
+        if (!Engine.Current.Input.GetPadButtonDown(PadButton.Back)) return;
+        if (bagButton is { IsActiveAndEnabled: true, Interactable: true } && HeroControl2D.FightInputAccepted() && !IsBagOpen && !IsPauseOpen && !_resultDeclared)
+            bagButton.Click();
     }
 
     private bool CanPause => GameSetting.isGame && Time.TimeScale > 0 && !IsBagOpen && !_resultDeclared && !IsPauseOpen;

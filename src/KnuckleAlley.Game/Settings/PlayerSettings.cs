@@ -17,6 +17,8 @@ public sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
     /// <summary>No screen shake, hit flashes or landing dust.</summary>
     public bool ReducedMotion { get; init; }
+    /// <summary>The physical key of each fight action.</summary>
+    public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
     /// <summary>The best letter won on each level id.</summary>
     public IReadOnlyDictionary<int, char> BestRanks { get; init; } = new SortedDictionary<int, char>();
 
@@ -29,9 +31,13 @@ public sealed record PlayerSettings
     public bool Equals(PlayerSettings? other) =>
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
+        && Bindings.Equals(other.Bindings)
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 
     public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);
+
+    /// <summary>The window sizes the options screen steps through, smallest first.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     /// <summary>Values a hand-edited file may carry out of range, pulled back inside it.</summary>
     public PlayerSettings Clamped() => this with

@@ -15,6 +15,7 @@ public static class SettingsFile
     public const string FileName = "settings.xml";
     private const string Root = "settings";
     private const string RankRow = "rank";
+    private const string KeyRow = "key";
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -52,6 +53,13 @@ public static class SettingsFile
         Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        foreach (var action in KeyBindings.Actions)
+        {
+            var row = document.CreateElement(KeyRow);
+            row.SetAttribute("action", action.ToString());
+            row.SetAttribute("key", settings.Bindings.KeyFor(action).ToString());
+            root.AppendChild(row);
+        }
         foreach (var (level, rank) in settings.BestRanks)
         {
             var row = document.CreateElement(RankRow);
@@ -102,6 +110,7 @@ public static class SettingsFile
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            Bindings = ReadBindings(root, path),
             BestRanks = ReadRanks(root),
         }.Clamped();
     }
@@ -114,6 +123,20 @@ public static class SettingsFile
             if (ParseInt(row.GetAttribute("level")) is { } level && row.GetAttribute("best") is [var letter] && LevelRank.Letters.Contains(letter))
                 ranks[level] = letter;
         return ranks;
+    }
+
+    /// <summary>No rows: the defaults. Rows that leave an action without a key of its own: the defaults, with a warning.</summary>
+    private static KeyBindings ReadBindings(XmlElement root, string path)
+    {
+        var rows = root.GetElementsByTagName(KeyRow).OfType<XmlElement>().ToList();
+        if (rows.Count == 0) return KeyBindings.Defaults;
+        var table = new Dictionary<KeyAction, Key>();
+        foreach (var row in rows)
+            if (ParseName<KeyAction>(row.GetAttribute("action")) is { } action && ParseName<Key>(row.GetAttribute("key")) is { } key)
+                table[action] = key;
+        if (KeyBindings.From(table) is { } bindings) return bindings;
+        Log.Warning($"{path}: the key bindings leave an action without a key of its own; the default keys are used");
+        return KeyBindings.Defaults;
     }
 
     /// <summary>Reads the file as it is now, changes it and writes it back: two writers (the window on exit, a won level) never undo each other.</summary>
@@ -131,6 +154,10 @@ public static class SettingsFile
         "fullscreen" => WindowMode.FullScreen,
         _ => null,
     };
+
+    /// <summary>Only a member's own name: no numbers, no lists of names.</summary>
+    private static T? ParseName<T>(string s) where T : struct, Enum =>
+        Enum.TryParse<T>(s, out var v) && Enum.GetName(v) == s ? v : null;
 
     private static int? ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 

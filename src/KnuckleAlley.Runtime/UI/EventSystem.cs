@@ -12,6 +12,7 @@ public sealed class EventSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = [];
     private readonly List<Button> _buttons = [];
+    private readonly HashSet<Key> _firedHotKeys = [];
     private readonly List<Graphic> _drawOrder = [];
     private readonly List<Component> _scratch = [];
     private readonly PointerEventData _event = new();
@@ -113,14 +114,19 @@ public sealed class EventSystem
         _lastPointer = position;
     }
 
+    /// <summary>True when a press of this key clicked a button through its hot key this frame.</summary>
+    public bool HotKeyFired(Key key) => _firedHotKeys.Contains(key);
+
     private void FireHotKeys(InputState input)
     {
+        _firedHotKeys.Clear();
         for (var i = 0; i < _buttons.Count; i++)
         {
             var b = _buttons[i];
             if (b.HotKey == Key.None || !input.GetKeyDown(b.HotKey)) continue;
             if (!IsShownWidget(b.GameObject) || !b.Interactable) continue;
             if (b.HotKeyEnabled != null && !b.HotKeyEnabled()) continue;
+            _firedHotKeys.Add(b.HotKey);
             b.Click();
         }
     }

@@ -34,7 +34,7 @@ public sealed class ScenesWindowTests
             30 click {At(TitleScene.StartButton)}
             100 click {At(SelectScene.BadgePosition(1, 7))}
             320 click 692 56
-            350 click 640 312
+            350 click 640 370
             """;
     }
 

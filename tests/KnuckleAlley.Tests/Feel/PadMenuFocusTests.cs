@@ -1,3 +1,4 @@
+using System.Numerics;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Battle;
@@ -56,5 +57,40 @@ public sealed class PadMenuFocusTests
         }
         Assert.False(run.Manager.IsPauseOpen);
         Assert.False(run.Manager.IsBagOpen);
+    }
+
+    [Fact]
+    public void The_arrow_keys_and_enter_work_the_pause_like_the_dpad_and_a()
+    {
+        using var run = Fighting();
+        run.Tap(Key.Escape);
+        foreach (var key in new[] { Key.Down, Key.Down, Key.Up }) run.Tap(key);
+        Assert.Equal("btnResume", Focus.Focused!.GameObject.Name);
+
+        run.Tap(Key.Enter);
+
+        Assert.False(run.Manager.IsPauseOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Enter_that_closes_a_message_by_its_hot_key_does_not_also_press_the_framed_button()
+    {
+        using var run = Fighting();
+        run.Manager.OnOpenKnapsackClick();
+        run.Step();
+        run.TapPad(PadButton.DPadDown);
+        var framed = Focus.Focused!;
+        var clicks = 0;
+        framed.AddListener(() => clicks++);
+        Game.Presentation.Dialogue.share!.Show("a message");
+        run.Step(30);
+
+        run.Tap(Key.Enter);
+        run.Step(30);
+
+        Assert.Equal(0, clicks);
+        Assert.True(run.Manager.IsBagOpen);
+        Assert.Equal(Vector3.Zero, Game.Presentation.Dialogue.share.Transform.LocalScale);
     }
 }

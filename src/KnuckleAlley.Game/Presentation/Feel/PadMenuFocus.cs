@@ -1,24 +1,33 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
-/// Menus with a gamepad: the d-pad moves a gold frame between the buttons a click could reach, and A
-/// clicks the framed one. In a battle it works only over the pause, the bag, the revive and the result,
-/// so the d-pad and A keep moving and punching in the fight.
+/// Menus with a gamepad or the keyboard: the d-pad or the arrow keys move a gold frame between the
+/// buttons a click could reach, and A, Enter or Space click the framed one. In a battle it works only
+/// over the pause, the bag, the revive and the result, so the d-pad and A keep moving and punching in
+/// the fight; while the options wait for a new key, the keyboard is theirs.
 /// </summary>
 public sealed class PadMenuFocus : Component
 {
     private const float FrameThickness = 6f;
     private static readonly Color s_gold = Color.FromRgb(0xFFD23F);
 
+    private static PadMenuFocus? s_inScene;
+
     private readonly List<Button> _reachable = [];
     private Button? _focused;
     private GameObject? _frame;
 
     public Button? Focused => _focused;
+
+    /// <summary>The running scene's focus, if it has one.</summary>
+    public static PadMenuFocus? InScene => s_inScene is { } focus && focus.GameObject.Exists ? focus : null;
+
+    protected override void Awake() => s_inScene = this;
 
     protected override void Update()
     {
@@ -28,8 +37,9 @@ public sealed class PadMenuFocus : Component
             return;
         }
         var input = Engine.Current.Input;
-        var direction = Direction(input);
-        var clicks = input.GetPadButtonDown(PadButton.A);
+        var keys = !LiveSettings.CapturingKey;
+        var direction = Direction(input, keys);
+        var clicks = input.GetPadButtonDown(PadButton.A) || (keys && (KeyClicks(input, Key.Enter) || KeyClicks(input, Key.Space)));
         if (_focused != null && !IsReachable(_focused)) Focus(null);
         if (direction == Vector2.Zero && !clicks) return;
         CollectReachable();
@@ -44,19 +54,23 @@ public sealed class PadMenuFocus : Component
         else _focused.Click();
     }
 
-    private static bool MenuIsUp()
+    private bool MenuIsUp()
     {
         var battle = GameManager2D.share;
-        if (battle == null || !battle.GameObject.Exists) return true;
+        // A battle of another scene (or of an engine a test left behind) is no battle here.
+        if (battle == null || !battle.GameObject.Exists || battle.GameObject.Scene != GameObject.Scene) return true;
         return battle.IsPauseOpen || battle.IsBagOpen || battle.IsResultDeclared || battle.showVedioWindow?.ActiveInHierarchy == true;
     }
 
-    private static Vector2 Direction(InputState input)
+    /// <summary>A key that just pressed a button through its hot key (the chat's Enter) is spent.</summary>
+    private static bool KeyClicks(InputState input, Key key) => input.GetKeyDown(key) && !Engine.Current.UI.HotKeyFired(key);
+
+    private static Vector2 Direction(InputState input, bool keys)
     {
-        if (input.GetPadButtonDown(PadButton.DPadUp)) return Vector2.UnitY;
-        if (input.GetPadButtonDown(PadButton.DPadDown)) return -Vector2.UnitY;
-        if (input.GetPadButtonDown(PadButton.DPadLeft)) return -Vector2.UnitX;
-        if (input.GetPadButtonDown(PadButton.DPadRight)) return Vector2.UnitX;
+        if (input.GetPadButtonDown(PadButton.DPadUp) || (keys && input.GetKeyDown(Key.Up))) return Vector2.UnitY;
+        if (input.GetPadButtonDown(PadButton.DPadDown) || (keys && input.GetKeyDown(Key.Down))) return -Vector2.UnitY;
+        if (input.GetPadButtonDown(PadButton.DPadLeft) || (keys && input.GetKeyDown(Key.Left))) return -Vector2.UnitX;
+        if (input.GetPadButtonDown(PadButton.DPadRight) || (keys && input.GetKeyDown(Key.Right))) return Vector2.UnitX;
         return Vector2.Zero;
     }
 

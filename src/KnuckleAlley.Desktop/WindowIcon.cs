@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Runtime;
+using Microsoft.Xna.Framework;
+
+namespace KnuckleAlley.Desktop;
+
+/// <summary>
+/// Gives the window the game's own icon through SDL, which MonoGame's DesktopGL window runs on; without
+/// an embedded Icon.bmp it would show MonoGame's. The SDL library is the one MonoGame already loaded.
+/// </summary>
+internal static class WindowIcon
+{
+    private static readonly string[] s_libraries = ["SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.so"];
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint r, uint g, uint b, uint a);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetIcon(IntPtr window, IntPtr surface);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeSurface(IntPtr surface);
+
+    public static void Set(GameWindow window)
+    {
+        if (window.Handle == IntPtr.Zero || !TryLoadSdl(out var sdl))
+        {
+            Log.Warning("no SDL window to put the icon on; the window keeps the default icon");
+            return;
+        }
+        var pixels = GCHandle.Alloc(WindowIconArt.Pixels(), GCHandleType.Pinned);
+        try
+        {
+            var create = Export<CreateSurfaceFrom>(sdl, "SDL_CreateRGBSurfaceFrom");
+            // RGBA bytes in memory: red in the lowest byte of each little-endian pixel word.
+            var surface = create(pixels.AddrOfPinnedObject(), WindowIconArt.Size, WindowIconArt.Size, 32, WindowIconArt.Size * 4,
+                0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
+            if (surface == IntPtr.Zero)
+            {
+                Log.Warning("SDL could not make the icon's surface; the window keeps the default icon");
+                return;
+            }
+            Export<SetIcon>(sdl, "SDL_SetWindowIcon")(window.Handle, surface);
+            Export<FreeSurface>(sdl, "SDL_FreeSurface")(surface);
+        }
+        catch (EntryPointNotFoundException e)
+        {
+            Log.Warning($"SDL lacks what the icon needs ({e.Message}); the window keeps the default icon");
+        }
+        finally
+        {
+            pixels.Free();
+        }
+    }
+
+    private static bool TryLoadSdl(out IntPtr handle)
+    {
+        foreach (var name in s_libraries)
+            if (NativeLibrary.TryLoad(name, typeof(WindowIcon).Assembly, null, out handle)) return true;
+        handle = IntPtr.Zero;
+        return false;
+    }
+
+    private static T Export<T>(IntPtr library, string name) where T : Delegate =>
+        Marshal.GetDelegateForFunctionPointer<T>(NativeLibrary.GetExport(library, name));
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Game.Authoring;
+using KnuckleAlley.Game.Settings;
+
+namespace KnuckleAlley.Tests.Desktop;
+
+/// <summary>
+/// The running window, as the X server sees it: the game's title and its own icon, pixel for pixel, and
+/// a size chosen on the options screen applied while the game runs.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class LiveWindowTests
+{
+    [SkippableFact]
+    public void The_window_is_titled_knuckle_alley_and_carries_the_heros_portrait_as_its_icon()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        Skip.If(!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/xprop"), "xdotool and xprop are needed to read the window's properties");
+        var dir = Directory.CreateTempSubdirectory("ka-window-icon-");
+        using var game = DesktopProcess.Start(["--data-dir", dir.FullName, "--frames", "20000", "--mute"], display!.Name);
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(display.Name);
+            Assert.True(window != null, $"no window named Knuckle Alley appeared\n{(game.HasExited ? errors.Result : "")}");
+            // The icon is put on once the graphics device is up: wait for it to be ours.
+            string icon = "";
+            for (var i = 0; i < 100 && !icon.StartsWith($"{WindowIconArt.Size}, "); i++)
+            {
+                Thread.Sleep(100);
+                icon = Property(display.Name, window!, "_NET_WM_ICON");
+            }
+            Assert.Contains("\"Knuckle Alley\"", Property(display.Name, window!, "_NET_WM_NAME", format: "8u"));
+            var values = icon.Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
+            Assert.Equal((WindowIconArt.Size, WindowIconArt.Size), ((int)values[0], (int)values[1]));
+            Assert.Equal(Argb(WindowIconArt.Pixels()), values[2..]);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    [SkippableFact]
+    public void A_window_size_picked_in_the_options_resizes_the_running_window_and_is_saved()
+    {
+        using var display = VirtualDisplay.Start(out var reason);
+        Skip.If(display == null, reason);
+        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is needed to read the window's size");
+        var dir = Directory.CreateTempSubdirectory("ka-window-size-");
+        var script = Path.Combine(dir.FullName, "smaller.txt");
+        File.WriteAllText(script, FormattableString.Invariant($"20 click {TitleScene.OptionsButton.X} {TitleScene.OptionsButton.Y}\n40 click 632 470\n"));
+        using var game = DesktopProcess.Start(["--data-dir", dir.FullName, "--script", script, "--frames", "20000", "--mute"], display!.Name);
+        var errors = game.StandardError.ReadToEndAsync();
+        var output = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(display.Name);
+            Assert.True(window != null, "no window named Knuckle Alley appeared");
+            var geometry = "";
+            for (var i = 0; i < 100 && !geometry.Contains("960x540"); i++)
+            {
+                Thread.Sleep(100);
+                geometry = Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", window!);
+            }
+            Assert.Contains("Geometry: 960x540", geometry);
+            var saved = SettingsFile.Load(dir.FullName);
+            Assert.Equal((WindowMode.Windowed, 960, 540), (saved.WindowMode, saved.WindowWidth, saved.WindowHeight));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    /// <summary>RGBA bytes as the X property holds them: one ARGB word a pixel.</summary>
+    private static uint[] Argb(byte[] rgba) =>
+        [.. Enumerable.Range(0, rgba.Length / 4).Select(i => (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2])];
+
+    private static string? WaitForWindow(string display)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            var id = Tool(display, "/usr/bin/xdotool", "search", "--name", "^Knuckle Alley$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (id != null) return id;
+            Thread.Sleep(100);
+        }
+        return null;
+    }
+
+    /// <summary>The property's value alone, after "NAME = ".</summary>
+    private static string Property(string display, string window, string name, string format = "32c")
+    {
+        var line = Tool(display, "/usr/bin/xprop", "-id", window, "-notype", format, name);
+        var equals = line.IndexOf(" = ", StringComparison.Ordinal);
+        return equals < 0 ? "" : line[(equals + 3)..].Trim();
+    }
+
+    private static string Tool(string display, string path, params string[] args)
+    {
+        var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        using var tool = Process.Start(start)!;
+        var text = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return text;
+    }
+}
