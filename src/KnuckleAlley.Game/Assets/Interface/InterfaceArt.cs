@@ -19,7 +19,7 @@ public static class InterfaceArt
         Ui("ui/panel_bag", () => Panels.Panel(224, 148));
         Ui("ui/panel_result", () => Panels.Panel(168, 120));
         Ui("ui/panel_pause", () => Panels.TitledPanel(120, 136, Palette.Violet));
-        Ui("ui/panel_options", () => Panels.TitledPanel(216, 150, Palette.Violet));
+        Ui("ui/panel_options", () => Panels.TitledPanel(216, 150, Palette.Violet, opaque: true));
         Ui("ui/panel_revive", () => Panels.TitledPanel(150, 96, Palette.MagentaDeep));
         Ui("ui/message_box", () => Panels.Panel(150, 26));
         Ui("ui/chat_box", () => Panels.Panel(280, 44));

@@ -13,19 +13,21 @@ public static class Panels
     public const int Radius = 4;
     public const int SliceBorder = 6;
 
-    public static PixelCanvas Panel(int width, int height)
+    /// <param name="opaque">For a panel opened over another panel, whose labels would show through the glass.</param>
+    public static PixelCanvas Panel(int width, int height, bool opaque = false)
     {
         var c = new PixelCanvas(width, height);
-        UiShapes.BevelBox(c, 0, 0, width, height, Radius, Skin.PanelFill, Skin.PanelLight, Skin.PanelDark);
+        var fill = opaque ? Skin.PanelFill.WithAlpha(255) : Skin.PanelFill;
+        UiShapes.BevelBox(c, 0, 0, width, height, Radius, fill, Skin.PanelLight, Skin.PanelDark);
         // A faint lighter band under the top edge, like light on glass.
-        for (var x = Radius; x < width - Radius; x++) c.Set(x, 2, Skin.PanelFill.Toward(Palette.Lavender, 0.25f));
+        for (var x = Radius; x < width - Radius; x++) c.Set(x, 2, fill.Toward(Palette.Lavender, 0.25f));
         return c;
     }
 
     /// <summary>A panel with a title strip across its top in an accent colour.</summary>
-    public static PixelCanvas TitledPanel(int width, int height, Rgba accent)
+    public static PixelCanvas TitledPanel(int width, int height, Rgba accent, bool opaque = false)
     {
-        var c = Panel(width, height);
+        var c = Panel(width, height, opaque);
         UiShapes.RoundRectRamp(c, 2, 2, width - 4, 14, Radius - 2, [accent.Toward(Palette.LampGlow, 0.2f), accent, Palette.TonesOf(accent).Shade]);
         c.FillRect(2, 16, width - 4, 1, Palette.Outline);
         c.FillRect(3, 17, width - 6, 1, Palette.Lavender.WithAlpha(120));
