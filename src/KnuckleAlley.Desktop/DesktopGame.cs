@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
@@ -13,7 +14,9 @@ namespace KnuckleAlley.Desktop;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly GameSession _session;
+    private readonly LaunchOptions _options;
+    private readonly Task<GameSession> _building;
+    private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input = new();
     private readonly ReplayKeys _replayKeys = new();
@@ -27,25 +30,27 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _screenshotKeyPressed;
     private PlayerSettings _settings;
 
-    public DesktopGame(GameSession session, PlayerSettings settings)
+    /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
+    public DesktopGame(LaunchOptions options, Task<GameSession> building, PlayerSettings settings)
     {
-        _session = session;
+        _options = options;
+        _building = building;
         _settings = settings;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
             PreferredBackBufferHeight = settings.WindowHeight,
             // --windowed / --fullscreen win over the settings file for this run.
-            IsFullScreen = session.Options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
-            SynchronizeWithVerticalRetrace = !session.Options.Uncapped,
+            IsFullScreen = options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
         };
-        IsFixedTimeStep = !session.Options.Uncapped;
+        IsFixedTimeStep = !options.Uncapped;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
         IsMouseVisible = true;
-        foreach (var shot in session.Options.Screenshots)
+        foreach (var shot in options.Screenshots)
         {
             if (!_screenshots.TryGetValue(shot.Frame, out var paths)) _screenshots[shot.Frame] = paths = [];
             paths.Add(shot.Path);
@@ -53,8 +58,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Application.QuitRequested += Exit;
         // Handled at the next update, between frames, never in the middle of one.
         Deactivated += (_, _) => _focusLost = true;
-        DesktopHost.AttachUnlessTestMode(session);
     }
+
+    /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
+    public GameSession Session => _session;
 
     /// <summary>The session's exit code, or 1 when a screenshot that was asked for was never taken.</summary>
     public int ExitCode
@@ -72,8 +79,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTimeline.Mark("window and graphics device ready");
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
         StartupTimeline.Mark("renderer and fonts ready");
-        _audio = new AudioOutput(_session.Options.Mute, _settings);
+        _audio = new AudioOutput(_options.Mute, _settings);
         StartupTimeline.Mark("audio ready");
+        // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
+        _session = _building.GetAwaiter().GetResult();
+        StartupTimeline.Mark("first scene joined");
+        DesktopHost.AttachUnlessTestMode(_session);
+        FightFeel.ReducedMotion = _settings.ReducedMotion;
+        // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
+        _renderer.InstallTextMeasure();
     }
 
     protected override void Update(GameTime gameTime)

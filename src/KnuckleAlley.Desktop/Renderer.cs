@@ -37,6 +37,8 @@ internal sealed class Renderer : IDisposable
 
     public RenderTarget2D Canvas { get; }
 
+    public void InstallTextMeasure() => _text.InstallMeasure();
+
     /// <summary>One log line for the end of a run.</summary>
     public string DrawCallSummary => _stats.Summary;
 

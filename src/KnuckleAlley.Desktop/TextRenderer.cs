@@ -23,12 +23,14 @@ internal sealed class TextRenderer
         var shared = new FontAtlas(_regular.TextureWidth, _regular.TextureHeight, 256, null);
         _regular.SetFontAtlas(shared);
         _bold.SetFontAtlas(shared);
-        Text.Measure = (s, size) =>
-        {
-            var m = _regular.GetFont(size).MeasureString(s);
-            return new System.Numerics.Vector2(m.X, m.Y);
-        };
     }
+
+    /// <summary>From now on the game lays text out with this font's metrics.</summary>
+    public void InstallMeasure() => Text.Measure = (s, size) =>
+    {
+        var m = _regular.GetFont(size).MeasureString(s);
+        return new System.Numerics.Vector2(m.X, m.Y);
+    };
 
     public void Draw(IFontStashRenderer target, in DrawCommand c)
     {
