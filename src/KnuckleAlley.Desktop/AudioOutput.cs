@@ -14,12 +14,15 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<int, SoundEffectInstance> _sources = [];
     private readonly List<AudioCommand> _commands = [];
     private readonly PlayerSettings _settings;
+    private readonly Task _device;
     private bool _silent;
 
+    /// <summary>Opens the audio device on a worker, so it opens while the window does; the first sound waits for it.</summary>
     public AudioOutput(bool mute, PlayerSettings settings)
     {
         _silent = mute;
         _settings = settings;
+        _device = mute ? Task.CompletedTask : Task.Run(SoundEffect.Initialize);
     }
 
     public void Play(AudioSystem audio)
@@ -28,6 +31,8 @@ internal sealed class AudioOutput : IDisposable
         if (_silent) return;
         try
         {
+            // Rethrows the device's own failure, handled below like a failure to play.
+            _device.GetAwaiter().GetResult();
             foreach (var c in _commands) Perform(c);
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)

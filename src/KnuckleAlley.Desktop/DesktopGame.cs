@@ -14,7 +14,6 @@ namespace KnuckleAlley.Desktop;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly LaunchOptions _options;
     private readonly Task<GameSession> _building;
     private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
@@ -22,7 +21,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ReplayKeys _replayKeys = new();
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
-    private AudioOutput? _audio;
+    private readonly AudioOutput _audio;
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
@@ -33,9 +32,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
     public DesktopGame(LaunchOptions options, Task<GameSession> building, PlayerSettings settings)
     {
-        _options = options;
         _building = building;
         _settings = settings;
+        _audio = new AudioOutput(options.Mute, settings);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -79,8 +78,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTimeline.Mark("window and graphics device ready");
         _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
         StartupTimeline.Mark("renderer and fonts ready");
-        _audio = new AudioOutput(_options.Mute, _settings);
-        StartupTimeline.Mark("audio ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
         _session = _building.GetAwaiter().GetResult();
         StartupTimeline.Mark("first scene joined");
@@ -117,7 +114,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _session.Step();
             // Read from the game's input, so a script can press it too; the picture is taken when drawn.
             _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
-            _audio!.Play(_session.Engine.Audio);
+            _audio.Play(_session.Engine.Audio);
             if (_screenshots.ContainsKey(_session.Frame)) break;
         }
         base.Update(gameTime);
@@ -189,6 +186,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
-        _audio?.Dispose();
+        _audio.Dispose();
     }
 }
