@@ -159,6 +159,7 @@ internal sealed class Renderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
         _batch.Draw(Canvas, box.Target, Microsoft.Xna.Framework.Color.White);
         _batch.End();
+        _stats.Shown();
     }
 
     /// <summary>The canvas as a PNG file.</summary>

@@ -12,7 +12,7 @@ namespace KnuckleAlley.Bench.Startup;
 internal static class StartupRun
 {
     public const int DefaultRuns = 7;
-    private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
+    internal const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
     // Both the game (in its log) and the empty window print this as soon as their first frame is drawn.
     private const string FirstFrameMarker = "first frame drawn";
 
@@ -128,7 +128,7 @@ internal static class StartupRun
     private static string Ratio(IEnumerable<TimeSpan> game, IEnumerable<TimeSpan> empty) =>
         $"{Median([.. game.Select(t => t.TotalMilliseconds)]) / Median([.. empty.Select(t => t.TotalMilliseconds)]):F2}×";
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = values.Order().ToArray();
         var mid = sorted.Length / 2;
@@ -138,7 +138,7 @@ internal static class StartupRun
     private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
 
     /// <summary>Runs this same command again inside one xvfb-run, which gives every launched window the virtual screen.</summary>
-    private static int RelaunchUnderXvfb(string[] args, TextWriter output)
+    internal static int RelaunchUnderXvfb(string[] args, TextWriter output)
     {
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
         foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24"]) info.ArgumentList.Add(a);
@@ -161,12 +161,12 @@ internal static class StartupRun
     }
 
     /// <summary>Where a build leaves the assembly: the project's bin folder, or the bench's publish folder under artifacts/.</summary>
-    private static string Output(string root, string project, string dll, bool readyToRun) =>
+    internal static string Output(string root, string project, string dll, bool readyToRun) =>
         readyToRun ? Path.Combine(PublishFolder(root, project), dll) : Path.Combine(root, project, "bin/Release/net10.0", dll);
 
     private static string PublishFolder(string root, string project) => Path.Combine(root, "artifacts/startup", Path.GetFileName(project));
 
-    private static bool Build(string root, string project, bool readyToRun, TextWriter output)
+    internal static bool Build(string root, string project, bool readyToRun, TextWriter output)
     {
         output.WriteLine(readyToRun ? $"publishing {project} (Release, ReadyToRun)" : $"building {project} (Release)");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
@@ -183,7 +183,7 @@ internal static class StartupRun
         return false;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "KnuckleAlley.sln"))) return dir.FullName;
