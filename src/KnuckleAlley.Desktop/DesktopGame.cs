@@ -22,6 +22,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
     private readonly AudioOutput _audio;
+    // Read and parsed on a worker while the window opens: they need no graphics device.
+    private readonly Task<TextRenderer> _fonts = Task.Run(() => new TextRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
@@ -76,7 +78,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
-        _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
         StartupTimeline.Mark("renderer and fonts ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
         _session = _building.GetAwaiter().GetResult();

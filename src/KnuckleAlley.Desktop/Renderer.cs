@@ -25,12 +25,12 @@ internal sealed class Renderer : IDisposable
     private readonly List<Texture2D> _keyTextures = [];
     private readonly CanvasStats _stats = new();
 
-    public Renderer(GraphicsDevice device, string fontFolder)
+    public Renderer(GraphicsDevice device, TextRenderer text)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
-        _text = new TextRenderer(fontFolder);
+        _text = text;
         _glyphs = new GlyphRecorder(device);
         Canvas = new RenderTarget2D(device, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
