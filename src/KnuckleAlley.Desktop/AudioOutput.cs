@@ -12,6 +12,10 @@ internal sealed class AudioOutput : IDisposable
 {
     private readonly Dictionary<int, SoundEffect> _effects = [];
     private readonly Dictionary<int, SoundEffectInstance> _sources = [];
+    // Long clips (music) are made ready on a worker, their source starting when they are: a few frames late, never a stall.
+    private readonly Dictionary<int, Task<SoundEffect>> _making = [];
+    private readonly Dictionary<int, (AudioClip Clip, bool Loop, float Volume)> _waiting = [];
+    private readonly List<int> _finished = [];
     private readonly List<AudioCommand> _commands = [];
     private readonly PlayerSettings _settings;
     private readonly Task _device;
@@ -34,6 +38,7 @@ internal sealed class AudioOutput : IDisposable
             // Rethrows the device's own failure, handled below like a failure to play.
             _device.GetAwaiter().GetResult();
             foreach (var c in _commands) Perform(c);
+            StartWaitingSources();
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -52,23 +57,55 @@ internal sealed class AudioOutput : IDisposable
                 break;
             case AudioCommandKind.Play:
                 StopSource(c.SourceId);
-                var instance = Effect(c.Clip!).CreateInstance();
-                instance.IsLooped = c.Loop;
-                instance.Volume = AudioMix.VolumeOf(c, _settings);
-                instance.Play();
-                _sources[c.SourceId] = instance;
+                if (c.Clip!.Length >= LongClipSeconds && !_effects.ContainsKey(c.Clip.Id))
+                {
+                    if (!_making.ContainsKey(c.Clip.Id)) _making[c.Clip.Id] = Task.Run(() => Make(c.Clip));
+                    _waiting[c.SourceId] = (c.Clip, c.Loop, AudioMix.VolumeOf(c, _settings));
+                    break;
+                }
+                Start(c.SourceId, Effect(c.Clip), c.Loop, AudioMix.VolumeOf(c, _settings));
                 break;
             case AudioCommandKind.Stop:
                 StopSource(c.SourceId);
                 break;
             case AudioCommandKind.StopAll:
+                _waiting.Clear();
                 foreach (var id in _sources.Keys.ToArray()) StopSource(id);
                 break;
         }
     }
 
+    private const float LongClipSeconds = 2f;
+
+    private void Start(int sourceId, SoundEffect effect, bool loop, float volume)
+    {
+        var instance = effect.CreateInstance();
+        instance.IsLooped = loop;
+        instance.Volume = volume;
+        instance.Play();
+        _sources[sourceId] = instance;
+    }
+
+    private void StartWaitingSources()
+    {
+        foreach (var (clipId, making) in _making)
+            if (making.IsCompleted) _finished.Add(clipId);
+        foreach (var clipId in _finished)
+            if (_making.Remove(clipId, out var making)) _effects[clipId] = making.GetAwaiter().GetResult();
+        _finished.Clear();
+        foreach (var (sourceId, (clip, loop, volume)) in _waiting)
+        {
+            if (!_effects.TryGetValue(clip.Id, out var effect)) continue;
+            Start(sourceId, effect, loop, volume);
+            _finished.Add(sourceId);
+        }
+        foreach (var sourceId in _finished) _waiting.Remove(sourceId);
+        _finished.Clear();
+    }
+
     private void StopSource(int id)
     {
+        _waiting.Remove(id);
         if (!_sources.Remove(id, out var instance)) return;
         instance.Stop();
         instance.Dispose();
@@ -77,15 +114,23 @@ internal sealed class AudioOutput : IDisposable
     private SoundEffect Effect(AudioClip clip)
     {
         if (_effects.TryGetValue(clip.Id, out var effect)) return effect;
-        var bytes = new byte[clip.Samples.Length * 2];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
-        effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        // A one-shot of a clip still being made waits for it rather than make it twice.
+        effect = _making.Remove(clip.Id, out var making) ? making.GetAwaiter().GetResult() : Make(clip);
         _effects[clip.Id] = effect;
         return effect;
     }
 
+    private static SoundEffect Make(AudioClip clip)
+    {
+        var bytes = new byte[clip.Samples.Length * 2];
+        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+    }
+
     public void Dispose()
     {
+        foreach (var making in _making.Values)
+            if (making.IsCompletedSuccessfully) making.Result.Dispose();
         foreach (var i in _sources.Values) i.Dispose();
         foreach (var e in _effects.Values) e.Dispose();
     }
