@@ -44,6 +44,10 @@ public static class Program
             return 0;
         }
 
+        // The title's music is the longest thing its scene makes: synthesise it beside everything else,
+        // from before the log and the data folder are set up.
+        if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
+
         string dataFolder;
         try
         {
@@ -68,8 +72,6 @@ public static class Program
         StartupTimeline.Mark("options read");
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         if (options.Headless) return RunHeadless(options, content);
-        // The title's music is the longest thing its scene makes: synthesise it beside the build.
-        if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
 
         // The first scene is built on a worker while this thread opens the window; the game joins the
         // build before its first step and only then touches the game, so the run is the same as built in line.
@@ -98,7 +100,7 @@ public static class Program
     }
 
     private static bool StartsAtTitle(LaunchOptions o) =>
-        o is { Level: null, Scene: null, ReplayPath: null, Gallery: false, LevelList: false };
+        o is { Headless: false, SaveLoop: false, Level: null, Scene: null, ReplayPath: null, Gallery: false, LevelList: false };
 
     private static int RunHeadless(LaunchOptions options, string content)
     {
