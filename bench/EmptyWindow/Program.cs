@@ -1,19 +1,29 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-using var window = new EmptyWindow();
+// No argument: one frame, for the start-up baseline. --frames N: N frames, then their period, for the frame-cost baseline.
+var frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0 ? n : 1;
+using var window = new EmptyWindow(frames);
 window.Run();
 
-/// <summary>A 1280 × 720 window, uncapped like the game's timed runs, that clears and shows one frame, then quits.</summary>
+/// <summary>A 1280 × 720 window, uncapped like the game's timed runs, that clears and shows its frames, then quits.</summary>
 internal sealed class EmptyWindow : Game
 {
     /// <summary>The bench's start-up mode timestamps this line on standard error.</summary>
     public const string FirstFrameLine = "first frame drawn";
 
-    private bool _shown;
+    /// <summary>As in the game's own measure: start-up frames are no steady frame.</summary>
+    private const int SkippedPeriods = 60;
 
-    public EmptyWindow()
+    private readonly int _frames;
+    private readonly List<double> _periods = [];
+    private long _lastShown;
+    private int _shown;
+
+    public EmptyWindow(int frames)
     {
+        _frames = frames;
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
@@ -33,9 +43,13 @@ internal sealed class EmptyWindow : Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_shown) return;
-        _shown = true;
-        Console.Error.WriteLine(FirstFrameLine);
+        var now = Stopwatch.GetTimestamp();
+        if (_shown > SkippedPeriods) _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds);
+        _lastShown = now;
+        if (++_shown == 1) Console.Error.WriteLine(FirstFrameLine);
+        if (_shown < _frames) return;
+        if (_periods.Count > 0)
+            Console.Error.WriteLine($"frame period: median {_periods.Order().ElementAt(_periods.Count / 2):F3} ms, mean {_periods.Average():F3} ms over {_periods.Count} frames");
         Exit();
     }
 }

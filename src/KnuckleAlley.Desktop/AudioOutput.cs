@@ -12,14 +12,21 @@ internal sealed class AudioOutput : IDisposable
 {
     private readonly Dictionary<int, SoundEffect> _effects = [];
     private readonly Dictionary<int, (SoundEffectInstance Instance, AudioCommand Started)> _sources = [];
+    // Long clips (music) are made ready on a worker, their source starting when they are: a few frames late, never a stall.
+    private readonly Dictionary<int, Task<SoundEffect>> _making = [];
+    private readonly Dictionary<int, AudioCommand> _waiting = [];
+    private readonly List<int> _finished = [];
     private readonly List<AudioCommand> _commands = [];
     private PlayerSettings _settings;
+    private readonly Task _device;
     private bool _silent;
 
+    /// <summary>Opens the audio device on a worker, so it opens while the window does; the first sound waits for it.</summary>
     public AudioOutput(bool mute, PlayerSettings settings)
     {
         _silent = mute;
         _settings = settings;
+        _device = mute ? Task.CompletedTask : Task.Run(SoundEffect.Initialize);
     }
 
     /// <summary>New volumes: later sounds take them, and the tracks playing now change at once.</summary>
@@ -36,7 +43,10 @@ internal sealed class AudioOutput : IDisposable
         if (_silent) return;
         try
         {
+            // Rethrows the device's own failure, handled below like a failure to play.
+            _device.GetAwaiter().GetResult();
             foreach (var c in _commands) Perform(c);
+            StartWaitingSources();
         }
         catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
@@ -55,23 +65,55 @@ internal sealed class AudioOutput : IDisposable
                 break;
             case AudioCommandKind.Play:
                 StopSource(c.SourceId);
-                var instance = Effect(c.Clip!).CreateInstance();
-                instance.IsLooped = c.Loop;
-                instance.Volume = AudioMix.VolumeOf(c, _settings);
-                instance.Play();
-                _sources[c.SourceId] = (instance, c);
+                if (c.Clip!.Length >= LongClipSeconds && !_effects.ContainsKey(c.Clip.Id))
+                {
+                    if (!_making.ContainsKey(c.Clip.Id)) _making[c.Clip.Id] = Task.Run(() => Make(c.Clip));
+                    _waiting[c.SourceId] = c;
+                    break;
+                }
+                Start(Effect(c.Clip), c);
                 break;
             case AudioCommandKind.Stop:
                 StopSource(c.SourceId);
                 break;
             case AudioCommandKind.StopAll:
+                _waiting.Clear();
                 foreach (var id in _sources.Keys.ToArray()) StopSource(id);
                 break;
         }
     }
 
+    private const float LongClipSeconds = 2f;
+
+    private void Start(SoundEffect effect, AudioCommand play)
+    {
+        var instance = effect.CreateInstance();
+        instance.IsLooped = play.Loop;
+        instance.Volume = AudioMix.VolumeOf(play, _settings);
+        instance.Play();
+        _sources[play.SourceId] = (instance, play);
+    }
+
+    private void StartWaitingSources()
+    {
+        foreach (var (clipId, making) in _making)
+            if (making.IsCompleted) _finished.Add(clipId);
+        foreach (var clipId in _finished)
+            if (_making.Remove(clipId, out var making)) _effects[clipId] = making.GetAwaiter().GetResult();
+        _finished.Clear();
+        foreach (var (sourceId, play) in _waiting)
+        {
+            if (!_effects.TryGetValue(play.Clip!.Id, out var effect)) continue;
+            Start(effect, play);
+            _finished.Add(sourceId);
+        }
+        foreach (var sourceId in _finished) _waiting.Remove(sourceId);
+        _finished.Clear();
+    }
+
     private void StopSource(int id)
     {
+        _waiting.Remove(id);
         if (!_sources.Remove(id, out var source)) return;
         source.Instance.Stop();
         source.Instance.Dispose();
@@ -80,15 +122,23 @@ internal sealed class AudioOutput : IDisposable
     private SoundEffect Effect(AudioClip clip)
     {
         if (_effects.TryGetValue(clip.Id, out var effect)) return effect;
-        var bytes = new byte[clip.Samples.Length * 2];
-        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
-        effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        // A one-shot of a clip still being made waits for it rather than make it twice.
+        effect = _making.Remove(clip.Id, out var making) ? making.GetAwaiter().GetResult() : Make(clip);
         _effects[clip.Id] = effect;
         return effect;
     }
 
+    private static SoundEffect Make(AudioClip clip)
+    {
+        var bytes = new byte[clip.Samples.Length * 2];
+        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+    }
+
     public void Dispose()
     {
+        foreach (var making in _making.Values)
+            if (making.IsCompletedSuccessfully) making.Result.Dispose();
         foreach (var (instance, _) in _sources.Values) instance.Dispose();
         foreach (var e in _effects.Values) e.Dispose();
     }

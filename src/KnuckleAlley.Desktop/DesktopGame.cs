@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
@@ -13,13 +14,16 @@ namespace KnuckleAlley.Desktop;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly GameSession _session;
+    private readonly Task<GameSession> _building;
+    private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input = new();
     private readonly ReplayKeys _replayKeys = new();
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
-    private AudioOutput? _audio;
+    private readonly AudioOutput _audio;
+    // Read and parsed on a worker while the window opens: they need no graphics device.
+    private readonly Task<TextRenderer> _fonts = Task.Run(() => new TextRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
@@ -28,27 +32,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private PlayerSettings _settings;
     private (WindowMode, int, int) _chosenWindow;
 
-    public DesktopGame(GameSession session, PlayerSettings settings)
+    /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
+    public DesktopGame(LaunchOptions options, Task<GameSession> building, PlayerSettings settings)
     {
-        _session = session;
+        _building = building;
         _settings = settings;
         _chosenWindow = (settings.WindowMode, settings.WindowWidth, settings.WindowHeight);
+        _audio = new AudioOutput(options.Mute, settings);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
             PreferredBackBufferHeight = settings.WindowHeight,
             // --windowed / --fullscreen win over the settings file for this run.
-            IsFullScreen = session.Options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
-            SynchronizeWithVerticalRetrace = !session.Options.Uncapped,
+            IsFullScreen = options.FullScreen ?? settings.WindowMode == WindowMode.FullScreen,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
         };
-        IsFixedTimeStep = !session.Options.Uncapped;
+        IsFixedTimeStep = !options.Uncapped;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
         LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
-        foreach (var shot in session.Options.Screenshots)
+        foreach (var shot in options.Screenshots)
         {
             if (!_screenshots.TryGetValue(shot.Frame, out var paths)) _screenshots[shot.Frame] = paths = [];
             paths.Add(shot.Path);
@@ -56,8 +62,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Application.QuitRequested += Exit;
         // Handled at the next update, between frames, never in the middle of one.
         Deactivated += (_, _) => _focusLost = true;
-        DesktopHost.AttachUnlessTestMode(session);
     }
+
+    /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
+    public GameSession Session => _session;
 
     /// <summary>The session's exit code, or 1 when a screenshot that was asked for was never taken.</summary>
     public int ExitCode
@@ -75,10 +83,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTimeline.Mark("window and graphics device ready");
         // MonoGame puts its own icon on the window as it creates it, before this point.
         WindowIcon.Set(Window);
-        _renderer = new Renderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
         StartupTimeline.Mark("renderer and fonts ready");
-        _audio = new AudioOutput(_session.Options.Mute, _settings);
-        StartupTimeline.Mark("audio ready");
+        // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
+        _session = _building.GetAwaiter().GetResult();
+        StartupTimeline.Mark("first scene joined");
+        DesktopHost.AttachUnlessTestMode(_session);
+        FightFeel.ReducedMotion = _settings.ReducedMotion;
+        // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
+        _renderer.InstallTextMeasure();
     }
 
     protected override void Update(GameTime gameTime)
@@ -108,7 +121,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _session.Step();
             // Read from the game's input, so a script can press it too; the picture is taken when drawn.
             _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
-            _audio!.Play(_session.Engine.Audio);
+            _audio.Play(_session.Engine.Audio);
             if (_screenshots.ContainsKey(_session.Frame)) break;
         }
         base.Update(gameTime);
@@ -179,7 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void ApplySettings(PlayerSettings chosen)
     {
-        _audio?.Mix(chosen);
+        _audio.Mix(chosen);
         var window = (chosen.WindowMode, chosen.WindowWidth, chosen.WindowHeight);
         if (window == _chosenWindow) return;
         _chosenWindow = window;
@@ -201,6 +214,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         LiveSettings.Changed -= ApplySettings;
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
-        _audio?.Dispose();
+        _audio.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Game.Assets.Sound;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Data;
@@ -43,6 +44,10 @@ public static class Program
             return 0;
         }
 
+        // The title's music is the longest thing its scene makes: synthesise it beside everything else,
+        // from before the log and the data folder are set up.
+        if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
+
         string dataFolder;
         try
         {
@@ -64,11 +69,45 @@ public static class Program
             return 0;
         }
 
+        StartupTimeline.Mark("options read");
+        var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        if (options.Headless) return RunHeadless(options, content);
+
+        // The first scene is built on a worker while this thread opens the window; the game joins the
+        // build before its first step and only then touches the game, so the run is the same as built in line.
+        var building = Task.Run(() =>
+        {
+            var built = new GameSession(options, content);
+            StartupTimeline.Mark("first scene built");
+            return built;
+        });
+        var settings = LiveSettings.Current;
+        using var game = new DesktopGame(options, building, settings);
+        try
+        {
+            game.Run();
+        }
+        catch (ArgumentException e) when (building.Exception?.InnerException == e)
+        {
+            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+            return 2;
+        }
+        var session = game.Session;
+        session.Close();
+        session.Bot?.Report.WriteTo(Console.Out);
+        SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
+        return game.ExitCode;
+    }
+
+    private static bool StartsAtTitle(LaunchOptions o) =>
+        o is { Headless: false, SaveLoop: false, Level: null, Scene: null, ReplayPath: null, Gallery: false, LevelList: false };
+
+    private static int RunHeadless(LaunchOptions options, string content)
+    {
         GameSession session;
         try
         {
-            StartupTimeline.Mark("options read");
-            session = new GameSession(options, Path.Combine(AppContext.BaseDirectory, "Content"));
+            session = new GameSession(options, content);
             StartupTimeline.Mark("first scene built");
         }
         catch (ArgumentException e)
@@ -76,22 +115,10 @@ public static class Program
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-
-        if (options.Headless)
-        {
-            while (!session.Finished) session.Step();
-            session.Close();
-            session.Bot?.Report.WriteTo(Console.Out);
-            return session.ExitCode;
-        }
-        var settings = LiveSettings.Current;
-        FightFeel.ReducedMotion = settings.ReducedMotion;
-        using var game = new DesktopGame(session, settings);
-        game.Run();
+        while (!session.Finished) session.Step();
         session.Close();
         session.Bot?.Report.WriteTo(Console.Out);
-        SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
-        return game.ExitCode;
+        return session.ExitCode;
     }
 
     /// <summary>Only a played session writes: a scripted or timed run must not move the player's window.</summary>

@@ -1,3 +1,4 @@
+using KnuckleAlley.Desktop.Batching;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
@@ -17,80 +18,122 @@ internal sealed class Renderer : IDisposable
     private readonly TextRenderer _text;
     private readonly DrawListBuilder _builder = new();
     private readonly DrawList _list = new();
+    private readonly GlyphRecorder _glyphs;
+    private readonly BatchPlanner _planner = new();
+    private readonly List<PlannedDraw> _draws = new(512);
+    private readonly List<int> _order = new(512);
+    private readonly List<Texture2D> _keyTextures = [];
+    private readonly CanvasStats _stats = new();
 
-    public Renderer(GraphicsDevice device, string fontFolder)
+    public Renderer(GraphicsDevice device, TextRenderer text)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
-        _text = new TextRenderer(fontFolder);
+        _text = text;
+        _glyphs = new GlyphRecorder(device);
         Canvas = new RenderTarget2D(device, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
     public RenderTarget2D Canvas { get; }
-    /// <summary>GPU draw calls of the last canvas frame: one per flushed batch, so texture, sampler and blend switches each cost one.</summary>
-    public int LastDrawCalls { get; private set; }
-    public int MostDrawCalls { get; private set; }
-    private long _drawCallsTotal;
-    private long _canvasFrames;
+
+    public void InstallTextMeasure() => _text.InstallMeasure();
 
     /// <summary>One log line for the end of a run.</summary>
-    public string DrawCallSummary =>
-        _canvasFrames == 0 ? "no canvas frame drawn"
-            : $"draw calls per canvas frame: last {LastDrawCalls}, mean {_drawCallsTotal / (double)_canvasFrames:F1}, most {MostDrawCalls} over {_canvasFrames} frames";
+    public string DrawCallSummary => _stats.Summary;
 
     public void DrawCanvas(Engine engine)
     {
         _builder.WorldShake = FightFeel.Shake;
         _builder.Build(engine, _list);
+        Plan(_list.Commands);
         var drawCallsBefore = _device.Metrics.DrawCount;
         _device.SetRenderTarget(Canvas);
         _device.Clear(TextRenderer.ToXna(_list.ClearColor with { A = 1 }));
-        var commands = _list.Commands;
+        Texture2D? lastTexture = null;
+        var switches = 0;
+        foreach (var index in _order)
+        {
+            var draw = _draws[index];
+            if (!ReferenceEquals(draw.Texture, lastTexture)) switches++;
+            lastTexture = draw.Texture;
+            Issue(draw, _list.Commands);
+        }
+        Use(BatchMode.None);
+        _stats.Add((int)(_device.Metrics.DrawCount - drawCallsBefore), switches);
+        _device.SetRenderTarget(null);
+    }
+
+    /// <summary>Turns the commands into draws with their textures and boxes, then lets the planner order them into few batches.</summary>
+    private void Plan(List<DrawCommand> commands)
+    {
+        _draws.Clear();
+        _planner.Clear();
+        _glyphs.Clear();
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
             if (c.Kind == DrawKind.Text)
             {
-                // Glyphs are antialiased: sample them linearly. Texts in a row share the batch.
-                Use(BatchMode.Text);
-                _text.Draw(_batch, c);
+                var first = _glyphs.Count;
+                _text.Draw(_glyphs, c);
+                var count = _glyphs.Count - first;
+                if (count > 0) Add(new PlannedDraw(BatchMode.Text, i, _glyphs.TextureOf(first), default, first, count), _glyphs.BoundsOf(first, count));
+                continue;
             }
-            else DrawSprite(c);
+            var region = _textures.Get(c.Texture!);
+            var source = new Rectangle(c.Source.X + region.X, c.Source.Y + region.Y, c.Source.Width, c.Source.Height);
+            var bounds = SpriteQuad.Bounds(c);
+            Add(new PlannedDraw(BatchMode.Sprites, i, region.Page, source, 0, 0), bounds);
+            // A white flash over the sprite's own shape: drawn again added, tinted by the flash strength.
+            if (c.Flash > 0) Add(new PlannedDraw(BatchMode.Flash, i, region.Page, source, 0, 0), bounds);
         }
-        Use(BatchMode.None);
-        LastDrawCalls = (int)(_device.Metrics.DrawCount - drawCallsBefore);
-        MostDrawCalls = Math.Max(MostDrawCalls, LastDrawCalls);
-        _drawCallsTotal += LastDrawCalls;
-        _canvasFrames++;
-        _device.SetRenderTarget(null);
+        _planner.Order(_order);
     }
 
-    private void DrawSprite(in DrawCommand c)
+    private void Add(in PlannedDraw draw, in Bounds bounds)
     {
-        var texture = _textures.Get(c.Texture!);
-        var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
-        var originX = (c.FlipX ? 1 - c.Origin.X : c.Origin.X) * src.Width;
-        var origin = new Vector2(originX, (1 - c.Origin.Y) * src.Height);
-        var position = new Vector2(c.Position.X, Letterbox.CanvasHeight - c.Position.Y);
-        var effects = c.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
-        var scale = new Vector2(c.Scale.X, c.Scale.Y);
-        Use(BatchMode.Sprites);
-        _batch.Draw(texture, position, src, TextRenderer.ToXna(c.Color), -c.Rotation, origin, scale, effects, 0);
-        if (c.Flash > 0)
-        {
-            // A white flash over the sprite's own shape: draw it again added, tinted by the flash strength.
-            Use(BatchMode.Flash);
-            var f = Math.Clamp(c.Flash, 0, 1) * c.Color.A;
-            _batch.Draw(texture, position, src, new Microsoft.Xna.Framework.Color(f, f, f, f), -c.Rotation, origin, scale, effects, 0);
-        }
+        _planner.Add(KeyOf(draw.Mode, draw.Texture), bounds);
+        _draws.Add(draw);
     }
+
+    private int KeyOf(BatchMode mode, Texture2D texture)
+    {
+        var index = _keyTextures.IndexOf(texture);
+        if (index < 0)
+        {
+            index = _keyTextures.Count;
+            _keyTextures.Add(texture);
+        }
+        return index * 4 + (int)mode;
+    }
+
+    private void Issue(in PlannedDraw draw, List<DrawCommand> commands)
+    {
+        Use(draw.Mode);
+        if (draw.Mode == BatchMode.Text)
+        {
+            _glyphs.DrawRecorded(_batch, draw.FirstGlyph, draw.Glyphs);
+            return;
+        }
+        var c = commands[draw.Command];
+        var color = TextRenderer.ToXna(c.Color);
+        if (draw.Mode == BatchMode.Flash)
+        {
+            var f = Math.Clamp(c.Flash, 0, 1) * c.Color.A;
+            color = new Microsoft.Xna.Framework.Color(f, f, f, f);
+        }
+        var effects = c.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        _batch.Draw(draw.Texture, SpriteQuad.Position(c), draw.Source, color, -c.Rotation, SpriteQuad.Origin(c), new Vector2(c.Scale.X, c.Scale.Y), effects, 0);
+    }
+
+    private readonly record struct PlannedDraw(BatchMode Mode, int Command, Texture2D Texture, Rectangle Source, int FirstGlyph, int Glyphs);
 
     private enum BatchMode { None, Sprites, Flash, Text }
 
     private BatchMode _mode;
 
-    /// <summary>Opens the batch state a command needs, flushing the open batch only when the state changes.</summary>
+    /// <summary>Opens the batch state a draw needs, flushing the open batch only when the state changes.</summary>
     private void Use(BatchMode mode)
     {
         if (mode == _mode) return;
@@ -100,6 +143,7 @@ internal sealed class Renderer : IDisposable
         {
             case BatchMode.Sprites: Begin(BlendState.AlphaBlend, SamplerState.PointClamp); break;
             case BatchMode.Flash: Begin(BlendState.Additive, SamplerState.PointClamp); break;
+            // Glyphs are antialiased: sample them linearly.
             case BatchMode.Text: Begin(BlendState.AlphaBlend, SamplerState.LinearClamp); break;
         }
     }
@@ -115,6 +159,7 @@ internal sealed class Renderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
         _batch.Draw(Canvas, box.Target, Microsoft.Xna.Framework.Color.White);
         _batch.End();
+        _stats.Shown();
     }
 
     /// <summary>The canvas as a PNG file.</summary>

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -18,14 +19,20 @@ internal sealed class TextRenderer
     {
         _regular.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, "DejaVuSans.ttf")));
         _bold.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, "DejaVuSans-Bold.ttf")));
-        Text.Measure = (s, size) =>
-        {
-            var m = _regular.GetFont(size).MeasureString(s);
-            return new System.Numerics.Vector2(m.X, m.Y);
-        };
+        // Both faces rasterise into one texture, so regular and bold texts can share a batch.
+        var shared = new FontAtlas(_regular.TextureWidth, _regular.TextureHeight, 256, null);
+        _regular.SetFontAtlas(shared);
+        _bold.SetFontAtlas(shared);
     }
 
-    public void Draw(SpriteBatch batch, in DrawCommand c)
+    /// <summary>From now on the game lays text out with this font's metrics.</summary>
+    public void InstallMeasure() => Text.Measure = (s, size) =>
+    {
+        var m = _regular.GetFont(size).MeasureString(s);
+        return new System.Numerics.Vector2(m.X, m.Y);
+    };
+
+    public void Draw(IFontStashRenderer target, in DrawCommand c)
     {
         var scale = MathF.Max(c.Scale.X, c.Scale.Y);
         var size = MathF.Max(4, MathF.Round(c.FontSize * scale));
@@ -49,14 +56,14 @@ internal sealed class TextRenderer
             {
                 var outline = ToXna(c.Outline with { A = c.Outline.A * c.Color.A });
                 var d = MathF.Max(1, MathF.Round(size / 16));
-                foreach (var (ox, oy) in Offsets) font.DrawText(batch, line, at + new Vector2(ox * d, oy * d), outline);
+                foreach (var (ox, oy) in Offsets) font.DrawText(target, line, at + new Vector2(ox * d, oy * d), outline);
             }
             else if (c.Shadow)
             {
                 var d = MathF.Max(1, MathF.Round(size / 20));
-                font.DrawText(batch, line, at + new Vector2(d, d), ToXna(new KnuckleAlley.Runtime.Color(0.08f, 0.05f, 0.15f, 0.85f * c.Color.A)));
+                font.DrawText(target, line, at + new Vector2(d, d), ToXna(new KnuckleAlley.Runtime.Color(0.08f, 0.05f, 0.15f, 0.85f * c.Color.A)));
             }
-            font.DrawText(batch, line, at, color);
+            font.DrawText(target, line, at, color);
             y += lineHeight;
         }
     }

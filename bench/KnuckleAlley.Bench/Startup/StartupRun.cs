@@ -12,7 +12,7 @@ namespace KnuckleAlley.Bench.Startup;
 internal static class StartupRun
 {
     public const int DefaultRuns = 7;
-    private const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
+    internal const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
     // Both the game (in its log) and the empty window print this as soon as their first frame is drawn.
     private const string FirstFrameMarker = "first frame drawn";
 
@@ -34,14 +34,16 @@ internal static class StartupRun
         if (Environment.GetEnvironmentVariable(InsideXvfbVariable) != "1") return RelaunchUnderXvfb(args, output);
 
         var root = RepositoryRoot();
+        var readyToRun = args.Contains("--ready-to-run");
         if (!args.Contains("--no-build"))
         {
-            if (!Build(root, "src/KnuckleAlley.Desktop", output) || !Build(root, "bench/EmptyWindow", output)) return 1;
+            if (!Build(root, "src/KnuckleAlley.Desktop", readyToRun, output) || !Build(root, "bench/EmptyWindow", readyToRun, output)) return 1;
         }
         var scratch = Directory.CreateTempSubdirectory("ka-startup-");
         try
         {
-            return Measure(Subjects(root, scratch.FullName), runs, output);
+            output.WriteLine(readyToRun ? "both published ReadyToRun (framework-dependent, linux-x64), as players get them" : "both as built (JIT only)");
+            return Measure(Subjects(root, readyToRun, scratch.FullName), runs, output);
         }
         finally
         {
@@ -58,17 +60,17 @@ internal static class StartupRun
         return runs;
     }
 
-    private static Subject[] Subjects(string root, string scratch)
+    private static Subject[] Subjects(string root, bool readyToRun, string scratch)
     {
-        var game = Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll");
+        var game = Output(root, "src/KnuckleAlley.Desktop", "KnuckleAlley.dll", readyToRun);
+        var empty = Output(root, "bench/EmptyWindow", "EmptyWindow.dll", readyToRun);
         // One data folder for every run: after the warm-up round seeds it, each measured start is a returning player's.
         string[] data = ["--data-dir", Path.Combine(scratch, "data")];
         return
         [
             new Subject("Knuckle Alley, one frame", game, ["--frames", "1", .. data], FirstFrameMarker, static _ => null),
             new Subject("Knuckle Alley --headless, one frame", game, ["--headless", "--frames", "1", .. data], null, static _ => null),
-            new Subject("empty MonoGame window", Path.Combine(root, "bench/EmptyWindow/bin/Release/net10.0/EmptyWindow.dll"),
-                [], FirstFrameMarker, static _ => null),
+            new Subject("empty MonoGame window", empty, [], FirstFrameMarker, static _ => null),
         ];
     }
 
@@ -126,7 +128,7 @@ internal static class StartupRun
     private static string Ratio(IEnumerable<TimeSpan> game, IEnumerable<TimeSpan> empty) =>
         $"{Median([.. game.Select(t => t.TotalMilliseconds)]) / Median([.. empty.Select(t => t.TotalMilliseconds)]):F2}×";
 
-    private static double Median(double[] values)
+    internal static double Median(double[] values)
     {
         var sorted = values.Order().ToArray();
         var mid = sorted.Length / 2;
@@ -136,7 +138,7 @@ internal static class StartupRun
     private static string Ms(TimeSpan t) => t.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
 
     /// <summary>Runs this same command again inside one xvfb-run, which gives every launched window the virtual screen.</summary>
-    private static int RelaunchUnderXvfb(string[] args, TextWriter output)
+    internal static int RelaunchUnderXvfb(string[] args, TextWriter output)
     {
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
         foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24"]) info.ArgumentList.Add(a);
@@ -158,11 +160,20 @@ internal static class StartupRun
         }
     }
 
-    private static bool Build(string root, string project, TextWriter output)
+    /// <summary>Where a build leaves the assembly: the project's bin folder, or the bench's publish folder under artifacts/.</summary>
+    internal static string Output(string root, string project, string dll, bool readyToRun) =>
+        readyToRun ? Path.Combine(PublishFolder(root, project), dll) : Path.Combine(root, project, "bin/Release/net10.0", dll);
+
+    private static string PublishFolder(string root, string project) => Path.Combine(root, "artifacts/startup", Path.GetFileName(project));
+
+    internal static bool Build(string root, string project, bool readyToRun, TextWriter output)
     {
-        output.WriteLine($"building {project} (Release)");
+        output.WriteLine(readyToRun ? $"publishing {project} (Release, ReadyToRun)" : $"building {project} (Release)");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
-        foreach (var a in (string[])["build", "-c", "Release", "-nologo", "-v", "q", project]) info.ArgumentList.Add(a);
+        string[] command = readyToRun
+            ? ["publish", "-c", "Release", "-nologo", "-v", "q", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", PublishFolder(root, project), project]
+            : ["build", "-c", "Release", "-nologo", "-v", "q", project];
+        foreach (var a in command) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var log = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
@@ -172,7 +183,7 @@ internal static class StartupRun
         return false;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "KnuckleAlley.sln"))) return dir.FullName;

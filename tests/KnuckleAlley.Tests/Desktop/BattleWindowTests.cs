@@ -45,6 +45,10 @@ public sealed class BattleWindowTests
         var result = DesktopProcess.Run([.. common, "--data-dir", Path.Combine(dir.FullName, "window"),
             .. shots.SelectMany(s => new[] { "--screenshot", $"{s.Key}:{s.Value}" })], display!.Name);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+        // The frame budget: atlas pages and batching keep a battle frame within 10 GPU draw calls.
+        var drawCalls = System.Text.RegularExpressions.Regex.Match(result.Errors, @"draw calls per canvas frame: .*?most (\d+) over");
+        Assert.True(drawCalls.Success, $"no draw call summary in the log:\n{result.Errors}");
+        Assert.InRange(int.Parse(drawCalls.Groups[1].Value), 1, 10);
 
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();

@@ -2,6 +2,7 @@ using KnuckleAlley.Game.Assets.Sound.Effects;
 using KnuckleAlley.Game.Assets.Sound.Music;
 using KnuckleAlley.Game.Assets.Sound.Music.Tracks;
 using KnuckleAlley.Game.Assets.Sound.Synth;
+using System.Collections.Concurrent;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Assets.Sound;
@@ -17,6 +18,9 @@ public static class SoundBank
 {
     private sealed record Definition(SoundInfo Info, Func<string, AudioClip> Make);
 
+    /// <summary>The title scene's music, the first clip a player's start makes.</summary>
+    public const string TitleMusic = "Sound/music/title";
+
     internal sealed record LoopingTrack(string Path, string Description, Func<Song> Create);
 
     /// <summary>
@@ -25,7 +29,7 @@ public static class SoundBank
     /// </summary>
     internal static readonly LoopingTrack[] LoopingTracks =
     [
-        new("Sound/music/title", "title: heroic march in D major, 140 BPM, 24-bar loop", TitleTheme.Create),
+        new(TitleMusic, "title: heroic march in D major, 140 BPM, 24-bar loop", TitleTheme.Create),
         new("Sound/music/select", "level select: calm tune in F major, 112 BPM, 16-bar loop", SelectTheme.Create),
         new("Sound/music/battle1", "fight, levels 0–1: A minor, 132 BPM, 24-bar loop", BattleThemes.Street),
         new("Sound/music/battle2", "fight, levels 2–3: E minor over a galloping bass, 140 BPM, 24-bar loop", BattleThemes.Gang),
@@ -120,7 +124,26 @@ public static class SoundBank
         new(new SoundInfo(path, description), name => Mastering.Effect(name, make(), trimDecibels));
 
     private static Definition Loop(LoopingTrack track) =>
-        new(new SoundInfo(track.Path, track.Description), name => Mastering.Loop(name, Sequencer.Render(track.Create())));
+        new(new SoundInfo(track.Path, track.Description), name =>
+            new AudioClip(name, SoundFormat.SampleRate, 1, TakePrefetched(name) ?? LoopPcm(track)));
+
+    private static short[] LoopPcm(LoopingTrack track) => Mastering.LoopPcm(Sequencer.Render(track.Create()));
+
+    private static readonly ConcurrentDictionary<string, Task<short[]>> s_prefetched = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Starts synthesising a looping track on a worker now, so that its first load (the title scene's
+    /// music, built while the window opens) finds the samples made or waits only for the rest. The samples
+    /// are the same on any thread; the clip itself is still created by the load, in the load's order.
+    /// </summary>
+    public static void Prefetch(string path)
+    {
+        var track = Array.Find(LoopingTracks, t => t.Path == path) ?? throw new ArgumentException($"no looping track at {path}", nameof(path));
+        s_prefetched.TryAdd(path, Task.Run(() => LoopPcm(track)));
+    }
+
+    private static short[]? TakePrefetched(string path) =>
+        s_prefetched.TryRemove(path, out var made) ? made.GetAwaiter().GetResult() : null;
 
     private static Definition Sting(string path, string description, Func<Song> song) =>
         new(new SoundInfo(path, description), name => Mastering.Sting(name, Sequencer.Render(song())));

@@ -29,11 +29,14 @@ internal static class Mastering
     }
 
     /// <summary>A loop: only a gain and a memoryless limiter, so the last sample still leads into the first.</summary>
-    public static AudioClip Loop(string name, float[] signal)
+    public static AudioClip Loop(string name, float[] signal) => new(name, SoundFormat.SampleRate, 1, LoopPcm(signal));
+
+    /// <summary>The samples of <see cref="Loop"/>: pure, so they can be made on any thread.</summary>
+    public static short[] LoopPcm(float[] signal)
     {
         Signal.Normalise(signal, Signal.Rms(signal), MusicLoudness, Ceiling);
         Signal.SoftLimit(signal, Ceiling);
-        return new AudioClip(name, SoundFormat.SampleRate, 1, Signal.ToPcm(signal));
+        return Signal.ToPcm(signal);
     }
 
     /// <summary>A sting plays once: as loud as the loops while it sounds, cut after its last echo, faded out.</summary>
