@@ -62,12 +62,15 @@ public sealed class LiveWindowTests
             var window = WaitForWindow(display.Name);
             Assert.True(window != null, "no window named Knuckle Alley appeared");
             var geometry = "";
-            for (var i = 0; i < 100 && !geometry.Contains("960x540"); i++)
+            for (var i = 0; i < 300 && !geometry.Contains("960x540") && !game.HasExited; i++)
             {
                 Thread.Sleep(100);
                 geometry = Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", window!);
+                // A busy machine can hand the search a window that is replaced a moment later.
+                if (geometry.Length == 0) window = WaitForWindow(display.Name) ?? window;
             }
-            Assert.Contains("Geometry: 960x540", geometry);
+            Assert.True(geometry.Contains("Geometry: 960x540"),
+                $"window geometry '{geometry}', game exited: {game.HasExited}, log: {(game.HasExited ? errors.Result : "(running)")}");
             var saved = SettingsFile.Load(dir.FullName);
             Assert.Equal((WindowMode.Windowed, 960, 540), (saved.WindowMode, saved.WindowWidth, saved.WindowHeight));
         }
