@@ -20,6 +20,9 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>How many of the object's colliders the physics holds: they hear of every change, to keep their cached shapes true.</summary>
+    internal int ColliderCount;
+
     public GameObject GameObject { get; }
     public Transform? Parent => _parent;
     /// <summary>Children in order. An object destroyed this frame stays here until the end of the frame.</summary>
@@ -160,6 +163,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        // A clean transform has clean parents, so a change anywhere above reaches every clean one here.
+        if (ColliderCount > 0) Collider2D.OnTransformChanged(GameObject);
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -26,6 +26,7 @@ internal sealed class PhysicsWorld
     {
         if (_colliders.Contains(collider)) return;
         _colliders.Add(collider);
+        collider.Watch(true);
         if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
         _sweep[_sweepCount++] = new SweepEntry(collider);
     }
@@ -33,6 +34,7 @@ internal sealed class PhysicsWorld
     public void Remove(Collider2D collider)
     {
         if (!_colliders.Remove(collider)) return;
+        collider.Watch(false);
         var at = 0;
         while (_sweep[at].Collider != collider) at++;
         Array.Copy(_sweep, at + 1, _sweep, at, _sweepCount - at - 1);
@@ -40,10 +42,13 @@ internal sealed class PhysicsWorld
     }
 
     public int ColliderCount => _colliders.Count;
+    /// <summary>Every collider held, in the order a query reports them.</summary>
+    internal IReadOnlyList<Collider2D> Colliders => _colliders;
 
     public void Clear()
     {
         _bodies.Clear();
+        foreach (var c in _colliders) c.Watch(false);
         _colliders.Clear();
         Array.Clear(_sweep, 0, _sweepCount);
         _sweepCount = 0;
@@ -201,7 +206,7 @@ internal sealed class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (!c.Live || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.OverlapsCircle(center, radius)) results.Add(c);
+            if (c.OverlapsCircleCached(center, radius)) results.Add(c);
         }
         return results.Count;
     }
