@@ -7,6 +7,7 @@ using KnuckleAlley.Bench.Startup;
 if (args.Contains("--smoke")) return SmokeRun.Run(Console.Out);
 if (args.Contains("--crowd")) return CrowdProfileRun.Run(args, Console.Out);
 if (args.Contains("--fight")) return FightProfileRun.Run(args, Console.Out);
+if (args.Contains("--alloc-trace")) return AllocationTrace.Run(args, Console.Out);
 if (args.Contains("--startup")) return StartupRun.Run(args, Console.Out);
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(SmokeRun).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
 return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

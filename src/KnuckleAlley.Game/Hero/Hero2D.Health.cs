@@ -35,7 +35,7 @@ public partial class Hero2D
         _hp -= value;
         UpdateInfo();
         var p = thisT.Position;
-        Tips.DrawTextForHero("-" + value.ToString(CultureInfo.InvariantCulture), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
+        Tips.DrawTextForHero(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
         GameManager2D.PlaySound(damageSound);
         if (_hp <= 0)
         {

@@ -26,7 +26,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Scene Scene { get; }
     /// <summary>Creation order within the scene; ties in draw order and iteration fall back to it.</summary>
-    public long Id { get; }
+    public long Id { get; internal set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     /// <summary>Destroy was called: no handler of it runs again; it leaves its parent at the end of the frame.</summary>
@@ -36,6 +36,8 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
     internal List<Component> ComponentList => _components;
+    /// <summary>Set on the root of a copy of a template that can be reused.</summary>
+    internal PooledCopy? Pooled { get; set; }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -84,6 +86,14 @@ public sealed class GameObject
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument);
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    /// <summary>For a reused copy, top-down, while none of its components is awake: no handler is told.</summary>
+    internal void ResetActivity(bool activeSelf)
+    {
+        _activeSelf = activeSelf;
+        var parent = Transform.Parent;
+        _activeInHierarchy = activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+    }
 
     internal void OnComponentEnabledChanged(Component component) => Engine.Current.Objects.OnActivityChanged(component);
 

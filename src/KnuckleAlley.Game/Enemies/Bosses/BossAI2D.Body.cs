@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Presentation;
@@ -59,7 +58,7 @@ public abstract partial class BossAI2D
             hp -= value;
             GameManager2D.share.AddHitCount();
             var p = mTransform.Position;
-            Tips.DrawText("-" + value.ToString(CultureInfo.InvariantCulture), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
+            Tips.DrawText(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
             var fill = mBar?.Transform.Find("enemyBar")?.GameObject.GetComponent<Image>();
             if (fill != null) fill.FillAmount = hp / mStartHP;
         }

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace KnuckleAlley.Runtime;
+
+/// <summary>
+/// Destroyed copies of templates that can reset them (<see cref="Template.Reset"/>), kept for the next copy
+/// so that effects made every few frames allocate nothing. A copy taken from here behaves as a new one: it
+/// is back in the scene's object list with a new id, has no parent, its objects and transforms are as the
+/// template built them, its timed calls, routines and tweens are gone, and its components are created,
+/// enabled and started again in the order the template first created them. Their fields are the template's
+/// reset to restore.
+/// </summary>
+internal sealed class TemplatePool
+{
+    private readonly Dictionary<Template, Stack<PooledCopy>> _free = [];
+
+    /// <summary>Notes what a fresh copy looks like, right after its template built it.</summary>
+    public static void Record(GameObject root, Template template, List<Component> wakeOrder, int wakeStart)
+    {
+        var objects = new List<GameObject>();
+        Collect(root, objects);
+        objects.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        // Only this tree's components: a copy of another template made inside the build is not part of it.
+        var own = wakeOrder.GetRange(wakeStart, wakeOrder.Count - wakeStart).FindAll(c => objects.Contains(c.GameObject));
+        root.Pooled = new PooledCopy(template, root, objects, own);
+    }
+
+    private static void Collect(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        foreach (var child in obj.Transform.ChildList) Collect(child.GameObject, into);
+    }
+
+    /// <summary>Keeps a copy whose root was destroyed on its own, unless its use changed its shape.</summary>
+    public void Return(GameObject root, TweenRunner tweens)
+    {
+        if (root.Pooled is not { } copy || !copy.KeepsItsShape()) return;
+        foreach (var obj in copy.Objects) tweens.KillTarget(obj);
+        if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<PooledCopy>();
+        stack.Push(copy);
+    }
+
+    public GameObject? Take(Template template, Scene scene)
+    {
+        if (!_free.TryGetValue(template, out var stack) || stack.Count == 0) return null;
+        var copy = stack.Pop();
+        copy.Revive(scene);
+        template.Reset!(copy.Root);
+        return copy.Root;
+    }
+
+    public void Clear() => _free.Clear();
+}
+
+/// <summary>A template copy as it was built: its objects in creation order, their state, and its components in wake order.</summary>
+internal sealed class PooledCopy
+{
+    private readonly ObjectState[] _states;
+    private readonly bool[] _enabled;
+
+    public PooledCopy(Template template, GameObject root, List<GameObject> objects, List<Component> wakeOrder)
+    {
+        Template = template;
+        Root = root;
+        Objects = objects;
+        WakeOrder = wakeOrder;
+        _states = new ObjectState[objects.Count];
+        for (var i = 0; i < objects.Count; i++) _states[i] = new ObjectState(objects[i]);
+        _enabled = new bool[wakeOrder.Count];
+        for (var i = 0; i < wakeOrder.Count; i++) _enabled[i] = wakeOrder[i].Enabled;
+    }
+
+    public Template Template { get; }
+    public GameObject Root { get; }
+    public List<GameObject> Objects { get; }
+    public List<Component> WakeOrder { get; }
+
+    /// <summary>False when use added or took away children or components: such a copy is left to the collector.</summary>
+    public bool KeepsItsShape()
+    {
+        for (var i = 0; i < Objects.Count; i++)
+            if (!_states[i].Matches(Objects[i])) return false;
+        return true;
+    }
+
+    public void Revive(Scene scene)
+    {
+        Root.Transform.DetachFromParent();
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var obj = Objects[i];
+            obj.Id = scene.NextObjectId();
+            obj.Exists = true;
+            obj.IsDestroyPending = false;
+            scene.Objects.Add(obj);
+        }
+        // Parents come before their children in creation order, so activity resolves top-down.
+        for (var i = 0; i < Objects.Count; i++) _states[i].Restore(Objects[i]);
+        for (var i = 0; i < WakeOrder.Count; i++) WakeOrder[i].ResetLifecycle(_enabled[i]);
+    }
+
+    private readonly struct ObjectState(GameObject obj)
+    {
+        private readonly string _name = obj.Name;
+        private readonly string _tag = obj.Tag;
+        private readonly int _layer = obj.Layer;
+        private readonly bool _active = obj.ActiveSelf;
+        private readonly Vector3 _position = obj.Transform.LocalPosition;
+        private readonly Vector3 _scale = obj.Transform.LocalScale;
+        private readonly Vector3 _angles = obj.Transform.LocalEulerAngles;
+        private readonly Transform? _parent = obj.Transform.Parent;
+        private readonly int _children = obj.Transform.ChildCount;
+        private readonly int _components = obj.Components.Count;
+
+        public bool Matches(GameObject o) =>
+            o.Transform.ChildCount == _children && o.Components.Count == _components && (_parent == null || o.Transform.Parent == _parent);
+
+        public void Restore(GameObject o)
+        {
+            o.Name = _name;
+            o.Tag = _tag;
+            o.Layer = _layer;
+            o.ResetActivity(_active);
+            var t = o.Transform;
+            t.LocalPosition = _position;
+            t.LocalScale = _scale;
+            t.LocalEulerAngles = _angles;
+        }
+    }
+}
