@@ -31,6 +31,7 @@ internal static class AllocationTrace
         using var run = make();
         var builder = new DrawListBuilder();
         var list = new DrawList();
+        builder.Build(run.Engine, list); // the list's first growth is not the fight's
         using var ticks = new AllocationTicks();
         long bytes = 0;
         var allocating = 0;
@@ -46,7 +47,8 @@ internal static class AllocationTrace
             bytes += took;
             if (took > 0) allocating++;
         }
-        output.WriteLine($"  {name}: {bytes} B over {frames} frames ({bytes / (double)frames:F2} B/frame), {allocating} frames allocated");
+        var ended = traced < frames ? $" (the fight ended after {traced})" : "";
+        output.WriteLine($"  {name}: {bytes} B over {traced} frames{ended} ({bytes / (double)Math.Max(1, traced):F2} B/frame), {allocating} frames allocated");
         foreach (var (type, count) in ticks.Samples.OrderByDescending(p => p.Value))
             output.WriteLine($"    sampled {count,5} x {type}");
     }

@@ -36,8 +36,8 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
     internal List<Component> ComponentList => _components;
-    /// <summary>Set on the root of a copy of a template that can be reused.</summary>
-    internal PooledCopy? Pooled { get; set; }
+    /// <summary>Set on every object of a copy of a template that can be reused.</summary>
+    internal PooledCopy? PoolCopy { get; set; }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -84,6 +84,9 @@ public sealed class GameObject
 
     /// <summary>Calls the method named <paramref name="methodName"/> (one parameter, or none) on every component of this object that has it.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument);
+
+    /// <summary>The same with a whole number, boxed without allocating for the small values hits carry.</summary>
+    public void SendMessage(string methodName, int argument) => Messages.Send(this, methodName, BoxedInts.Of(argument));
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 

@@ -167,7 +167,7 @@ internal sealed class ObjectRegistry
         if (template.Reset == null) return template.Build();
         if (_pool.Take(template, Scene) is { } reused)
         {
-            foreach (var c in reused.Pooled!.WakeOrder) OnComponentAdded(c);
+            foreach (var c in reused.PoolCopy!.WakeOrder) OnComponentAdded(c);
             return reused;
         }
         var root = template.Build();
@@ -214,7 +214,7 @@ internal sealed class ObjectRegistry
             if (!obj.Exists) continue;
             obj.Transform.Parent?.DetachChild(obj.Transform);
             Remove(obj);
-            if (obj.Pooled != null) _returning.Add(obj);
+            if (obj.PoolCopy?.Root == obj) _returning.Add(obj);
         }
         _destroyQueue.Clear();
         Scene.Objects.RemoveAll(static o => !o.Exists);

@@ -22,7 +22,8 @@ internal sealed class TemplatePool
         objects.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         // Only this tree's components: a copy of another template made inside the build is not part of it.
         var own = wakeOrder.GetRange(wakeStart, wakeOrder.Count - wakeStart).FindAll(c => objects.Contains(c.GameObject));
-        root.Pooled = new PooledCopy(template, root, objects, own);
+        var copy = new PooledCopy(template, root, objects, own);
+        foreach (var obj in objects) obj.PoolCopy = copy;
     }
 
     private static void Collect(GameObject obj, List<GameObject> into)
@@ -34,8 +35,9 @@ internal sealed class TemplatePool
     /// <summary>Keeps a copy whose root was destroyed on its own, unless its use changed its shape.</summary>
     public void Return(GameObject root, TweenRunner tweens)
     {
-        if (root.Pooled is not { } copy || !copy.KeepsItsShape()) return;
+        if (root.PoolCopy is not { } copy || !copy.KeepsItsShape()) return;
         foreach (var obj in copy.Objects) tweens.KillTarget(obj);
+        copy.RetireTweens(tweens);
         if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<PooledCopy>();
         stack.Push(copy);
     }
@@ -50,13 +52,22 @@ internal sealed class TemplatePool
     }
 
     public void Clear() => _free.Clear();
+
+    /// <summary>A tween of <paramref name="target"/>: a spare one when the target belongs to a reused copy.</summary>
+    public static Tween MakeTween(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic) =>
+        target.PoolCopy?.MakeTween(target, property, end, duration, graphic) ?? new Tween(target, property, end, duration, graphic);
 }
 
 /// <summary>A template copy as it was built: its objects in creation order, their state, and its components in wake order.</summary>
 internal sealed class PooledCopy
 {
+    // A life that makes more tweens than this leaves the rest to the collector, so a long one cannot pile them up.
+    private const int MaxTrackedTweens = 16;
     private readonly ObjectState[] _states;
     private readonly bool[] _enabled;
+    // The tweens made in this life, which belong to it: a caller does not keep one past the copy's destroy.
+    private readonly List<Tween> _tweens = [];
+    private readonly Stack<Tween> _spareTweens = new();
 
     public PooledCopy(Template template, GameObject root, List<GameObject> objects, List<Component> wakeOrder)
     {
@@ -74,6 +85,32 @@ internal sealed class PooledCopy
     public GameObject Root { get; }
     public List<GameObject> Objects { get; }
     public List<Component> WakeOrder { get; }
+
+    public Tween MakeTween(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic)
+    {
+        if (_tweens.Count == MaxTrackedTweens) return new Tween(target, property, end, duration, graphic);
+        Tween tween;
+        if (_spareTweens.Count > 0)
+        {
+            tween = _spareTweens.Pop();
+            tween.Init(target, property, end, duration, graphic);
+        }
+        else
+        {
+            tween = new Tween(target, property, end, duration, graphic);
+        }
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>The runner lets go of this life's tweens at once, so none can run on into the next life.</summary>
+    public void RetireTweens(TweenRunner runner)
+    {
+        foreach (var t in _tweens) t.Retired = true;
+        runner.RemoveRetired();
+        foreach (var t in _tweens) _spareTweens.Push(t);
+        _tweens.Clear();
+    }
 
     /// <summary>False when use added or took away children or components: such a copy is left to the collector.</summary>
     public bool KeepsItsShape()

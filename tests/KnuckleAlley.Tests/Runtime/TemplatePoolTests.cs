@@ -96,6 +96,31 @@ public sealed class TemplatePoolTests : RuntimeTest
     }
 
     [Fact]
+    public void A_reused_copy_makes_its_tweens_from_the_last_life_s_and_they_start_fresh()
+    {
+        var first = GameObject.Instantiate(s_spark);
+        var old = first.Transform.DoMove(new Vector3(100, 0, 0), 1f).SetDelay(0.2f).SetLoops(-1).SetEase(Ease.InQuad);
+        old.OnComplete(() => throw new InvalidOperationException("from the last life"));
+        Step(3);
+        GameObject.Destroy(first);
+        Step();
+
+        var again = GameObject.Instantiate(s_spark);
+        var scale = again.Transform.DoScale(2f, 0.5f).SetEase(Ease.Linear);
+        Step(15);
+        var halfway = again.Transform.LocalScale.X;
+        Step(15);
+
+        Assert.Same(old, scale);
+        Assert.Equal((1.5f, 2f, 0f), (halfway, again.Transform.LocalScale.X, again.Transform.Position.X), FloatTriple);
+        Assert.True(scale.IsComplete && scale.IsKilled);
+        Assert.DoesNotContain(Logged, e => e.Level == LogLevel.Error);
+    }
+
+    private static readonly IEqualityComparer<(float, float, float)> FloatTriple = EqualityComparer<(float, float, float)>.Create(
+        (a, b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f && MathF.Abs(a.Item3 - b.Item3) < 1e-4f);
+
+    [Fact]
     public void A_copy_whose_use_changed_its_shape_is_not_reused_and_a_template_without_a_recipe_never_is()
     {
         var plain = new Template("plain", () => new GameObject("plain"));
