@@ -90,12 +90,15 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();
 
-    /// <summary>For a reused copy, top-down, while none of its components is awake: no handler is told.</summary>
-    internal void ResetActivity(bool activeSelf)
+    /// <summary>For a reused copy, while none of its components is awake: no handler is told.</summary>
+    internal void ResetActiveSelf(bool activeSelf) => _activeSelf = activeSelf;
+
+    /// <summary>After <see cref="ResetActiveSelf"/> on a whole reused copy: activity from this object down.</summary>
+    internal void ResetActiveInHierarchy()
     {
-        _activeSelf = activeSelf;
         var parent = Transform.Parent;
-        _activeInHierarchy = activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        _activeInHierarchy = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        foreach (var child in Transform.ChildList) child.GameObject.ResetActiveInHierarchy();
     }
 
     internal void OnComponentEnabledChanged(Component component) => Engine.Current.Objects.OnActivityChanged(component);

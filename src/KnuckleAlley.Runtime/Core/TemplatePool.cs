@@ -131,8 +131,8 @@ internal sealed class PooledCopy
             obj.IsDestroyPending = false;
             scene.Objects.Add(obj);
         }
-        // Parents come before their children in creation order, so activity resolves top-down.
         for (var i = 0; i < Objects.Count; i++) _states[i].Restore(Objects[i]);
+        Root.ResetActiveInHierarchy();
         for (var i = 0; i < WakeOrder.Count; i++) WakeOrder[i].ResetLifecycle(_enabled[i]);
     }
 
@@ -157,7 +157,7 @@ internal sealed class PooledCopy
             o.Name = _name;
             o.Tag = _tag;
             o.Layer = _layer;
-            o.ResetActivity(_active);
+            o.ResetActiveSelf(_active);
             var t = o.Transform;
             t.LocalPosition = _position;
             t.LocalScale = _scale;

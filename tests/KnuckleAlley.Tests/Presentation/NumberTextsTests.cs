@@ -23,7 +23,7 @@ public sealed class NumberTextsTests
     [InlineData(100f, 100f)]
     [InlineData(0f, 100f)]
     [InlineData(37f, 100f)]
-    [InlineData(-0f, 100f)] // prints its sign
+    [InlineData(-0f, 50f)] // prints its sign
     [InlineData(-5f, 100f)]
     [InlineData(99.5f, 100f)]
     [InlineData(150f, 100f)]

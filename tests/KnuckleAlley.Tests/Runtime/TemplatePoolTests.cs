@@ -69,6 +69,7 @@ public sealed class TemplatePoolTests : RuntimeTest
         first.Transform.DoMove(new Vector3(100, 0, 0), 1f);
         effect.MoveWhenDestroyed = true;
         GameObject.Destroy(first, 2f);
+        first.SetActive(false);
         GameObject.Destroy(first);
         Assert.Equal(1, holder.Transform.ChildCount); // still counted until the frame ends
         Step();
