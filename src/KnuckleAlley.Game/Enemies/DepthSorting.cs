@@ -6,14 +6,13 @@ namespace KnuckleAlley.Game.Enemies;
 /// <summary>Whoever stands lower is drawn in front: a fighter takes a neighbour's order and sits just behind or before it.</summary>
 internal static class DepthSorting
 {
-    public static void Apply(Vector3 me, SpriteRenderer body, float radius, List<Collider2D> neighbours, int layerMask)
+    public static void Apply(Vector3 me, SpriteRenderer body, float radius, int layerMask)
     {
-        Physics2D.OverlapCircleNonAlloc(new Vector2(me.X, me.Y), radius, neighbours, layerMask);
         // The last neighbour at another height decides, so look from the end and stop at it. Earlier ones
         // cannot change its order: only the fighter itself shares this body, and it stands at its own height.
-        for (var i = neighbours.Count - 1; i >= 0; i--)
+        foreach (var neighbour in Physics2D.OverlapCircleFromLast(new Vector2(me.X, me.Y), radius, layerMask))
         {
-            var other = neighbours[i].Transform;
+            var other = neighbour.Transform;
             var y = other.Position.Y;
             if (!(y < me.Y || y > me.Y)) continue;
             var otherBody = BodyOf(other);

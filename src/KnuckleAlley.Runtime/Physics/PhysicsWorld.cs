@@ -204,12 +204,15 @@ internal sealed class PhysicsWorld
     {
         results.Clear();
         foreach (var c in _colliders)
-        {
-            if (!c.Live || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.OverlapsCircleCached(center, radius)) results.Add(c);
-        }
+            if (Reports(c, center, radius, layerMask)) results.Add(c);
         return results.Count;
     }
+
+    public OverlapsFromLast OverlapCircleFromLast(Vector2 center, float radius, int layerMask) => new(_colliders, center, radius, layerMask);
+
+    /// <summary>Whether a circle query reports this collider: live, on an asked layer, touching.</summary>
+    internal static bool Reports(Collider2D c, Vector2 center, float radius, int layerMask) =>
+        c.Live && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapsCircleCached(center, radius);
 }
 
 /// <summary>Overlap queries for game code.</summary>
@@ -228,4 +231,8 @@ public static class Physics2D
     /// <summary>The same query into a list the caller keeps, so the per-frame path allocates nothing.</summary>
     public static int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers) =>
         Engine.Current.Physics.OverlapCircle(center, radius, layerMask, results);
+
+    /// <summary>The same colliders from the last to the first, each tested only when the walk reaches it.</summary>
+    public static OverlapsFromLast OverlapCircleFromLast(Vector2 center, float radius, int layerMask = AllLayers) =>
+        Engine.Current.Physics.OverlapCircleFromLast(center, radius, layerMask);
 }

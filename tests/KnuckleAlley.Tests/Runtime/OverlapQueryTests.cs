@@ -6,7 +6,7 @@ namespace KnuckleAlley.Tests.Runtime;
 /// <summary>
 /// The circle query answers from shapes cached between changes: on a randomised crowd that keeps moving,
 /// rescaling, reparenting, switching off and dying mid-step, it must give exactly what a fresh scan of
-/// every collider gives, in the same order.
+/// every collider gives, in the same order (and the walk from the last gives it backwards).
 /// </summary>
 public sealed class OverlapQueryTests : RuntimeTest
 {
@@ -53,6 +53,12 @@ public sealed class OverlapQueryTests : RuntimeTest
             Physics2D.OverlapCircleNonAlloc(center, radius, _got, mask);
             var expected = Engine.Physics.Colliders
                 .Where(c => c.Live && (mask & (1 << c.GameObject.Layer)) != 0 && c.OverlapsCircle(center, radius)).ToList();
+            var fromLast = new List<Collider2D>();
+            foreach (var c in Physics2D.OverlapCircleFromLast(center, radius, mask)) fromLast.Add(c);
+            expected.Reverse();
+            var reversedMatches = expected.SequenceEqual(fromLast);
+            expected.Reverse();
+            if (!reversedMatches) _mismatches.Add($"frame {Time.FrameCount}: the walk from the last differs");
             if (!expected.SequenceEqual(_got))
                 _mismatches.Add($"frame {Time.FrameCount}, ({center}, r {radius}, mask {mask}): expected [{string.Join(", ", expected)}], got [{string.Join(", ", _got)}]");
             _queries++;

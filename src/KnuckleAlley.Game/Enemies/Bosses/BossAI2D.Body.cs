@@ -19,7 +19,6 @@ public abstract partial class BossAI2D
     private Vector2 originalPos;
     private Vector2 mShadowOriginalPos;
     private bool deathBlinkStarted;
-    private readonly List<Collider2D> _neighbours = [];
 
     /// <summary>Seconds the dead boss lies still before it blinks out.</summary>
     protected virtual float DeathBlinkDelay => 2.0f;
@@ -188,6 +187,6 @@ public abstract partial class BossAI2D
     {
         var me = mTransform.Position;
         if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        DepthSorting.Apply(me, body, NeighbourRadius, _neighbours, HitLayer);
+        DepthSorting.Apply(me, body, NeighbourRadius, HitLayer);
     }
 }
