@@ -14,10 +14,15 @@ public readonly record struct SceneCost(string Name, int Frames, double BytesPer
 public static class SceneFrameProbe
 {
     public const int WarmUpFrames = 600;
+    /// <summary>
+    /// A fight warms up longer: its first hits on the hero (some 5 to 100 frames into the fighting) make
+    /// their sounds, bind their messages and fill the effect pools once; a steady frame does none of that.
+    /// </summary>
+    public const int FightWarmUpFrames = 1200;
     public const int MeasuredFrames = 600;
     public const int StressFighters = 200;
 
-    public static SceneRun NormalFight() => Fighting(Warm(SceneRun.Battle()));
+    public static SceneRun NormalFight() => Fighting(Warm(SceneRun.Battle(), FightWarmUpFrames));
 
     /// <summary>The fixture battle with its four enemies in, then <see cref="StressFighters"/> more.</summary>
     public static SceneRun StressFight()
@@ -25,7 +30,7 @@ public static class SceneFrameProbe
         var run = SceneRun.Battle();
         run.Step(WarmUpFrames);
         run.AddEnemies(StressFighters - 4);
-        return Fighting(Warm(run));
+        return Fighting(Warm(run, FightWarmUpFrames));
     }
 
     public static SceneRun Title() => Warm(SceneRun.Scene(Game.Boot.SceneTable.Title));
@@ -56,9 +61,9 @@ public static class SceneFrameProbe
             GameObject.Find("Enemies")?.Transform.ChildCount ?? 0);
     }
 
-    private static SceneRun Warm(SceneRun run)
+    private static SceneRun Warm(SceneRun run, int frames = WarmUpFrames)
     {
-        run.Step(WarmUpFrames);
+        run.Step(frames);
         return run;
     }
 

@@ -27,13 +27,15 @@ internal static class EffectTemplates
     public static readonly Template EnemyTips = FloatingText(Tips.EnemyTemplatePath, Color.White);
     public static readonly Template HeroTips = FloatingText(Tips.HeroTemplatePath, Color.FromRgb(0xFF4A4A));
 
+    /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
     private static Template Spark(string path, string frames) => new(path, () =>
     {
         var obj = new GameObject(path);
-        var animation = Animated(obj, frames, SparkFps, SortingOrders.Effect);
-        animation.useDestroy = true;
+        SetUpSpark(obj, frames);
         return obj;
-    });
+    }, obj => SetUpSpark(obj, frames));
+
+    private static void SetUpSpark(GameObject obj, string frames) => Animated(obj, frames, SparkFps, SortingOrders.Effect).useDestroy = true;
 
     private static Template Pickup(string path, string frames) => new(path, () =>
     {
@@ -65,26 +67,51 @@ internal static class EffectTemplates
         return obj;
     });
 
-    private static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder)
+    /// <summary>
+    /// Adds the sprite and its frame animation, or, on a reused copy, sets every field of the ones it has
+    /// back to what a new copy starts with (the copy keeps its own frame list, refilled).
+    /// </summary>
+    public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder)
     {
-        var sr = obj.AddComponent<SpriteRenderer>();
+        var sr = obj.GetComponent<SpriteRenderer>() ?? obj.AddComponent<SpriteRenderer>();
+        sr.Sprite = null;
+        sr.Color = Color.White;
         sr.SortingOrder = sortingOrder;
-        var animation = obj.AddComponent<PelmoAnimation>();
+        sr.FlipX = false;
+        sr.Flash = 0;
+        var animation = obj.GetComponent<PelmoAnimation>() ?? obj.AddComponent<PelmoAnimation>();
+        animation.Rewind();
         animation.sr = sr;
-        animation.sprites = [.. BattleArt.Frames(frames)];
+        animation.sprites.Clear();
+        animation.sprites.AddRange(BattleArt.Frames(frames));
         animation.speed = fps;
+        animation.useDestroy = false;
+        animation.useDeatroyParent = false;
         return animation;
     }
 
+    /// <summary>A damage number's label; its destroyed copies are reused.</summary>
     private static Template FloatingText(string path, Color color) => new(path, () =>
     {
         var obj = new GameObject(path);
-        obj.AddComponent<RectTransform>().Size = new Vector2(160, 48);
-        var text = obj.AddComponent<Text>();
+        SetUpFloatingText(obj, color);
+        return obj;
+    }, obj => SetUpFloatingText(obj, color));
+
+    private static void SetUpFloatingText(GameObject obj, Color color)
+    {
+        var rect = obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+        rect.Size = new Vector2(160, 48);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        var text = obj.GetComponent<Text>() ?? obj.AddComponent<Text>();
+        text.Content = "";
         text.FontSize = 30;
+        text.Alignment = TextAnchor.MiddleCenter;
         text.Bold = true;
+        text.Shadow = true;
+        text.Wrap = false;
         text.Color = color;
         text.Outline = Color.FromRgb(0x1A1030);
-        return obj;
-    });
+        text.RaycastTarget = false;
+    }
 }

@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
@@ -22,7 +23,7 @@ public partial class GameManager2D
         // Back to the start and forward again restarts the pop even when it is mid-way.
         hitTween?.SetFactor(0);
         hitTween?.PlayForward();
-        if (_countText != null) _countText.Content = hitCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_countText != null) _countText.Content = NumberTexts.Of(hitCount);
     }
 
     /// <summary>The last per-frame step while fighting: a gap of more than a second ends the combo.</summary>

@@ -1,5 +1,5 @@
-using System.Globalization;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
@@ -144,6 +144,6 @@ public partial class GameManager2D : Component
         var seconds = (int)timerTime;
         if (myTime_text == null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        myTime_text.Content = seconds.ToString(CultureInfo.InvariantCulture);
+        myTime_text.Content = NumberTexts.Of(seconds);
     }
 }

@@ -3,19 +3,22 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies;
 
-/// <summary>Whoever stands lower is drawn in front: a fighter takes each neighbour's order and sits just behind or before it (the last neighbour wins).</summary>
+/// <summary>Whoever stands lower is drawn in front: a fighter takes a neighbour's order and sits just behind or before it.</summary>
 internal static class DepthSorting
 {
-    public static void Apply(Vector3 me, SpriteRenderer body, float radius, List<Collider2D> neighbours, int layerMask)
+    public static void Apply(Vector3 me, SpriteRenderer body, float radius, int layerMask)
     {
-        Physics2D.OverlapCircleNonAlloc(new Vector2(me.X, me.Y), radius, neighbours, layerMask);
-        foreach (var other in neighbours)
+        // The last neighbour at another height decides, so look from the end and stop at it. Earlier ones
+        // cannot change its order: only the fighter itself shares this body, and it stands at its own height.
+        foreach (var neighbour in Physics2D.OverlapCircleFromLast(new Vector2(me.X, me.Y), radius, layerMask))
         {
-            var otherBody = BodyOf(other.Transform);
+            var other = neighbour.Transform;
+            var y = other.Position.Y;
+            if (!(y < me.Y || y > me.Y)) continue;
+            var otherBody = BodyOf(other);
             if (otherBody == null) continue;
-            var y = other.Transform.Position.Y;
-            if (y < me.Y) body.SortingOrder = otherBody.SortingOrder - 1;
-            else if (y > me.Y) body.SortingOrder = otherBody.SortingOrder + 1;
+            body.SortingOrder = y < me.Y ? otherBody.SortingOrder - 1 : otherBody.SortingOrder + 1;
+            return;
         }
     }
 

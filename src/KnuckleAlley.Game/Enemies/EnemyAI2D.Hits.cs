@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Presentation;
@@ -36,7 +35,7 @@ public partial class EnemyAI2D
         if (mHP > 0)
         {
             var p = mTransform.Position;
-            Tips.DrawText("-" + value.ToString(CultureInfo.InvariantCulture), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
+            Tips.DrawText(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
             mHP -= value;
             GameManager2D.share.AddHitCount();
             var fill = mBar?.Transform.Find("enemyBar")?.GameObject.GetComponent<Image>();

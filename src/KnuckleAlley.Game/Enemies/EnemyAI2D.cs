@@ -62,7 +62,6 @@ public partial class EnemyAI2D : Component
     public AudioClip? dieSound;
     public Template[] drugs = [];
 
-    private readonly List<Collider2D> _neighbours = [];
 
     public bool IsDie => isDie;
     public bool IsFly => isFly;
@@ -216,6 +215,6 @@ public partial class EnemyAI2D : Component
     {
         var me = mTransform.Position;
         if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        DepthSorting.Apply(me, body, 2.0f, _neighbours, HitLayer);
+        DepthSorting.Apply(me, body, 2.0f, HitLayer);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Data;
@@ -35,7 +34,7 @@ public partial class Hero2D
         _hp -= value;
         UpdateInfo();
         var p = thisT.Position;
-        Tips.DrawTextForHero("-" + value.ToString(CultureInfo.InvariantCulture), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
+        Tips.DrawTextForHero(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
         GameManager2D.PlaySound(damageSound);
         if (_hp <= 0)
         {
@@ -89,13 +88,13 @@ public partial class Hero2D
     {
         if (hp_bar != null) hp_bar.FillAmount = _hp / startHp;
         if (mp_bar != null) mp_bar.FillAmount = _mp / startMp;
-        if (hp_text != null) hp_text.Content = Fraction(_hp, startHp);
-        if (mp_text != null) mp_text.Content = Fraction(_mp, startMp);
+        if (hp_text != null) hp_text.Content = Texts(ref _hpTexts, startHp).Of(_hp);
+        if (mp_text != null) mp_text.Content = Texts(ref _mpTexts, startMp).Of(_mp);
         if (KnuckleAlley.Game.Windows.AttrWindow2D.share is { GameObject.Exists: true } window) window.SetAttr(heroInfo);
     }
 
-    private static string Fraction(float current, float maximum) =>
-        current.ToString("G7", CultureInfo.InvariantCulture) + "/" + maximum.ToString("G7", CultureInfo.InvariantCulture);
+    private static FractionTexts Texts(ref FractionTexts? kept, float maximum) =>
+        kept is { } texts && texts.IsFor(maximum) ? texts : kept = new FractionTexts(maximum);
 
     /// <summary>New maxima after an upgrade; current HP and MP and the skill damages stay as they are.</summary>
     public void SetStartInfo(HeroInfo info)

@@ -29,6 +29,8 @@ public partial class Hero2D : Component
     public float _hp;
     public float _mp;
     public float startHp, startMp;
+    // The bars' label texts for the current maxima.
+    private FractionTexts? _hpTexts, _mpTexts;
     public int skill1Atk, skill2Atk, skill3Atk;
     public int skill1CostMp, skill2CostMp, skill3CostMp;
     public Image? hp_bar, mp_bar;

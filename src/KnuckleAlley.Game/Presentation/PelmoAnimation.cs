@@ -47,6 +47,15 @@ public abstract class FrameLoopAnimation : Component
         if (sprites.Count > 0) Show(sprites[index]);
     }
 
+    /// <summary>Back to how a new copy starts: before its first frame, one loop to go, playing.</summary>
+    public void Rewind()
+    {
+        timer = 0;
+        index = 0;
+        loop = 1;
+        isStop = false;
+    }
+
     public void Stop() => isStop = true;
     public void Resume() => isStop = false;
 }

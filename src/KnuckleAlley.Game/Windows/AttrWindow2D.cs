@@ -62,10 +62,10 @@ public class AttrWindow2D : Component
         info.atk = Pelmo.ClampMin(info.atk, 0f);
         info.defend = Pelmo.ClampMin(info.defend, 0f);
         ShowValues();
-        SetText(costHPCoin, "-" + Integer(info.costHPMoney));
-        SetText(costMpCoin, "-" + Integer(info.costMPMoney));
-        SetText(costAtkCoin, "-" + Integer(info.costAtkMoney));
-        SetText(costDefCoin, "-" + Integer(info.costDefMoney));
+        SetText(costHPCoin, NumberTexts.Minus(info.costHPMoney));
+        SetText(costMpCoin, NumberTexts.Minus(info.costMPMoney));
+        SetText(costAtkCoin, NumberTexts.Minus(info.costAtkMoney));
+        SetText(costDefCoin, NumberTexts.Minus(info.costDefMoney));
     }
 
     /// <summary>Takes the price from the purse when it holds at least that much; a purse equal to the price pays.</summary>
@@ -178,6 +178,6 @@ public class AttrWindow2D : Component
         if (label != null) label.Content = content;
     }
 
-    private static string Real(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    private static string Real(float value) => NumberTexts.Real(value);
     private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -26,7 +26,7 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Scene Scene { get; }
     /// <summary>Creation order within the scene; ties in draw order and iteration fall back to it.</summary>
-    public long Id { get; }
+    public long Id { get; internal set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     /// <summary>Destroy was called: no handler of it runs again; it leaves its parent at the end of the frame.</summary>
@@ -36,6 +36,8 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
     internal List<Component> ComponentList => _components;
+    /// <summary>Set on every object of a copy of a template that can be reused.</summary>
+    internal PooledCopy? PoolCopy { get; set; }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -83,7 +85,21 @@ public sealed class GameObject
     /// <summary>Calls the method named <paramref name="methodName"/> (one parameter, or none) on every component of this object that has it.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(this, methodName, argument);
 
+    /// <summary>The same with a whole number, boxed without allocating for the small values hits carry.</summary>
+    public void SendMessage(string methodName, int argument) => Messages.Send(this, methodName, BoxedInts.Of(argument));
+
     internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    /// <summary>For a reused copy, while none of its components is awake: no handler is told.</summary>
+    internal void ResetActiveSelf(bool activeSelf) => _activeSelf = activeSelf;
+
+    /// <summary>After <see cref="ResetActiveSelf"/> on a whole reused copy: activity from this object down.</summary>
+    internal void ResetActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        _activeInHierarchy = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        foreach (var child in Transform.ChildList) child.GameObject.ResetActiveInHierarchy();
+    }
 
     internal void OnComponentEnabledChanged(Component component) => Engine.Current.Objects.OnActivityChanged(component);
 

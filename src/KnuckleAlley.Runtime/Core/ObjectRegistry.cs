@@ -18,6 +18,8 @@ internal sealed class ObjectRegistry
     private readonly List<Component> _pendingFixedUpdates = [];
     private readonly List<GameObject> _destroyQueue = [];
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = [];
+    private readonly TemplatePool _pool = new();
+    private readonly List<GameObject> _returning = [];
     private int _buildDepth;
 
     public ObjectRegistry(Engine engine) => _engine = engine;
@@ -148,7 +150,7 @@ internal sealed class ObjectRegistry
         GameObject root;
         try
         {
-            root = template.Build();
+            root = Copy(template, batch);
             if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
             if (position is { } p) root.Transform.Position = p;
             if (eulerAngles != default) root.Transform.LocalEulerAngles = eulerAngles;
@@ -157,6 +159,19 @@ internal sealed class ObjectRegistry
         {
             EndBatch(batch);
         }
+        return root;
+    }
+
+    private GameObject Copy(Template template, int batch)
+    {
+        if (template.Reset == null) return template.Build();
+        if (_pool.Take(template, Scene) is { } reused)
+        {
+            foreach (var c in reused.PoolCopy!.WakeOrder) OnComponentAdded(c);
+            return reused;
+        }
+        var root = template.Build();
+        TemplatePool.Record(root, template, _awakeQueue, batch);
         return root;
     }
 
@@ -199,6 +214,7 @@ internal sealed class ObjectRegistry
             if (!obj.Exists) continue;
             obj.Transform.Parent?.DetachChild(obj.Transform);
             Remove(obj);
+            if (obj.PoolCopy?.Root == obj) _returning.Add(obj);
         }
         _destroyQueue.Clear();
         Scene.Objects.RemoveAll(static o => !o.Exists);
@@ -208,6 +224,9 @@ internal sealed class ObjectRegistry
         _pendingFixedUpdates.RemoveAll(static c => !c.GameObject.Exists);
         _startQueue.RemoveAll(static c => !c.GameObject.Exists);
         _delayedDestroys.RemoveAll(static d => !d.Target.Exists);
+        // Only now, with every list rid of them, may the copies be handed out again.
+        foreach (var obj in _returning) _pool.Return(obj, _engine.Tweens);
+        _returning.Clear();
     }
 
     private void Remove(GameObject obj)
@@ -244,6 +263,8 @@ internal sealed class ObjectRegistry
         _pendingFixedUpdates.Clear();
         _destroyQueue.Clear();
         _delayedDestroys.Clear();
+        _returning.Clear();
+        _pool.Clear();
     }
 
     public GameObject? Find(string nameOrPath)
@@ -287,6 +308,7 @@ internal sealed class ObjectRegistry
         {
             entry(c);
         }
+
         catch (Exception e)
         {
             _engine.ReportHandlerError(e, $"{c.GameObject.Name}/{c.GetType().Name}.{what}");

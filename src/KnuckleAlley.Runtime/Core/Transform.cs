@@ -20,6 +20,9 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>How many of the object's colliders the physics holds: they hear of every change, to keep their cached shapes true.</summary>
+    internal int ColliderCount;
+
     public GameObject GameObject { get; }
     public Transform? Parent => _parent;
     /// <summary>Children in order. An object destroyed this frame stays here until the end of the frame.</summary>
@@ -131,16 +134,21 @@ public sealed class Transform
     /// <summary>A descendant by a path of child names separated by "/", or null.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts in place: a lookup on every hit must not allocate.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
-                if (child.GameObject.Name == part && !child.GameObject.IsDestroyPending) { next = child; break; }
+                if (part.SequenceEqual(child.GameObject.Name) && !child.GameObject.IsDestroyPending) { next = child; break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>The nearest ancestor-or-self transform with no parent.</summary>
@@ -156,10 +164,20 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>A reused copy's root starts with no parent; its activity is set by the pool, not here.</summary>
+    internal void DetachFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        // A clean transform has clean parents, so a change anywhere above reaches every clean one here.
+        if (ColliderCount > 0) Collider2D.OnTransformChanged(GameObject);
         foreach (var child in _children) child.MarkDirty();
     }
 

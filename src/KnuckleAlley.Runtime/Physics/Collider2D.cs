@@ -6,11 +6,21 @@ namespace KnuckleAlley.Runtime;
 public abstract class Collider2D : Component
 {
     private static int s_nextId;
+    private Vector2 _offset;
+    // The world shape as last computed; stale once the transform (or a parent) or the shape changes, which
+    // the transform reports while the physics holds this collider. Reading it gives the very floats the
+    // transform would give now, so a query on it finds what a fresh computation would.
+    private bool _shapeStale = true;
 
     internal int ColliderId { get; } = Interlocked.Increment(ref s_nextId);
 
     public bool IsTrigger { get; set; }
-    public Vector2 Offset { get; set; }
+
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; ShapeChanged(); }
+    }
 
     /// <summary>World-space centre.</summary>
     public Vector2 WorldCenter
@@ -30,11 +40,51 @@ public abstract class Collider2D : Component
     internal abstract bool Overlaps(Collider2D other);
 
     internal bool Live => IsActiveAndEnabled && Awoken;
+
+    /// <summary>The same test as <see cref="OverlapsCircle"/>, on the cached shape.</summary>
+    internal bool OverlapsCircleCached(Vector2 center, float radius)
+    {
+        if (_shapeStale)
+        {
+            CacheShape();
+            _shapeStale = false;
+        }
+        return OverlapsCachedCircle(center, radius);
+    }
+
+    private protected abstract void CacheShape();
+
+    private protected abstract bool OverlapsCachedCircle(Vector2 center, float radius);
+
+    private protected void ShapeChanged() => _shapeStale = true;
+
+    /// <summary>The physics starts or stops holding this collider: while it does, the transform reports changes.</summary>
+    internal void Watch(bool on)
+    {
+        Transform.ColliderCount += on ? 1 : -1;
+        _shapeStale = true;
+    }
+
+    /// <summary>The object's transform (or a parent's) changed: the shapes of its colliders are stale.</summary>
+    internal static void OnTransformChanged(GameObject owner)
+    {
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D c) c._shapeStale = true;
+    }
 }
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    private Vector2 _cachedCenter;
+    private float _cachedRadius;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     /// <summary>Radius scaled by the larger of the object's world x and y scales.</summary>
     public float WorldRadius
@@ -53,10 +103,20 @@ public sealed class CircleCollider2D : Collider2D
         return (c - new Vector2(r), c + new Vector2(r));
     }
 
-    internal override bool OverlapsCircle(Vector2 center, float radius)
+    internal override bool OverlapsCircle(Vector2 center, float radius) => Touches(WorldCenter, WorldRadius, center, radius);
+
+    private protected override void CacheShape()
     {
-        var r = WorldRadius + radius;
-        return Vector2.DistanceSquared(WorldCenter, center) <= r * r;
+        _cachedCenter = WorldCenter;
+        _cachedRadius = WorldRadius;
+    }
+
+    private protected override bool OverlapsCachedCircle(Vector2 center, float radius) => Touches(_cachedCenter, _cachedRadius, center, radius);
+
+    private static bool Touches(Vector2 mine, float myRadius, Vector2 center, float radius)
+    {
+        var r = myRadius + radius;
+        return Vector2.DistanceSquared(mine, center) <= r * r;
     }
 
     internal override bool Overlaps(Collider2D other) => other switch
@@ -69,7 +129,14 @@ public sealed class CircleCollider2D : Collider2D
 
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 _size = Vector2.One;
+    private Vector2 _cachedMin, _cachedMax;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
 
     internal override (Vector2 Min, Vector2 Max) Bounds()
     {
@@ -82,6 +149,15 @@ public sealed class BoxCollider2D : Collider2D
     internal override bool OverlapsCircle(Vector2 center, float radius)
     {
         var (min, max) = Bounds();
+        return Touches(min, max, center, radius);
+    }
+
+    private protected override void CacheShape() => (_cachedMin, _cachedMax) = Bounds();
+
+    private protected override bool OverlapsCachedCircle(Vector2 center, float radius) => Touches(_cachedMin, _cachedMax, center, radius);
+
+    private static bool Touches(Vector2 min, Vector2 max, Vector2 center, float radius)
+    {
         var nearest = Vector2.Clamp(center, min, max);
         return Vector2.DistanceSquared(nearest, center) <= radius * radius;
     }

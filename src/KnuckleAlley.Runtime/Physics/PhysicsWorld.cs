@@ -26,6 +26,7 @@ internal sealed class PhysicsWorld
     {
         if (_colliders.Contains(collider)) return;
         _colliders.Add(collider);
+        collider.Watch(true);
         if (_sweepCount == _sweep.Length) Array.Resize(ref _sweep, _sweep.Length * 2);
         _sweep[_sweepCount++] = new SweepEntry(collider);
     }
@@ -33,6 +34,7 @@ internal sealed class PhysicsWorld
     public void Remove(Collider2D collider)
     {
         if (!_colliders.Remove(collider)) return;
+        collider.Watch(false);
         var at = 0;
         while (_sweep[at].Collider != collider) at++;
         Array.Copy(_sweep, at + 1, _sweep, at, _sweepCount - at - 1);
@@ -40,10 +42,13 @@ internal sealed class PhysicsWorld
     }
 
     public int ColliderCount => _colliders.Count;
+    /// <summary>Every collider held, in the order a query reports them.</summary>
+    internal IReadOnlyList<Collider2D> Colliders => _colliders;
 
     public void Clear()
     {
         _bodies.Clear();
+        foreach (var c in _colliders) c.Watch(false);
         _colliders.Clear();
         Array.Clear(_sweep, 0, _sweepCount);
         _sweepCount = 0;
@@ -199,12 +204,15 @@ internal sealed class PhysicsWorld
     {
         results.Clear();
         foreach (var c in _colliders)
-        {
-            if (!c.Live || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;
-            if (c.OverlapsCircle(center, radius)) results.Add(c);
-        }
+            if (Reports(c, center, radius, layerMask)) results.Add(c);
         return results.Count;
     }
+
+    public OverlapsFromLast OverlapCircleFromLast(Vector2 center, float radius, int layerMask) => new(_colliders, center, radius, layerMask);
+
+    /// <summary>Whether a circle query reports this collider: live, on an asked layer, touching.</summary>
+    internal static bool Reports(Collider2D c, Vector2 center, float radius, int layerMask) =>
+        c.Live && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapsCircleCached(center, radius);
 }
 
 /// <summary>Overlap queries for game code.</summary>
@@ -223,4 +231,8 @@ public static class Physics2D
     /// <summary>The same query into a list the caller keeps, so the per-frame path allocates nothing.</summary>
     public static int OverlapCircleNonAlloc(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers) =>
         Engine.Current.Physics.OverlapCircle(center, radius, layerMask, results);
+
+    /// <summary>The same colliders from the last to the first, each tested only when the walk reaches it.</summary>
+    public static OverlapsFromLast OverlapCircleFromLast(Vector2 center, float radius, int layerMask = AllLayers) =>
+        Engine.Current.Physics.OverlapCircleFromLast(center, radius, layerMask);
 }

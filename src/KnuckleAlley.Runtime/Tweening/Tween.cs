@@ -11,8 +11,8 @@ internal enum TweenProperty { Position, LocalPosition, LocalY, LocalScale, Jump,
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenProperty _property;
-    private readonly Vector4 _end;
+    private TweenProperty _property;
+    private Vector4 _end;
     private Vector4 _start;
     private bool _started;
     // Kept in double: float sums of frame times fall short of whole-frame durations and end a frame late.
@@ -20,31 +20,64 @@ public sealed class Tween
     private double _position; // seconds into the whole timeline, 0 .. duration × loops
     private Action? _onComplete;
 
-    internal Tween(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic = null)
+    internal Tween(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic = null) =>
+        Init(target, property, end, duration, graphic);
+
+    /// <summary>Every field as a new tween has it; a reused copy's spare tween goes through this again.</summary>
+    internal void Init(GameObject target, TweenProperty property, Vector4 end, float duration, object? graphic)
     {
         Target = target;
         _property = property;
         _end = end;
         Duration = Math.Max(0f, duration);
         Graphic = graphic;
+        _start = default;
+        _started = false;
+        _delayLeft = 0;
+        _position = 0;
+        _onComplete = null;
+        Ease = Ease.OutQuad;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Unscaled = false;
+        AutoKill = true;
+        Snapping = false;
+        IsPlaying = true;
+        IsBackwards = false;
+        IsComplete = false;
+        IsKilled = false;
+        JumpPower = 0;
+        JumpCount = 1;
+        Retired = false;
     }
 
-    public GameObject Target { get; }
-    internal object? Graphic { get; }
-    public float Duration { get; }
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    /// <summary>Its reused copy went back to the pool: the runner drops it at once, and it waits to be made again.</summary>
+    internal bool Retired { get; set; }
+
+    internal Tween SetJump(float power, int jumps)
+    {
+        JumpPower = power;
+        JumpCount = Math.Max(1, jumps);
+        return this;
+    }
+
+    public GameObject Target { get; private set; } = null!;
+    internal object? Graphic { get; private set; }
+    public float Duration { get; private set; }
+    public Ease Ease { get; private set; }
     public float Delay { get; private set; }
-    public int Loops { get; private set; } = 1;
+    public int Loops { get; private set; }
     public LoopType LoopType { get; private set; }
     public bool Unscaled { get; private set; }
-    public bool AutoKill { get; private set; } = true;
+    public bool AutoKill { get; private set; }
     public bool Snapping { get; private set; }
-    public bool IsPlaying { get; private set; } = true;
+    public bool IsPlaying { get; private set; }
     public bool IsBackwards { get; private set; }
     public bool IsComplete { get; private set; }
     public bool IsKilled { get; private set; }
     internal float JumpPower { get; set; }
-    internal int JumpCount { get; set; } = 1;
+    internal int JumpCount { get; set; }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetDelay(float seconds) { Delay = seconds; _delayLeft = seconds; return this; }

@@ -40,6 +40,13 @@ internal sealed class TweenRunner
         foreach (var t in _added) if (t.Target == target) t.Kill();
     }
 
+    /// <summary>Drops the tweens marked <see cref="Tween.Retired"/>; never called while the tweens run.</summary>
+    public void RemoveRetired()
+    {
+        _tweens.RemoveAll(static t => t.Retired);
+        _added.RemoveAll(static t => t.Retired);
+    }
+
     public void Clear()
     {
         _tweens.Clear();

@@ -102,17 +102,30 @@ public sealed class EnemyThinkTests : IDisposable
         Assert.Equal(expectedY, enemy.Transform.Position.Y);
     }
 
-    /// <summary>A neighbour on layer "People" whose body draws at order 40.</summary>
-    private SpriteRenderer Neighbour(Vector2 at)
+    /// <summary>A neighbour on layer "People" whose body draws at <paramref name="order"/> (or that has no body).</summary>
+    private static void Neighbour(Vector2 at, int order = 40, bool withBody = true)
     {
         var neighbour = new GameObject("neighbour") { Layer = LayerMask.NameToLayer("People") };
         neighbour.Transform.Position = new Vector3(at, 0);
         neighbour.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        if (!withBody) return;
         var body = new GameObject("body");
         body.Transform.SetParent(neighbour.Transform, worldPositionStays: false);
-        var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.SortingOrder = 40;
-        return sprite;
+        body.AddComponent<SpriteRenderer>().SortingOrder = order;
+    }
+
+    [Fact]
+    public void Among_several_neighbours_the_last_one_at_another_height_with_a_body_decides()
+    {
+        var enemy = _arena.Spawn(new Vector2(-3, -1.5f), walkSpeed: 0);
+        Neighbour(new Vector2(-2.8f, -1.8f), order: 10);
+        Neighbour(new Vector2(-3.2f, -1.2f), order: 60);
+        Neighbour(new Vector2(-2.9f, -1.5f), order: 5); // same height
+        Neighbour(new Vector2(-3.1f, -1.9f), withBody: false);
+
+        _arena.Step(2);
+
+        Assert.Equal(61, enemy.Transform.Find("body")!.GameObject.GetComponent<SpriteRenderer>()!.SortingOrder);
     }
 
     [Theory]

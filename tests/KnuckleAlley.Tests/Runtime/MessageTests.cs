@@ -86,4 +86,17 @@ public sealed class MessageTests : RuntimeTest
         Assert.Equal(2, Engine.HandlerErrors);
         Assert.Contains(Logged, l => l.Level == LogLevel.Error && l.Message.Contains("enemy/Receiver.TakeBlow"));
     }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-128)]
+    [InlineData(1023)]
+    [InlineData(-129)] // past the kept boxes
+    [InlineData(5000)]
+    public void A_whole_number_arrives_as_sent_and_converts_for_a_real_parameter(int value)
+    {
+        _target.SendMessage(nameof(Receiver.TakeDamage), value);
+        _target.SendMessage(nameof(Receiver.SetSpeed), value);
+        Assert.Equal([value, value, (float)value, (float)value], _first.Received.Concat(_second.Received).OrderBy(o => o is float).ToList());
+    }
 }

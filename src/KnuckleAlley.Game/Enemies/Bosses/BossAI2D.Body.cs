@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Presentation;
@@ -20,7 +19,6 @@ public abstract partial class BossAI2D
     private Vector2 originalPos;
     private Vector2 mShadowOriginalPos;
     private bool deathBlinkStarted;
-    private readonly List<Collider2D> _neighbours = [];
 
     /// <summary>Seconds the dead boss lies still before it blinks out.</summary>
     protected virtual float DeathBlinkDelay => 2.0f;
@@ -59,7 +57,7 @@ public abstract partial class BossAI2D
             hp -= value;
             GameManager2D.share.AddHitCount();
             var p = mTransform.Position;
-            Tips.DrawText("-" + value.ToString(CultureInfo.InvariantCulture), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
+            Tips.DrawText(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
             var fill = mBar?.Transform.Find("enemyBar")?.GameObject.GetComponent<Image>();
             if (fill != null) fill.FillAmount = hp / mStartHP;
         }
@@ -189,6 +187,6 @@ public abstract partial class BossAI2D
     {
         var me = mTransform.Position;
         if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        DepthSorting.Apply(me, body, NeighbourRadius, _neighbours, HitLayer);
+        DepthSorting.Apply(me, body, NeighbourRadius, HitLayer);
     }
 }

@@ -4,7 +4,7 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Feel;
 
-/// <summary>The puff at the feet of a landing: plays once and removes itself.</summary>
+/// <summary>The puff at the feet of a landing: plays once and removes itself; its destroyed copies are reused.</summary>
 internal static class DustPuff
 {
     private const float Fps = 18f;
@@ -12,13 +12,10 @@ internal static class DustPuff
     public static readonly Template Template = new("Prefabs/Effect/dust", () =>
     {
         var obj = new GameObject("dust");
-        var sr = obj.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = SortingOrders.Shadow + 1;
-        var animation = obj.AddComponent<PelmoAnimation>();
-        animation.sr = sr;
-        animation.sprites = [.. BattleArt.Frames(EffectArt.Dust)];
-        animation.speed = Fps;
-        animation.useDestroy = true;
+        SetUp(obj);
         return obj;
-    });
+    }, SetUp);
+
+    private static void SetUp(GameObject obj) =>
+        EffectTemplates.Animated(obj, EffectArt.Dust, Fps, SortingOrders.Shadow + 1).useDestroy = true;
 }
