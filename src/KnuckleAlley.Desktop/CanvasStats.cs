@@ -42,11 +42,14 @@ internal sealed class CanvasStats
         _frames == 0 ? "no canvas frame drawn"
             : $"draw calls per canvas frame: last {_lastDrawCalls}, mean {_drawCalls / (double)_frames:F1}, most {_mostDrawCalls} over {_frames} frames; "
               + $"texture switches per canvas frame: mean {_switches / (double)_frames:F1}, most {_mostSwitches}"
-              + (_periods.Count == 0 ? "" : $"; frame period: median {Median():F3} ms, mean {_periods.Average():F3} ms over {_periods.Count} frames");
+              + (_periods.Count == 0 ? "" : PeriodSummary());
 
-    private double Median()
+    private string PeriodSummary()
     {
         var sorted = _periods.Order().ToArray();
-        return sorted[sorted.Length / 2];
+        var median = sorted[sorted.Length / 2];
+        var over = sorted.Count(p => p > 4 * median);
+        return $"; frame period: median {median:F3} ms, mean {_periods.Average():F3} ms, longest {sorted[^1]:F3} ms, "
+               + $"{over} over 4 × median, over {_periods.Count} frames";
     }
 }
