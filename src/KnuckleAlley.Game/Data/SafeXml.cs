@@ -43,7 +43,16 @@ public static class SafeXml
     private static XmlDocument Load(XmlReader reader)
     {
         var document = new XmlDocument { XmlResolver = null };
-        document.Load(reader);
+        try
+        {
+            document.Load(reader);
+        }
+        catch (ArgumentException e)
+        {
+            // The loader reports some malformed markup this way (a declaration's version "1.0tf-8",
+            // which the reader lets through); to a caller it is damage like any other.
+            throw new XmlException(e.Message, e);
+        }
         return document;
     }
 
