@@ -29,7 +29,7 @@ dotnet publish "$project" -c Release -r linux-x64 --self-contained -o "$bin" >/d
 for assembly in KnuckleAlley.Game.dll KnuckleAlley.Runtime.dll; do "$out/tools/sharpfuzz" "$bin/$assembly"; done
 
 # Seeds: each shipped document behind the byte that selects it (the order of GameDocuments.All),
-# plus the inputs kept under tests.
+# plus the inputs kept under tests (the corpus of earlier runs and the findings).
 seeds="$out/seeds"
 rm -rf "$seeds" && mkdir -p "$seeds"
 index=0
@@ -37,7 +37,8 @@ for name in HeroInfo SkillInfo MapInfo EnemyList levelLock level_01; do
   { printf "\\x$(printf %02x $index)"; cat "$content/$name.xml"; } > "$seeds/$name"
   index=$((index + 1))
 done
-cp "$here/../tests/KnuckleAlley.Tests/Reliability/FuzzFindings/"* "$seeds/" 2>/dev/null || true
+kept="$here/../tests/KnuckleAlley.Tests/Reliability"
+cp "$kept/FuzzCorpus/"* "$kept/FuzzFindings/"* "$seeds/" 2>/dev/null || true
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
 dict=(-x "$here/documents.dict")
