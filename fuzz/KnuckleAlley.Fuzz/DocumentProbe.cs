@@ -37,9 +37,8 @@ public sealed class DocumentProbe
 
     public Outcome Run(ReadOnlySpan<byte> input)
     {
-        if (input.Length == 0) return Outcome.Read;
-        var name = GameDocuments.All[input[0] % GameDocuments.All.Count];
-        var file = input[1..].ToArray();
+        var name = GameDocuments.All[input.IsEmpty ? 0 : input[0] % GameDocuments.All.Count];
+        var file = input.IsEmpty ? [] : input[1..].ToArray();
         Clear();
         DocumentNotices.Reset();
         var path = WorkingCopy.PathOf(name);

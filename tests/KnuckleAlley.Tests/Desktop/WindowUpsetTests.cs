@@ -14,10 +14,17 @@ public sealed class WindowUpsetTests : IDisposable
     private const int Frames = 1500;
 
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("ka-upset-");
+    private VirtualDisplay? _display;
+    private RunningGame? _game;
 
     private string Shot => Path.Combine(_dir.FullName, "last.png");
 
-    public void Dispose() => _dir.Delete(recursive: true);
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _display?.Dispose();
+        _dir.Delete(recursive: true);
+    }
 
     private string[] Args(int frames = Frames) =>
         ["--data-dir", _dir.FullName, "--level", "1", "--frames", frames.ToString(), "--screenshot", $"{frames}:{Shot}"];
@@ -40,10 +47,7 @@ public sealed class WindowUpsetTests : IDisposable
     [SkippableFact]
     public void A_storm_of_window_resizes_mid_fight_breaks_nothing()
     {
-        using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
-        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
-        using var game = StartFight(display!);
+        var game = StartFight();
         var window = game.Window();
 
         var sizes = new[] { (1, 1), (200, 150), (1600, 900), (333, 777), (1280, 720), (64, 48), (999, 561) };
@@ -62,10 +66,7 @@ public sealed class WindowUpsetTests : IDisposable
     [SkippableFact]
     public void A_window_hidden_and_shown_again_mid_fight_runs_on()
     {
-        using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
-        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
-        using var game = StartFight(display!);
+        var game = StartFight();
         var window = game.Window();
 
         game.Xdo("windowminimize", window);
@@ -80,10 +81,7 @@ public sealed class WindowUpsetTests : IDisposable
     [SkippableFact]
     public void Taking_the_focus_away_mid_fight_opens_the_pause_once_and_the_run_goes_on()
     {
-        using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
-        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
-        using var game = StartFight(display!);
+        var game = StartFight();
         var window = game.Window();
         var root = game.Xdo("search", "--maxdepth", "0", "--name", "");
 
@@ -102,14 +100,17 @@ public sealed class WindowUpsetTests : IDisposable
         Assert.True(pauses.Length == 1, $"the pause opened {pauses.Length} times:\n{result.Errors}");
     }
 
-    /// <summary>The game in a fight (the second level, which has no tutorial), a moment into it.</summary>
-    private RunningGame StartFight(VirtualDisplay display)
+    /// <summary>The game in a fight (the second level, which has no tutorial), a moment into it; skips without X or xdotool.</summary>
+    private RunningGame StartFight()
     {
-        var game = RunningGame.Start(Args(), display.Name);
-        Assert.True(game.WaitForLog("first frame drawn"), "the window never drew:\n" + game.Errors);
+        _display = VirtualDisplay.Start(out var reason);
+        Skip.If(_display == null, reason);
+        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
+        _game = RunningGame.Start(Args(), _display!.Name);
+        Assert.True(_game.WaitForLog("first frame drawn"), "the window never drew:\n" + _game.Errors);
         // The fight begins after its "ready, go": pausing needs a fight in progress.
         Thread.Sleep(2000);
-        return game;
+        return _game;
     }
 
     private void AssertRanToTheEnd(DesktopProcess.Result result)
