@@ -135,7 +135,9 @@ public partial class GameManager2D
     {
         var battle = share;
         if (battle == null || !battle.GameObject.Exists || !battle.IsActiveAndEnabled) return;
-        if (battle.CanPause) battle.OnPauseClick();
+        if (!battle.CanPause) return;
+        battle.OnPauseClick();
+        Log.Info("the window lost focus: the fight is paused");
     }
 
     private void ShowBag(bool open)

@@ -73,9 +73,15 @@ public sealed class LaunchOptions
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{a} needs a value");
                 return args[++i];
             }
+            // An empty path would quietly mean "the default" or "the current folder".
+            string PathValue()
+            {
+                var value = Value();
+                return !string.IsNullOrWhiteSpace(value) ? value : throw new ArgumentException($"{a} needs a path, not an empty value");
+            }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--level": o.Level = ParseInt(a, Value(), 0, 999); break;
                 case "--scene": o.Scene = ParseInt(a, Value(), 0, 99); break;
                 case "--seed":
@@ -86,15 +92,15 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--test-mode": o.TestMode = true; break;
-                case "--script": o.ScriptPath = Value(); break;
-                case "--record": o.RecordPath = Value(); break;
-                case "--replay": o.ReplayPath = Value(); break;
+                case "--script": o.ScriptPath = PathValue(); break;
+                case "--record": o.RecordPath = PathValue(); break;
+                case "--replay": o.ReplayPath = PathValue(); break;
                 case "--frames": o.Frames = ParseInt(a, Value(), 1, int.MaxValue); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--headless": o.Headless = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--level-list": o.LevelList = true; break;
-                case "--export-assets": o.ExportAssetsDir = Value(); break;
+                case "--export-assets": o.ExportAssetsDir = PathValue(); break;
                 case "--version": o.ShowVersion = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--save-loop": o.SaveLoop = true; break;

@@ -13,7 +13,8 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? dataDirArgument) =>
         Resolve(dataDirArgument, Environment.GetEnvironmentVariable(EnvironmentVariable),
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+            // DoNotVerify: without it a user who has no ~/.local/share yet gets "" and no folder at all.
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
 
     internal static string Resolve(string? dataDirArgument, string? environmentValue, string localApplicationData)
     {

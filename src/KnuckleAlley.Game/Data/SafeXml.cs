@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Xml;
 
@@ -43,21 +44,67 @@ public static class SafeXml
     private static XmlDocument Load(XmlReader reader)
     {
         var document = new XmlDocument { XmlResolver = null };
-        document.Load(reader);
+        try
+        {
+            document.Load(reader);
+        }
+        catch (ArgumentException e)
+        {
+            // The loader reports some malformed markup this way (a declaration's version "1.0tf-8",
+            // which the reader lets through); to a caller it is damage like any other.
+            throw new XmlException(e.Message, e);
+        }
         return document;
     }
 
-    /// <summary>The document's markup: UTF-8 declaration, indented, one row a line.</summary>
+    /// <summary>
+    /// The document's markup: UTF-8 declaration, indented, one row a line. Markup that would pass the
+    /// read cap throws <see cref="DocumentTooLargeException"/> as soon as it does: indenting deeply
+    /// nested elements grows with the square of the depth, and must not take the process's memory.
+    /// </summary>
     public static string Serialize(XmlDocument document)
     {
-        using var text = new Utf8StringWriter();
+        using var text = new CappedUtf8Writer(MaxCharacters);
         using (var writer = XmlWriter.Create(text, new XmlWriterSettings { Indent = true, Encoding = s_utf8 }))
             document.Save(writer);
         return text.ToString();
     }
 
-    private sealed class Utf8StringWriter : StringWriter
+    private sealed class CappedUtf8Writer(int limit) : StringWriter(CultureInfo.InvariantCulture)
     {
         public override Encoding Encoding => s_utf8;
+
+        public override void Write(char value)
+        {
+            Reserve(1);
+            base.Write(value);
+        }
+
+        public override void Write(char[] buffer, int index, int count)
+        {
+            Reserve(count);
+            base.Write(buffer, index, count);
+        }
+
+        public override void Write(ReadOnlySpan<char> buffer)
+        {
+            Reserve(buffer.Length);
+            base.Write(buffer);
+        }
+
+        public override void Write(string? value)
+        {
+            Reserve(value?.Length ?? 0);
+            base.Write(value);
+        }
+
+        private void Reserve(int count)
+        {
+            if (GetStringBuilder().Length + (long)count > limit) throw new DocumentTooLargeException(limit);
+        }
     }
 }
+
+/// <summary>A document's markup would be longer than <see cref="SafeXml.MaxCharacters"/>, so it could not be read back.</summary>
+public sealed class DocumentTooLargeException(int limit)
+    : InvalidOperationException($"the document's markup is over the limit of {limit} characters");

@@ -37,10 +37,16 @@ public static class WorkingCopy
     /// <summary>Replaces the working copy atomically with the document.</summary>
     public static void Save(string name, XmlDocument document)
     {
-        var markup = SafeXml.Serialize(document);
-        // A copy over the cap could not be read back: refuse it while the old one is still good.
-        if (markup.Length > SafeXml.MaxCharacters)
-            throw new InvalidOperationException($"{name}: the document has grown to {markup.Length} characters, over the limit of {SafeXml.MaxCharacters}; it was not saved");
+        string markup;
+        try
+        {
+            markup = SafeXml.Serialize(document);
+        }
+        catch (DocumentTooLargeException e)
+        {
+            // A copy over the cap could not be read back: refuse it while the old one is still good.
+            throw new InvalidOperationException($"{name}: {e.Message}; it was not saved", e);
+        }
         IOUntility.CreateFile(PathOf(name), markup);
     }
 

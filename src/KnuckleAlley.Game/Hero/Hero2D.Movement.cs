@@ -246,8 +246,15 @@ public partial class Hero2D
             GameManager2D.share.OnHeroDie();
             return;
         }
+        // The last fall frame repeats every frame. While the game is paused, scaled time stands
+        // still and each frame would queue one more GetUp for the same moment: tens of thousands
+        // over a long pause, all run at once on resuming. One call for that moment does the same.
+        if (Time.ScaledTime == _getUpQueuedAt && IsInvoking(nameof(GetUp))) return;
+        _getUpQueuedAt = Time.ScaledTime;
         Invoke(nameof(GetUp), 0.5f);
     }
+
+    private double _getUpQueuedAt = double.NaN;
 
     public void GetUp()
     {

@@ -135,4 +135,21 @@ public sealed class SafeSaveTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => SetMoney(new string('9', SafeXml.MaxCharacters)));
         Assert.Equal("20", Money());
     }
+
+    /// <summary>Indenting grows with the square of the depth: 30 000 levels once took over 3.5 GB and ended the process.</summary>
+    [Fact]
+    public void A_deeply_nested_copy_is_refused_on_save_before_its_markup_outgrows_the_cap()
+    {
+        const int depth = 5_000;
+        var nested = """<Infos><Info id="1" money="10">""" + string.Concat(Enumerable.Repeat("<a>", depth)) + string.Concat(Enumerable.Repeat("</a>", depth)) + "</Info></Infos>";
+        _sandbox.WriteWorking("Doc", nested);
+        Assert.Equal("10", Money());
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+        var refused = Assert.Throws<InvalidOperationException>(() => SetMoney("20"));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore < 64L << 20, "the refused save built its whole markup first");
+        Assert.Contains("not saved", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(nested, _sandbox.ReadWorking("Doc"));
+    }
 }

@@ -66,16 +66,8 @@ public sealed class ScenesWindowTests
             Assert.True(scene == replay.Engine.ActiveScene.BuildIndex, $"{name}: the run is in scene {replay.Engine.ActiveScene.BuildIndex} at frame {frame}");
             var shot = Png.Load(files[frame]);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
-            Assert.True(DistinctColours(shot.Pixels) > 24, $"the {name} screenshot is (nearly) flat");
+            Assert.True(ScreenshotContent.DistinctColours(shot.Pixels) > 24, $"the {name} screenshot is (nearly) flat");
         }
         Assert.Equal(0, replay.Engine.HandlerErrors);
-    }
-
-    private static int DistinctColours(byte[] rgba)
-    {
-        var seen = new HashSet<int>();
-        for (var i = 0; i < rgba.Length && seen.Count <= 64; i += 4 * 97)
-            seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
-        return seen.Count;
     }
 }

@@ -20,7 +20,7 @@ public sealed class WindowTests
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         var image = Png.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        Assert.True(DistinctColours(image.Pixels) > 16, "the screenshot is (nearly) one flat colour");
+        Assert.True(ScreenshotContent.DistinctColours(image.Pixels) > 16, "the screenshot is (nearly) one flat colour");
         Assert.True(File.Exists(first), "the very first frame was not captured");
     }
 
@@ -66,13 +66,5 @@ public sealed class WindowTests
         var result = DesktopProcess.Run(["--headless", "--frames", "300", "--data-dir", dir.FullName]);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.True(File.Exists(Path.Combine(dir.FullName, "knuckle-alley.log")));
-    }
-
-    private static int DistinctColours(byte[] rgba)
-    {
-        var seen = new HashSet<int>();
-        for (var i = 0; i < rgba.Length && seen.Count <= 64; i += 4 * 97)
-            seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
-        return seen.Count;
     }
 }

@@ -242,6 +242,24 @@ public sealed class HeroMovementTests : IDisposable
         Assert.Equal(HeroState.IDLE, Hero.heroState);
     }
 
+    /// <summary>Each paused frame once queued one more get-up: ten paused seconds left 600 more pending calls.</summary>
+    [Fact]
+    public void A_pause_while_the_hero_lies_down_queues_one_get_up_and_it_still_comes_on_time()
+    {
+        Hero.TakeBigDamage(5);
+        _rig.Step();
+        _rig.StepUntil(() => !Hero.canControl);
+        _rig.Step(10);
+        Time.TimeScale = 0;
+        var queued = _rig.Engine.TimedCalls.Count;
+
+        _rig.Step(600);
+
+        Assert.Equal(queued, _rig.Engine.TimedCalls.Count);
+        Time.TimeScale = 1;
+        Assert.InRange(_rig.StepUntil(() => Hero.canControl), 19, 21);
+    }
+
     [Fact]
     public void A_knocked_down_hero_can_still_walk_and_jump_during_a_fight()
     {

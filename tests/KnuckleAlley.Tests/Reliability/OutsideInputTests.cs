@@ -21,6 +21,12 @@ public sealed class OutsideInputTests
     [InlineData(new[] { "--screenshot", "5:" }, "--screenshot takes FRAME:PATH")]
     [InlineData(new[] { "--level", "--frames", "5" }, "--level needs a value")]
     [InlineData(new[] { "--level", "1", "--scene", "0" }, "choose one of")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a path, not an empty value")]
+    [InlineData(new[] { "--data-dir", " \t" }, "--data-dir needs a path")]
+    [InlineData(new[] { "--script", "" }, "--script needs a path")]
+    [InlineData(new[] { "--record", " " }, "--record needs a path")]
+    [InlineData(new[] { "--replay", "" }, "--replay needs a path")]
+    [InlineData(new[] { "--export-assets", "" }, "--export-assets needs a path")]
     public void A_malformed_command_line_is_refused_with_its_reason(string[] args, string reason)
     {
         var refusal = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
@@ -57,6 +63,41 @@ public sealed class OutsideInputTests
         finally
         {
             dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_empty_data_folder_argument_exits_2_and_writes_nothing()
+    {
+        var result = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", ""]);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--data-dir needs a path", result.Errors + result.Output, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// An exported but empty variable is a launcher's "unset", so the user's own data folder is used,
+    /// created when the user has none yet (a new account has no ~/.local/share).
+    /// </summary>
+    [Fact]
+    public void An_empty_data_folder_variable_counts_as_unset()
+    {
+        var home = Directory.CreateTempSubdirectory("ka-home-");
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "5"], environment: new Dictionary<string, string?>
+            {
+                ["KNUCKLE_ALLEY_DATA"] = "",
+                ["HOME"] = home.FullName,
+                ["XDG_DATA_HOME"] = Path.Combine(home.FullName, "not-made-yet"),
+            });
+
+            Assert.True(result.ExitCode == 0, result.Errors);
+            Assert.True(File.Exists(Path.Combine(home.FullName, "not-made-yet", "knuckle-alley", "knuckle-alley.log")), "the log is not in the user's data folder");
+        }
+        finally
+        {
+            home.Delete(recursive: true);
         }
     }
 }
