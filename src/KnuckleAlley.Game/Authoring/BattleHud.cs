@@ -133,28 +133,24 @@ internal sealed class BattleHud
         BuildFightControls(Controls);
     }
 
-    /// <summary>The stick bottom left: a touch area larger than its base, the knob lit while it moves.</summary>
+    /// <summary>The stick bottom left: a touch area larger than its base, the knob larger and lit while it moves.</summary>
     private void BuildJoystick(Transform root)
     {
         var stick = Node(root, "myJoystick", new Vector2(170, 160), new Vector2(320, 320));
         var area = stick.AddComponent<Image>();
         area.Color = Color.Clear;
         var knobSprite = BattleArt.Sprite(BattleArt.JoystickKnob);
-        var draggedSprite = BattleArt.Sprite(BattleArt.JoystickKnobDragged);
         Picture(stick.Transform, "base", Vector2.Zero, BattleArt.Sprite(BattleArt.JoystickBase), fallbackSize: new Vector2(200, 200));
         var knob = Picture(stick.Transform, "knob", Vector2.Zero, knobSprite, fallbackSize: new Vector2(80, 80));
         _joystick = stick.AddComponent<Joystick>();
-        _joystick.TouchSize = new Vector2(320, 320);
-        // The knob's centre stays inside the base's rim.
-        _joystick.ZoneRadius = 64f;
-        _joystick.BaseTexture = knobSprite;
-        _joystick.KnobTexture = draggedSprite;
+        _joystick.TouchArea = new Vector2(320, 320);
+        _joystick.KnobSize = knobSprite?.CanvasSize ?? new Vector2(80, 80);
+        _joystick.ZoneRadius = 80f;
+        _joystick.KnobTexture = knobSprite;
         _joystick.Knob = knob.Transform;
-        var look = stick.AddComponent<KnobLook>();
-        look.stick = _joystick;
-        look.knob = knob;
-        look.resting = knobSprite;
-        look.moving = draggedSprite;
+        var skin = stick.AddComponent<JoystickDragSkin>();
+        skin.center = knobSprite;
+        skin.center_drag = BattleArt.Sprite(BattleArt.JoystickKnobDragged);
     }
 
     /// <summary>

@@ -69,9 +69,22 @@ public sealed class EventSystem
     public GameObject? Raycast(Vector2 canvasPoint)
     {
         CollectDrawOrder(_drawOrder);
-        for (var i = _drawOrder.Count - 1; i >= 0; i--)
+        return TopmostHit(_drawOrder, canvasPoint);
+    }
+
+    /// <summary>The same, against one canvas's graphics only.</summary>
+    public GameObject? Raycast(Vector2 canvasPoint, Canvas canvas)
+    {
+        _drawOrder.Clear();
+        if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, _drawOrder);
+        return TopmostHit(_drawOrder, canvasPoint);
+    }
+
+    private static GameObject? TopmostHit(List<Graphic> drawOrder, Vector2 canvasPoint)
+    {
+        for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
-            var g = _drawOrder[i];
+            var g = drawOrder[i];
             if (!g.RaycastTarget || !g.IsShown) continue;
             var rect = g.Rect;
             if (rect != null && rect.Contains(canvasPoint)) return g.GameObject;

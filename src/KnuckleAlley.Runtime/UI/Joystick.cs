@@ -26,12 +26,64 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>The size at which the knob is drawn at <see cref="KnobSize"/>; touch sizes scale it from there.</summary>
+    public const float ReferenceTouchSize = 50f;
+    private float _touchSize = ReferenceTouchSize;
+    private Sprite? _knobTexture;
+    private Transform? _knob;
+
+    private Vector2 _touchArea = new(360, 360);
+
+    /// <summary>The stick's own rectangle, centred on it, where a finger takes hold of it.</summary>
+    public Vector2 TouchArea
+    {
+        get => _touchArea;
+        set
+        {
+            _touchArea = value;
+            var rect = GetComponent<RectTransform>();
+            if (rect != null) rect.Size = value;
+        }
+    }
+
+    /// <summary>How far, in canvas pixels, the knob's centre may leave the stick's centre; a drag this long is a full tilt.</summary>
     public float ZoneRadius { get; set; } = 90f;
-    public Vector2 TouchSize { get; set; } = new(360, 360);
-    public Sprite? KnobTexture { get; set; }
-    public Sprite? BaseTexture { get; set; }
-    /// <summary>The knob's object, moved with the finger.</summary>
-    public Transform? Knob { get; set; }
+
+    /// <summary>The knob's canvas size at the reference touch size.</summary>
+    public Vector2 KnobSize { get; set; } = new(80, 80);
+
+    /// <summary>The knob's size in touch units: <see cref="ReferenceTouchSize"/> draws it at <see cref="KnobSize"/>.</summary>
+    public float TouchSize
+    {
+        get => _touchSize;
+        set
+        {
+            _touchSize = value;
+            RefreshKnob();
+        }
+    }
+
+    /// <summary>The knob's picture.</summary>
+    public Sprite? KnobTexture
+    {
+        get => _knobTexture;
+        set
+        {
+            _knobTexture = value;
+            RefreshKnob();
+        }
+    }
+
+    /// <summary>The knob's object, moved with the finger and drawn with <see cref="KnobTexture"/> by its image.</summary>
+    public Transform? Knob
+    {
+        get => _knob;
+        set
+        {
+            _knob = value;
+            RefreshKnob();
+        }
+    }
 
     public float AxisX { get; private set; }
     public float AxisY { get; private set; }
@@ -41,8 +93,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void Awake()
     {
-        var rect = GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
-        rect.Size = TouchSize;
+        (GetComponent<RectTransform>() ?? AddComponent<RectTransform>()).Size = _touchArea;
         // The pointer only finds graphics: without one the touch area would never be hit. This one
         // has no sprite, so it is hit but never drawn.
         if (GetComponent<Graphic>() == null) AddComponent<Image>();
@@ -93,6 +144,15 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         if (moving && !_moving) MoveStart?.Invoke();
         if (!moving && _moving) MoveEnd?.Invoke();
         _moving = moving;
+    }
+
+    private void RefreshKnob()
+    {
+        var image = _knob?.GameObject.GetComponent<Image>();
+        if (image == null) return;
+        if (_knobTexture != null) image.Sprite = _knobTexture;
+        var rect = image.GetComponent<RectTransform>() ?? image.AddComponent<RectTransform>();
+        rect.Size = KnobSize * (_touchSize / ReferenceTouchSize);
     }
 
     private void Release()

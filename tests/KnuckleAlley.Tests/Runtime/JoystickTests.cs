@@ -83,4 +83,24 @@ public sealed class JoystickTests : UiTest
         Step();
         Assert.Equal((Vector2.Zero, 1, 1), (Axes, _starts, _ends));
     }
+
+    [Fact]
+    public void Touch_area_knob_size_and_picture_set_after_creation_take_effect_at_once()
+    {
+        var image = _knob.GameObject.AddComponent<Image>();
+        var picture = new Sprite(new Texture("knob", 20, 20), new Vector2(0.5f, 0.5f));
+        _stick.KnobSize = new Vector2(80, 80);
+        _stick.KnobTexture = picture;
+        _stick.TouchSize = 70;
+        Assert.Equal((picture, new Vector2(112, 112)), (image.Sprite, image.Rect!.Size));
+
+        // The knob takes the pointer for its stick too: shrink it out of the way.
+        _stick.TouchSize = 10;
+        _stick.TouchArea = new Vector2(50, 50);
+        Pointer(Centre + new Vector2(45, 0), true);
+        Assert.Equal(Vector2.Zero, Axes);
+        Pointer(Centre + new Vector2(45, 0), false);
+        Pointer(Centre + new Vector2(20, 0), true);
+        Assert.Equal(new Vector2(20 / _stick.ZoneRadius, 0), Axes);
+    }
 }

@@ -65,7 +65,8 @@ public static class InterfaceArt
         Ui("ui/sound_close", () => Buttons.Round(18, Palette.NeonCyan, ButtonLook.Disabled, (c, x, y, s) => { Icons.Speaker(c, x, y, s, Palette.Snow, waves: false); Icons.Slash(c, x, y, s); }));
         Ui("ui/joystick_base", () => Hud.JoystickBase(50));
         Ui("ui/center", () => Hud.Knob(20, dragged: false));
-        Ui("ui/center_drag", () => Hud.Knob(22, dragged: true));
+        // Drawn at the size the stick shows it while dragged (touch size 70 against the resting 50).
+        Ui("ui/center_drag", () => Hud.Knob(28, dragged: true));
         Ui("button/2001", () => Hud.SkillIcon(22, SkillPictures.DashColour, SkillPictures.DashPunch));
         Ui("button/2002", () => Hud.SkillIcon(22, SkillPictures.WhirlColour, SkillPictures.WhirlKick));
         Ui("button/2003", () => Hud.SkillIcon(22, SkillPictures.BurstColour, SkillPictures.PowerBurst));
