@@ -36,7 +36,8 @@ internal static class EffectTemplates
     public static readonly Template HeroTips = FloatingText(Tips.HeroTemplatePath, Color.FromRgb(0xFF4A4A), HeroTipsCopies);
 
     /// <summary>The effects a fight makes and unmakes all the time, whose pools a battle fills at its build.</summary>
-    public static Template[] Pooled => [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template];
+    public static Template[] Pooled =>
+        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template, .. BossEffectTemplates.Pooled];
 
     /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
     private static Template Spark(string path, string frames) => new(path, () =>
@@ -79,12 +80,14 @@ internal static class EffectTemplates
     });
 
     /// <summary>
-    /// Adds the sprite and its frame animation, or, on a reused copy, sets every field of the ones it has
-    /// back to what a new copy starts with (the copy keeps its own frame list, refilled).
+    /// Adds the sprite (on <paramref name="picture"/> when given) and its frame animation, or, on a reused
+    /// copy, sets every field of the ones it has back to what a new copy starts with (the copy keeps its
+    /// own frame list, refilled).
     /// </summary>
-    public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder)
+    public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder, GameObject? picture = null)
     {
-        var sr = obj.GetComponent<SpriteRenderer>() ?? obj.AddComponent<SpriteRenderer>();
+        var holder = picture ?? obj;
+        var sr = holder.GetComponent<SpriteRenderer>() ?? holder.AddComponent<SpriteRenderer>();
         sr.Sprite = null;
         sr.Color = Color.White;
         sr.SortingOrder = sortingOrder;
