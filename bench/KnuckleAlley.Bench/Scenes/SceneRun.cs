@@ -43,11 +43,19 @@ public sealed class SceneRun : IDisposable
     public Engine Engine => Session.Engine;
 
     /// <summary>The battle of the fixture level (index 0: the first level), the hero punching every <paramref name="punchEvery"/> frames.</summary>
-    public static SceneRun Battle(int punchEvery = 12, int scriptFrames = 200_000) =>
+    public static SceneRun Battle(int punchEvery = 12, int scriptFrames = 200_000) => Battle(EnemyList, punchEvery, scriptFrames);
+
+    /// <summary>The fixture battle against one boss of <paramref name="bossId"/> that cannot be beaten and barely hurts.</summary>
+    public static SceneRun BossBattle(int bossId) => Battle($"""
+        <?xml version="1.0" encoding="utf-8"?>
+        <Infos><level1><Info enemyId="{bossId}" hp="1000000" atk="1" thinkTime="1" addMoney="20" /></level1></Infos>
+        """, 12, 200_000);
+
+    private static SceneRun Battle(string enemyList, int punchEvery, int scriptFrames) =>
         Start(folder =>
         {
             File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
-            File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), EnemyList);
+            File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), enemyList);
             var script = Path.Combine(folder, "punches.txt");
             using (var writer = new StreamWriter(script))
                 for (var frame = 1; frame < scriptFrames; frame += punchEvery) writer.WriteLine($"{frame} tap J");

@@ -68,6 +68,7 @@ public static class BattleScene
         StoryUi.Build(manager); // after the HUD it hides and reveals
         // Last, so it sees each frame's hits after every fighter has moved.
         new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>();
+        GameObject.Prewarm(EffectTemplates.Pooled);
     }
 
     private static void BuildHero(BattleHud hud)

@@ -16,6 +16,8 @@ internal static class BossEffectTemplates
     private const float ThrownFps = 12f;
     private const float StormFps = 8f;
     private const float BoltFps = 12f;
+    // A boss's strikes and clouds come one at a time; a few copies cover the overlap of their lives.
+    private const int BurstCopies = 4;
     /// <summary>Strike sparks are placed 1.2 over the hero's feet; show them on the chest instead of the crown.</summary>
     private static readonly Vector3 s_sparkDrop = new(0, -0.45f, 0);
     /// <summary>The cloud rides over the boss's head rather than at its shoulders.</summary>
@@ -36,12 +38,7 @@ internal static class BossEffectTemplates
     public static readonly Template ScytheWave = Thrown<LianDaoEffect2D>("Prefabs/Effect/2002_ranged", EffectArt.ScytheWave,
         speed: -6f, lifetime: 1.4f, new Vector2(0, -0.45f), new Vector2(0.6f, 1.4f), artPointsAway: true);
 
-    public static readonly Template ScytheStorm = new("Prefabs/Effect/2002_storm", () =>
-    {
-        var obj = new GameObject("Prefabs/Effect/2002_storm");
-        Animated(obj, EffectArt.ScytheStorm, StormFps, s_stormLift, mirrored: false).useDestroy = true;
-        return obj;
-    });
+    public static readonly Template ScytheStorm = Burst("Prefabs/Effect/2002_storm", EffectArt.ScytheStorm, StormFps, s_stormLift);
 
     /// <summary>Hurts where it meets the street: the shape sits at the bolt's foot, 1.45 under its pivot.</summary>
     public static readonly Template ScytheBolt = new("Prefabs/Effect/2002_lightning", () =>
@@ -58,12 +55,21 @@ internal static class BossEffectTemplates
 
     public static IEnumerable<Template> All => [TechHit, ScytheHit, MartialHit, TechShot, ScytheWave, ScytheStorm, ScytheBolt];
 
-    private static Template Spark(string path, string frames) => new(path, () =>
+    /// <summary>The effects whose destroyed copies are reused.</summary>
+    public static Template[] Pooled => [TechHit, ScytheHit, MartialHit, ScytheStorm];
+
+    private static Template Spark(string path, string frames) => Burst(path, frames, SparkFps, s_sparkDrop);
+
+    /// <summary>A picture that plays once and removes the effect; its destroyed copies are reused.</summary>
+    private static Template Burst(string path, string frames, float fps, Vector3 offset) => new(path, () =>
     {
         var obj = new GameObject(path);
-        Animated(obj, frames, SparkFps, s_sparkDrop, mirrored: false).useDestroy = true;
+        SetUpBurst(obj, BossTemplates.Child(obj, "picture", offset), frames, fps);
         return obj;
-    });
+    }, obj => SetUpBurst(obj, obj.Transform.GetChild(0).GameObject, frames, fps), BurstCopies);
+
+    private static void SetUpBurst(GameObject obj, GameObject picture, string frames, float fps) =>
+        EffectTemplates.Animated(obj, frames, fps, SortingOrders.Effect, picture).useDestroy = true;
 
     private static Template Thrown<TContact>(string path, string frames, float speed, float lifetime, Vector2 shapeOffset, Vector2 shapeSize, bool artPointsAway)
         where TContact : Component, new() => new(path, () =>

@@ -15,6 +15,14 @@ internal static class EffectTemplates
     /// <summary>Just larger than the hero's collider, so brushing past a potion takes it.</summary>
     private const float PotionPickupRadius = 0.3f;
 
+    // Working sizes of the pools: the most copies alive at once in a crowd fight (200 fighters around the
+    // hero: 107 damage numbers, 2 sparks of each kind), with room to spare.
+    public const int SparkCopies = 16;
+    public const int EnemyTipsCopies = 160;
+    public const int HeroTipsCopies = 16;
+    /// <summary>A floating text's life makes at most two tweens (a rise and a fade).</summary>
+    private const int TipsTweens = 2;
+
     public static readonly Template HitEffect = Spark("Prefabs/Effect/hit", BattleArt.HitEffect);
     public static readonly Template HeavyHitEffect = Spark("Prefabs/Effect/hit_heavy", BattleArt.HeavyHitEffect);
 
@@ -24,8 +32,12 @@ internal static class EffectTemplates
     public static readonly Template HpPotion = Potion("Prefabs/Drug/potion_hp", BattleArt.HpPotion, Drug.DrugType.HP);
     public static readonly Template MpPotion = Potion("Prefabs/Drug/potion_mp", BattleArt.MpPotion, Drug.DrugType.MP);
 
-    public static readonly Template EnemyTips = FloatingText(Tips.EnemyTemplatePath, Color.White);
-    public static readonly Template HeroTips = FloatingText(Tips.HeroTemplatePath, Color.FromRgb(0xFF4A4A));
+    public static readonly Template EnemyTips = FloatingText(Tips.EnemyTemplatePath, Color.White, EnemyTipsCopies);
+    public static readonly Template HeroTips = FloatingText(Tips.HeroTemplatePath, Color.FromRgb(0xFF4A4A), HeroTipsCopies);
+
+    /// <summary>The effects a fight makes and unmakes all the time, whose pools a battle fills at its build.</summary>
+    public static Template[] Pooled =>
+        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template, .. BossEffectTemplates.Pooled];
 
     /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
     private static Template Spark(string path, string frames) => new(path, () =>
@@ -33,7 +45,7 @@ internal static class EffectTemplates
         var obj = new GameObject(path);
         SetUpSpark(obj, frames);
         return obj;
-    }, obj => SetUpSpark(obj, frames));
+    }, obj => SetUpSpark(obj, frames), SparkCopies);
 
     private static void SetUpSpark(GameObject obj, string frames) => Animated(obj, frames, SparkFps, SortingOrders.Effect).useDestroy = true;
 
@@ -68,12 +80,14 @@ internal static class EffectTemplates
     });
 
     /// <summary>
-    /// Adds the sprite and its frame animation, or, on a reused copy, sets every field of the ones it has
-    /// back to what a new copy starts with (the copy keeps its own frame list, refilled).
+    /// Adds the sprite (on <paramref name="picture"/> when given) and its frame animation, or, on a reused
+    /// copy, sets every field of the ones it has back to what a new copy starts with (the copy keeps its
+    /// own frame list, refilled).
     /// </summary>
-    public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder)
+    public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder, GameObject? picture = null)
     {
-        var sr = obj.GetComponent<SpriteRenderer>() ?? obj.AddComponent<SpriteRenderer>();
+        var holder = picture ?? obj;
+        var sr = holder.GetComponent<SpriteRenderer>() ?? holder.AddComponent<SpriteRenderer>();
         sr.Sprite = null;
         sr.Color = Color.White;
         sr.SortingOrder = sortingOrder;
@@ -91,12 +105,12 @@ internal static class EffectTemplates
     }
 
     /// <summary>A damage number's label; its destroyed copies are reused.</summary>
-    private static Template FloatingText(string path, Color color) => new(path, () =>
+    private static Template FloatingText(string path, Color color, int copies) => new(path, () =>
     {
         var obj = new GameObject(path);
         SetUpFloatingText(obj, color);
         return obj;
-    }, obj => SetUpFloatingText(obj, color));
+    }, obj => SetUpFloatingText(obj, color), copies, TipsTweens);
 
     private static void SetUpFloatingText(GameObject obj, Color color)
     {

@@ -17,6 +17,8 @@ public partial class Hero2D
     private readonly record struct SkillMove(int HitFrame, float FrameRate);
 
     private static readonly SkillMove Skill1Move = new(9, 30);
+    /// <summary>Five presses knock down (four facing left); the fourth and later play the last step.</summary>
+    public const int CountedPresses = 5;
     private static readonly SkillMove Skill2Move = new(18, 30);
     private static readonly SkillMove Skill3Move = new(30, 40);
 

@@ -188,7 +188,8 @@ public partial class Hero2D
             isEffect = false;
             isMakeAtk = false;
             atkIndex += 1;
-            atksList.Add(atkIndex);
+            // A combo that never plays out (the hero hit again and again) would grow the list for ever.
+            if (atksList.Count < CountedPresses) atksList.Add(atkIndex);
             btnAtkPressed = false;
         }
 

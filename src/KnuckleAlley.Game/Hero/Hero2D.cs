@@ -51,7 +51,8 @@ public partial class Hero2D : Component
     public bool btnRightPressed, btnLeftPressed, btnUpPressed, btnDownPressed;
     public bool btnAtkPressed, btnJumpPressed, btnSkill1Pressed, btnSkill2Pressed, btnSkill3Pressed;
     public Joystick? myJoystick;
-    public List<int> atksList = [];
+    /// <summary>The presses of the running combo, kept up to <see cref="CountedPresses"/>: no step tells more apart.</summary>
+    public List<int> atksList = new(CountedPresses);
     public int atkIndex;
     public float jumpSpeed = 10f;
     public float walkSpeed = 4f;

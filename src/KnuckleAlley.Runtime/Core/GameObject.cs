@@ -128,6 +128,9 @@ public sealed class GameObject
     public static GameObject Instantiate(Template template, Transform? parent = null) =>
         Engine.Current.Objects.Instantiate(template, null, default, parent);
 
+    /// <summary>Makes each pooled template's working size of unused copies ahead (a scene build), so its busiest moment builds none.</summary>
+    public static void Prewarm(params ReadOnlySpan<Template> templates) => Engine.Current.Objects.Prewarm(templates);
+
     /// <summary>Destroys the object (and its children) at the end of this frame, or after <paramref name="delay"/> scaled seconds.</summary>
     public static void Destroy(GameObject? obj, float delay = 0f)
     {

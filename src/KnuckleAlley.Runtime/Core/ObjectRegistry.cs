@@ -175,6 +175,58 @@ internal sealed class ObjectRegistry
         return root;
     }
 
+    /// <summary>
+    /// Stocks the pool with each resettable template's working size of copies, built in a batch that never
+    /// wakes and left out of the scene (neither drawn nor counted) until one is taken as any reused copy,
+    /// and sizes the lists those copies pass through when all of them are alive at once.
+    /// </summary>
+    public void Prewarm(ReadOnlySpan<Template> templates)
+    {
+        int objects = 0, components = 0, roots = 0, tweens = 0;
+        foreach (var template in templates)
+        {
+            for (var i = _pool.FreeCount(template); i < template.Copies; i++)
+            {
+                var copy = BuildUnwoken(template).PoolCopy!;
+                _pool.Stock(copy.Root, template.Tweens);
+                objects += copy.Objects.Count;
+                components += copy.WakeOrder.Count;
+                roots++;
+                tweens += template.Tweens;
+            }
+        }
+        Scene.Objects.EnsureCapacity(Scene.Objects.Count + objects);
+        foreach (var list in (List<Component>[])[_awakeQueue, _startQueue, _startScratch, _updates, _fixedUpdates, _pendingUpdates, _pendingFixedUpdates])
+            list.EnsureCapacity(list.Count + components);
+        _destroyQueue.EnsureCapacity(_destroyQueue.Count + roots);
+        _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + roots);
+        _returning.EnsureCapacity(roots);
+        _engine.Tweens.Reserve(tweens);
+    }
+
+    private GameObject BuildUnwoken(Template template)
+    {
+        var start = BeginBatch();
+        var listed = Scene.Objects.Count;
+        try
+        {
+            var root = template.Build();
+            TemplatePool.Record(root, template, _awakeQueue, start);
+            foreach (var obj in root.PoolCopy!.Objects)
+            {
+                obj.Exists = false;
+                obj.IsDestroyPending = true;
+            }
+            return root;
+        }
+        finally
+        {
+            _buildDepth--;
+            _awakeQueue.RemoveRange(start, _awakeQueue.Count - start);
+            Scene.Objects.RemoveRange(listed, Scene.Objects.Count - listed);
+        }
+    }
+
     public void Destroy(GameObject obj, float delay)
     {
         if (!obj.Exists || obj.IsDestroyPending) return;

@@ -38,8 +38,26 @@ internal sealed class TemplatePool
         if (root.PoolCopy is not { } copy || !copy.KeepsItsShape()) return;
         foreach (var obj in copy.Objects) tweens.KillTarget(obj);
         copy.RetireTweens(tweens);
-        if (!_free.TryGetValue(copy.Template, out var stack)) _free[copy.Template] = stack = new Stack<PooledCopy>();
-        stack.Push(copy);
+        Free(copy.Template).Push(copy);
+    }
+
+    /// <summary>
+    /// Keeps a copy that was built but never woken, with <paramref name="tweens"/> spare tweens, so that
+    /// its first life allocates no more than a reused copy's.
+    /// </summary>
+    public void Stock(GameObject root, int tweens)
+    {
+        var copy = root.PoolCopy!;
+        copy.StockTweens(tweens);
+        Free(copy.Template).Push(copy);
+    }
+
+    public int FreeCount(Template template) => _free.TryGetValue(template, out var stack) ? stack.Count : 0;
+
+    private Stack<PooledCopy> Free(Template template)
+    {
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<PooledCopy>(Math.Max(template.Copies, 1));
+        return stack;
     }
 
     public GameObject? Take(Template template, Scene scene)
@@ -101,6 +119,13 @@ internal sealed class PooledCopy
         }
         _tweens.Add(tween);
         return tween;
+    }
+
+    public void StockTweens(int count)
+    {
+        _tweens.EnsureCapacity(count);
+        _spareTweens.EnsureCapacity(count);
+        while (_spareTweens.Count < count) _spareTweens.Push(new Tween(Root, default, default, 0));
     }
 
     /// <summary>The runner lets go of this life's tweens at once, so none can run on into the next life.</summary>

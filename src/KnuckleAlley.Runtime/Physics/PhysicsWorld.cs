@@ -203,6 +203,8 @@ internal sealed class PhysicsWorld
     public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         results.Clear();
+        // Room for every collider up front: the list grows only when the world does, never while a crowd fills it.
+        results.EnsureCapacity(_colliders.Count);
         foreach (var c in _colliders)
             if (Reports(c, center, radius, layerMask)) results.Add(c);
         return results.Count;

@@ -31,6 +31,13 @@ internal sealed class TweenRunner
             if (_players[i].IsActiveAndEnabled) _players[i].Advance(scaledDt, unscaledDt);
     }
 
+    /// <summary>Room for <paramref name="more"/> tweens alive at once beyond those alive now.</summary>
+    public void Reserve(int more)
+    {
+        _tweens.EnsureCapacity(Count + more);
+        _added.EnsureCapacity(_added.Count + more);
+    }
+
     public void AddPlayer(TweenPlayer player) => _players.Add(player);
     public void RemovePlayer(TweenPlayer player) => _players.Remove(player);
 

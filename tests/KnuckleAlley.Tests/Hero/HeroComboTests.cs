@@ -104,6 +104,21 @@ public sealed class HeroComboTests : IDisposable
     }
 
     [Fact]
+    public void Mashing_keeps_no_more_presses_than_the_combo_tells_apart_and_still_knocks_down()
+    {
+        var enemy = _rig.EnemyAt(0.5f);
+        var most = 0;
+        for (var i = 0; i < 40; i++)
+        {
+            _rig.Tap(Key.J);
+            most = Math.Max(most, Hero.atksList.Count);
+        }
+
+        Assert.Equal(CountedPresses, most);
+        Assert.Contains(enemy.Received, r => r.Message == "TakeBigDamage");
+    }
+
+    [Fact]
     public void A_jump_kick_after_a_combo_cut_short_by_a_jump_counts_the_stored_presses()
     {
         _rig.Face(-1);

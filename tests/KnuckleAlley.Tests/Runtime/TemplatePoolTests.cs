@@ -153,4 +153,41 @@ public sealed class TemplatePoolTests : RuntimeTest
         Assert.NotSame(left, fresh);
         Assert.Same(Engine.ActiveScene, fresh.Scene);
     }
+
+    [Fact]
+    public void Prewarmed_copies_wait_out_of_the_scene_and_each_is_handed_out_once_starting_like_a_new_one()
+    {
+        var stocked = new Template("stocked", () =>
+        {
+            var root = new GameObject("stocked");
+            root.AddComponent<Effect>().Hits = 1;
+            new GameObject("glow").Transform.SetParent(root.Transform, worldPositionStays: false);
+            return root;
+        }, root => root.GetComponent<Effect>()!.Hits = 1, copies: 3, tweens: 1);
+        var holder = new GameObject("holder");
+        var live = Engine.LiveObjectCount;
+
+        GameObject.Prewarm(stocked, s_spark);
+        Step();
+        Assert.Equal(live, Engine.LiveObjectCount);
+        Assert.Null(GameObject.Find("stocked"));
+        Assert.Null(GameObject.Find("spark")); // no working size: nothing made
+
+        var taken = Enumerable.Range(0, 4).Select(_ => GameObject.Instantiate(stocked, holder.Transform)).ToList();
+        var tween = taken[0].Transform.DoScale(2f, 0.5f).SetEase(Ease.Linear);
+        Step(15);
+
+        Assert.Equal(4, taken.Distinct().Count());
+        Assert.Equal(4, holder.Transform.ChildCount);
+        Assert.Equal(live + 8, Engine.LiveObjectCount);
+        Assert.All(taken, copy =>
+        {
+            var effect = copy.GetComponent<Effect>()!;
+            Assert.Equal((1, "glow"), (effect.Hits, copy.Transform.GetChild(0).GameObject.Name));
+            Assert.Equal(["Awake", "OnEnable", "Start"], effect.Entries);
+            Assert.True(copy.Id > holder.Id);
+        });
+        Assert.Equal(1.5f, taken[0].Transform.LocalScale.X, 4);
+        Assert.False(tween.IsComplete);
+    }
 }
