@@ -73,16 +73,18 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         if (options.Headless) return RunHeadless(options, content);
 
+        // Read on a worker: the window's SDL start-up comes first in the game's constructor and does not need them.
+        var settingsRead = Task.Run(() => LiveSettings.Current);
         // The first scene is built on a worker while this thread opens the window; the game joins the
         // build before its first step and only then touches the game, so the run is the same as built in line.
-        var building = Task.Run(() =>
+        // The build starts once the settings are read, so the two never read the file at once.
+        var building = settingsRead.ContinueWith(_ =>
         {
             var built = new GameSession(options, content);
             StartupTimeline.Mark("first scene built");
             return built;
-        });
-        var settings = LiveSettings.Current;
-        using var game = new DesktopGame(options, building, settings);
+        }, TaskScheduler.Default);
+        using var game = new DesktopGame(options, building, settingsRead);
         try
         {
             game.Run();
@@ -92,6 +94,7 @@ public static class Program
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
+        var settings = settingsRead.Result;
         var session = game.Session;
         session.Close();
         session.Bot?.Report.WriteTo(Console.Out);
