@@ -103,9 +103,10 @@ public static class Program
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-        using var game = created;
         var (dataFolder, log) = opening.Result.Opened;
+        // The game goes first: closing its content writes to the log.
         using (log)
+        using (var game = created)
         {
             try
             {
