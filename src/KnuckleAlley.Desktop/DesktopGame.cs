@@ -33,8 +33,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (WindowMode, int, int) _chosenWindow;
 
     /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
-    public DesktopGame(LaunchOptions options, Task<GameSession> building, PlayerSettings settings)
+    public DesktopGame(LaunchOptions options, Task<GameSession> building, Task<PlayerSettings> settingsRead)
     {
+        // SDL has started by now (the base constructor): the settings were read beside it.
+        var settings = settingsRead.GetAwaiter().GetResult();
         _building = building;
         _settings = settings;
         _chosenWindow = (settings.WindowMode, settings.WindowWidth, settings.WindowHeight);

@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Begin();
         LaunchOptions options;
         try
         {
@@ -48,55 +49,80 @@ public static class Program
         // from before the log and the data folder are set up.
         if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
 
-        string dataFolder;
+        var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        if (!options.Headless && !options.SaveLoop) return RunWindowed(options, content);
+
+        DataFolderLog opened;
         try
         {
-            dataFolder = DataFolder.Resolve(options.DataDir);
+            opened = DataFolderLog.Open(options);
         }
         catch (DataFolderException e)
         {
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-        using var log = new LogFiles(dataFolder, Console.Error);
-        Application.PersistentDataPath = dataFolder;
-        Log.Info($"Knuckle Alley {Application.Version}, data folder {dataFolder}");
-
+        using var log = opened.Log;
         if (options.SaveLoop)
         {
-            GameSession.InstallResources(Path.Combine(AppContext.BaseDirectory, "Content"));
+            GameSession.InstallResources(content);
             SaveLoop.Run(Console.Out);
             return 0;
         }
-
         StartupTimeline.Mark("options read");
-        var content = Path.Combine(AppContext.BaseDirectory, "Content");
-        if (options.Headless) return RunHeadless(options, content);
+        return RunHeadless(options, content);
+    }
 
+    private static int RunWindowed(LaunchOptions options, string content)
+    {
+        // The data folder, the log and the settings are set up on a worker while this thread starts SDL in
+        // the game's base constructor, which needs none of them; the constructor waits for the settings.
+        var opening = Task.Run(() =>
+        {
+            var opened = DataFolderLog.Open(options);
+            StartupTimeline.Mark("options read");
+            return (Opened: opened, Settings: LiveSettings.Current);
+        });
+        var settingsRead = opening.ContinueWith(t => t.GetAwaiter().GetResult().Settings, TaskScheduler.Default);
         // The first scene is built on a worker while this thread opens the window; the game joins the
         // build before its first step and only then touches the game, so the run is the same as built in line.
-        var building = Task.Run(() =>
+        // The build starts once the settings are read, so the two never read the file at once.
+        var building = settingsRead.ContinueWith(_ =>
         {
             var built = new GameSession(options, content);
             StartupTimeline.Mark("first scene built");
             return built;
-        });
-        var settings = LiveSettings.Current;
-        using var game = new DesktopGame(options, building, settings);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        DesktopGame created;
         try
         {
-            game.Run();
+            created = new DesktopGame(options, building, settingsRead);
         }
-        catch (ArgumentException e) when (building.Exception?.InnerException == e)
+        catch (DataFolderException e)
         {
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-        var session = game.Session;
-        session.Close();
-        session.Bot?.Report.WriteTo(Console.Out);
-        SaveSettings(dataFolder, settings, game.SettingsOnExit, options);
-        return game.ExitCode;
+        var (dataFolder, log) = opening.Result.Opened;
+        // The game goes first: closing its content writes to the log.
+        using (log)
+        using (var game = created)
+        {
+            try
+            {
+                game.Run();
+            }
+            catch (ArgumentException e) when (building.Exception?.InnerException == e)
+            {
+                Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+                return 2;
+            }
+            var session = game.Session;
+            session.Close();
+            session.Bot?.Report.WriteTo(Console.Out);
+            SaveSettings(dataFolder, settingsRead.Result, game.SettingsOnExit, options);
+            return game.ExitCode;
+        }
     }
 
     private static bool StartsAtTitle(LaunchOptions o) =>
