@@ -16,6 +16,11 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
+    private static int s_writes;
+
+    /// <summary>Files replaced so far in this process (the window's frame log reads it to spot a frame that saved).</summary>
+    public static int Writes => Volatile.Read(ref s_writes);
+
     public static string TemporaryPathFor(string path) => path + ".tmp";
 
     public static void WriteAllText(string path, string content)
@@ -39,6 +44,7 @@ public static class AtomicFile
             throw;
         }
         FlushFolder(Path.GetDirectoryName(target)!);
+        Interlocked.Increment(ref s_writes);
     }
 
     private static void TryDelete(string path)
