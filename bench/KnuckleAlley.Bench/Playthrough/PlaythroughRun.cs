@@ -62,6 +62,7 @@ internal static class PlaythroughRun
         var script = new ScriptWriter();
         var recorder = new PlaythroughRecorder();
         recorder.Play(measureMemory: false, script);
+        script.Finish();
         Directory.CreateDirectory(folder);
         PlaythroughFixture.WriteDocuments(folder);
         var path = Path.Combine(folder, "playthrough.txt");
