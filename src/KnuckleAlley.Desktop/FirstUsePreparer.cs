@@ -12,12 +12,13 @@ namespace KnuckleAlley.Desktop;
 /// </summary>
 internal sealed class FirstUsePreparer : IDisposable
 {
-    private readonly AssetCatalog? _catalog = Resources.Providers.OfType<AssetCatalog>().FirstOrDefault();
+    private readonly AssetCatalog? _catalog;
     // Generation may run on a worker (a scene built while the window opens).
     private readonly ConcurrentQueue<string> _made = new();
 
-    public FirstUsePreparer()
+    public FirstUsePreparer(AssetCatalog? catalog)
     {
+        _catalog = catalog;
         if (_catalog != null) _catalog.Generated += Note;
     }
 
