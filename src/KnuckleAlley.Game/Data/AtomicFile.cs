@@ -8,6 +8,7 @@ namespace KnuckleAlley.Game.Data;
 /// content on disk, never a torn or empty file: the new text goes to a temporary file in the same
 /// folder (so the rename is a true rename, never copy-and-delete), is flushed to the disk, and is
 /// then renamed over the old file; finally the folder entry itself is flushed where the OS allows.
+/// Inside <see cref="FlushFoldersOnce"/> that last flush waits for the scope's end and is done once a folder.
 /// </summary>
 public static class AtomicFile
 {
@@ -16,7 +17,13 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
+    /// <summary>Test seam: runs with each folder once it has been flushed.</summary>
+    internal static Action<string>? FolderFlushed;
+
     private static int s_writes;
+    // Folders whose renames still wait for their flush, on this thread; null outside a scope.
+    [ThreadStatic] private static HashSet<string>? t_unflushed;
+    [ThreadStatic] private static HashSet<string>? t_spare;
 
     /// <summary>Files replaced so far in this process (the window's frame log reads it to spot a frame that saved).</summary>
     public static int Writes => Volatile.Read(ref s_writes);
@@ -43,8 +50,36 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(target)!);
+        var folder = Path.GetDirectoryName(target)!;
+        if (t_unflushed != null) t_unflushed.Add(folder);
+        else FlushFolder(folder);
         Interlocked.Increment(ref s_writes);
+    }
+
+    /// <summary>
+    /// Until the scope ends, files written on this thread are each flushed and renamed as ever, but their
+    /// folders are flushed once, at the end: several saves in one frame cost one folder flush, not one each.
+    /// A rename is atomic either way; the scope only chooses when it is made durable. An inner scope leaves it to the outer one.
+    /// </summary>
+    public static FolderFlushScope FlushFoldersOnce()
+    {
+        if (t_unflushed != null) return default;
+        t_unflushed = t_spare ?? new HashSet<string>(StringComparer.Ordinal);
+        t_spare = null;
+        return new FolderFlushScope(owner: true);
+    }
+
+    /// <summary>Ends a <see cref="FlushFoldersOnce"/> scope; only the outermost one flushes.</summary>
+    public readonly struct FolderFlushScope(bool owner) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!owner || t_unflushed is not { } folders) return;
+            t_unflushed = null;
+            foreach (var folder in folders) FlushFolder(folder);
+            folders.Clear();
+            t_spare = folders;
+        }
     }
 
     private static void TryDelete(string path)
@@ -64,6 +99,7 @@ public static class AtomicFile
             if (descriptor < 0) return;
             Posix.fsync(descriptor);
             Posix.close(descriptor);
+            FolderFlushed?.Invoke(folder);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
