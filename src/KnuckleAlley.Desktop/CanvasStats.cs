@@ -31,6 +31,7 @@ internal sealed class CanvasStats
     private int _soundsNow;
     private int _savesAtShown;
     private (int, int, int) _collectionsAtShown;
+    private long _compiledAtShown;
 
     public void Add(int drawCalls, int textureSwitches)
     {
@@ -58,14 +59,16 @@ internal sealed class CanvasStats
         var now = Stopwatch.GetTimestamp();
         var collections = Collections();
         var saves = AtomicFile.Writes;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         if (_shown++ > SkippedPeriods)
         {
             var note = new FrameNote(_steppedFrame, _switching, _loading, uploads - _uploadsAtShown, _soundsNow - _soundsAtShown,
-                HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown);
+                HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown, (int)(compiled - _compiledAtShown));
             _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, note);
         }
         _lastShown = now;
-        (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown) = (false, false, uploads, _soundsNow, saves, collections);
+        (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown, _compiledAtShown) =
+            (false, false, uploads, _soundsNow, saves, collections, compiled);
     }
 
     private static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));

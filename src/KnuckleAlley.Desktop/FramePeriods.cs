@@ -1,20 +1,21 @@
 namespace KnuckleAlley.Desktop;
 
 /// <summary>What a shown frame did besides its ordinary work, read between one shown frame and the next.</summary>
-internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves)
+internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves, int MethodsCompiled = 0)
 {
     /// <summary>Scene switches (the frame that builds a scene and the next) and loading-screen frames are not frames of play.</summary>
     public bool IsPlay => !SceneSwitch && !Loading;
 
     public string What()
     {
-        var parts = new List<string>(6);
+        var parts = new List<string>(7);
         if (SceneSwitch) parts.Add("scene switch");
         if (Loading) parts.Add("loading screen");
         if (Uploads > 0) parts.Add($"{Uploads} texture upload(s)");
         if (SoundBuffers > 0) parts.Add($"{SoundBuffers} sound buffer(s)");
         if (HighestGcGeneration >= 0) parts.Add($"gen{HighestGcGeneration} GC");
         if (Saves > 0) parts.Add($"{Saves} save(s)");
+        if (MethodsCompiled > 0) parts.Add($"{MethodsCompiled} method(s) compiled");
         return parts.Count == 0 ? "nothing noted" : string.Join(", ", parts);
     }
 }
@@ -56,7 +57,8 @@ internal sealed class FramePeriods(int capacity)
             text += $"; frames of play: {play.Count}, median {playMedian:F3} ms, longest {play.Max(i => _periods[i]):F3} ms, "
                     + $"{over.Count} over 4 × their median{Listing(over)}; frames of play that uploaded textures "
                     + $"{play.Count(i => _notes[i].Uploads > 0)}, made sound buffers {play.Count(i => _notes[i].SoundBuffers > 0)}, "
-                    + $"collected garbage {play.Count(i => _notes[i].HighestGcGeneration >= 0)}, saved {play.Count(i => _notes[i].Saves > 0)}";
+                    + $"collected garbage {play.Count(i => _notes[i].HighestGcGeneration >= 0)}, saved {play.Count(i => _notes[i].Saves > 0)}, "
+                    + $"compiled code {play.Count(i => _notes[i].MethodsCompiled > 0)}";
         }
         if (others.Count > 0)
             text += $"; scene switches and loading frames: {others.Count}, longest{Listing([others.MaxBy(i => _periods[i])])}";
