@@ -17,13 +17,13 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
     internal static Action<string>? BeforeRename;
 
-    /// <summary>Test seam: runs with each folder once it has been flushed.</summary>
+    /// <summary>Test seam: runs with each folder as it is flushed (or would be, where the OS flushes none).</summary>
     internal static Action<string>? FolderFlushed;
 
     private static int s_writes;
-    // Folders whose renames still wait for their flush, on this thread; null outside a scope.
+    // Within a scope on this thread: the folders whose renames still wait for their flush (the set is reused).
+    [ThreadStatic] private static bool t_deferring;
     [ThreadStatic] private static HashSet<string>? t_unflushed;
-    [ThreadStatic] private static HashSet<string>? t_spare;
 
     /// <summary>Files replaced so far in this process (the window's frame log reads it to spot a frame that saved).</summary>
     public static int Writes => Volatile.Read(ref s_writes);
@@ -51,7 +51,7 @@ public static class AtomicFile
             throw;
         }
         var folder = Path.GetDirectoryName(target)!;
-        if (t_unflushed != null) t_unflushed.Add(folder);
+        if (t_deferring) t_unflushed!.Add(folder);
         else FlushFolder(folder);
         Interlocked.Increment(ref s_writes);
     }
@@ -63,9 +63,9 @@ public static class AtomicFile
     /// </summary>
     public static FolderFlushScope FlushFoldersOnce()
     {
-        if (t_unflushed != null) return default;
-        t_unflushed = t_spare ?? new HashSet<string>(StringComparer.Ordinal);
-        t_spare = null;
+        if (t_deferring) return default;
+        t_deferring = true;
+        t_unflushed ??= new HashSet<string>(StringComparer.Ordinal);
         return new FolderFlushScope(owner: true);
     }
 
@@ -74,11 +74,10 @@ public static class AtomicFile
     {
         public void Dispose()
         {
-            if (!owner || t_unflushed is not { } folders) return;
-            t_unflushed = null;
-            foreach (var folder in folders) FlushFolder(folder);
-            folders.Clear();
-            t_spare = folders;
+            if (!owner) return;
+            t_deferring = false;
+            foreach (var folder in t_unflushed!) FlushFolder(folder);
+            t_unflushed.Clear();
         }
     }
 
@@ -92,6 +91,7 @@ public static class AtomicFile
     /// <summary>Makes the rename itself durable. Windows has no folder handle to flush; there the rename is already journaled.</summary>
     private static void FlushFolder(string folder)
     {
+        FolderFlushed?.Invoke(folder);
         if (OperatingSystem.IsWindows()) return;
         try
         {
@@ -99,7 +99,6 @@ public static class AtomicFile
             if (descriptor < 0) return;
             Posix.fsync(descriptor);
             Posix.close(descriptor);
-            FolderFlushed?.Invoke(folder);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
