@@ -21,6 +21,10 @@ internal sealed class AudioOutput : IDisposable
     private readonly Task _device;
     private bool _silent;
 
+    /// <summary>Sound buffers made so far (on this thread or a worker).</summary>
+    public int BuffersMade => Volatile.Read(ref _buffersMade);
+    private int _buffersMade;
+
     /// <summary>Opens the audio device on a worker, so it opens while the window does; the first sound waits for it.</summary>
     public AudioOutput(bool mute, PlayerSettings settings)
     {
@@ -48,12 +52,38 @@ internal sealed class AudioOutput : IDisposable
             foreach (var c in _commands) Perform(c);
             StartWaitingSources();
         }
-        catch (Exception e) when (e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        catch (Exception e) when (IsAudioFailure(e))
         {
             if (e is InstancePlayLimitException) return; // too many overlapping one-shots: drop this one
-            _silent = true;
-            Log.Warning($"no audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
+            GoSilent(e);
         }
+    }
+
+    /// <summary>
+    /// Makes a clip's sound buffer before it is first played (long clips on a worker, as when played).
+    /// Once the device is open only: a device still opening would stall the frame.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (_silent || !_device.IsCompletedSuccessfully || _effects.ContainsKey(clip.Id) || _making.ContainsKey(clip.Id)) return;
+        try
+        {
+            if (clip.Length >= LongClipSeconds) _making[clip.Id] = Task.Run(() => Make(clip));
+            else _effects[clip.Id] = Make(clip);
+        }
+        catch (Exception e) when (IsAudioFailure(e))
+        {
+            GoSilent(e);
+        }
+    }
+
+    private static bool IsAudioFailure(Exception e) =>
+        e is NoAudioHardwareException or InstancePlayLimitException or InvalidOperationException or DllNotFoundException or TypeInitializationException;
+
+    private void GoSilent(Exception e)
+    {
+        _silent = true;
+        Log.Warning($"no audio device ({e.GetType().Name}: {e.Message}); the game runs silent");
     }
 
     private void Perform(AudioCommand c)
@@ -128,8 +158,9 @@ internal sealed class AudioOutput : IDisposable
         return effect;
     }
 
-    private static SoundEffect Make(AudioClip clip)
+    private SoundEffect Make(AudioClip clip)
     {
+        Interlocked.Increment(ref _buffersMade);
         var bytes = new byte[clip.Samples.Length * 2];
         Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
         return new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);

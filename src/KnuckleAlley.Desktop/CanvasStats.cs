@@ -1,17 +1,18 @@
 using System.Diagnostics;
+using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Desktop;
 
 /// <summary>
 /// Draw calls and texture switches per canvas frame, and the period from one shown frame to the next
-/// (in an uncapped run, what a whole frame costs), for the log line at the end of a run.
+/// (in an uncapped run, what a whole frame costs) with what that frame did, for the log line at the end of a run.
 /// </summary>
 internal sealed class CanvasStats
 {
     /// <summary>Start-up frames (first uploads, JIT) are no steady frame.</summary>
     private const int SkippedPeriods = 60;
     private const int MostPeriods = 100_000;
-    private readonly List<double> _periods = [];
+    private readonly FramePeriods _periods = new(MostPeriods);
     private long _lastShown;
     private int _shown;
     private long _frames;
@@ -20,6 +21,17 @@ internal sealed class CanvasStats
     private int _lastDrawCalls;
     private int _mostDrawCalls;
     private int _mostSwitches;
+    // What happened since the last shown frame.
+    private long _steppedFrame;
+    private bool _switching;
+    private bool _builtLastStep;
+    private bool _loading;
+    private int _uploadsAtShown;
+    private int _soundsAtShown;
+    private int _soundsNow;
+    private int _savesAtShown;
+    private (int, int, int) _collectionsAtShown;
+    private long _compiledAtShown;
 
     public void Add(int drawCalls, int textureSwitches)
     {
@@ -31,25 +43,42 @@ internal sealed class CanvasStats
         _mostSwitches = Math.Max(_mostSwitches, textureSwitches);
     }
 
-    public void Shown()
+    /// <summary>After each game step: whether it built a scene, whether it was a loading-screen frame, and the sound buffers made so far.</summary>
+    public void Stepped(long frame, bool builtScene, bool loading, int soundBuffers)
+    {
+        _steppedFrame = frame;
+        // The frame after a build starts everything just built: both belong to the switch.
+        _switching |= builtScene || _builtLastStep;
+        _builtLastStep = builtScene;
+        _loading |= loading;
+        _soundsNow = soundBuffers;
+    }
+
+    public void Shown(int uploads)
     {
         var now = Stopwatch.GetTimestamp();
-        if (_shown++ > SkippedPeriods && _periods.Count < MostPeriods) _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds);
+        var collections = Collections();
+        var saves = AtomicFile.Writes;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        if (_shown++ > SkippedPeriods)
+        {
+            var note = new FrameNote(_steppedFrame, _switching, _loading, uploads - _uploadsAtShown, _soundsNow - _soundsAtShown,
+                HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown, (int)(compiled - _compiledAtShown));
+            _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, note);
+        }
         _lastShown = now;
+        (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown, _compiledAtShown) =
+            (false, false, uploads, _soundsNow, saves, collections, compiled);
     }
+
+    private static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    private static int HighestCollected((int Gen0, int Gen1, int Gen2) before, (int Gen0, int Gen1, int Gen2) after) =>
+        after.Gen2 != before.Gen2 ? 2 : after.Gen1 != before.Gen1 ? 1 : after.Gen0 != before.Gen0 ? 0 : -1;
 
     public string Summary =>
         _frames == 0 ? "no canvas frame drawn"
             : $"draw calls per canvas frame: last {_lastDrawCalls}, mean {_drawCalls / (double)_frames:F1}, most {_mostDrawCalls} over {_frames} frames; "
               + $"texture switches per canvas frame: mean {_switches / (double)_frames:F1}, most {_mostSwitches}"
-              + (_periods.Count == 0 ? "" : PeriodSummary());
-
-    private string PeriodSummary()
-    {
-        var sorted = _periods.Order().ToArray();
-        var median = sorted[sorted.Length / 2];
-        var over = sorted.Count(p => p > 4 * median);
-        return $"; frame period: median {median:F3} ms, mean {_periods.Average():F3} ms, longest {sorted[^1]:F3} ms, "
-               + $"{over} over 4 × median, over {_periods.Count} frames";
-    }
+              + _periods.Summary();
 }

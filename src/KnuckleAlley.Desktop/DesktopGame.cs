@@ -22,6 +22,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
     private readonly AudioOutput _audio;
+    private FirstUsePreparer? _preparer;
+    private Action<Texture>? _upload;
+    private Action<AudioClip>? _buffer;
+    // Beside the loading screen's own generation share, a 60 Hz frame keeps room to draw.
+    private static readonly TimeSpan s_prepareShare = TimeSpan.FromMilliseconds(4);
     // Read and parsed on a worker while the window opens: they need no graphics device.
     private readonly Task<TextRenderer> _fonts = Task.Run(() => new TextRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private bool _toggleHeld;
@@ -94,6 +99,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FightFeel.ReducedMotion = _settings.ReducedMotion;
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
         _renderer.InstallTextMeasure();
+        _preparer = new FirstUsePreparer(Resources.Providers.OfType<Game.Assets.AssetCatalog>().FirstOrDefault());
+        _upload = _renderer.Prepare;
+        _buffer = _audio.Prepare;
     }
 
     protected override void Update(GameTime gameTime)
@@ -120,7 +128,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frames == 0) SuppressDraw();
         for (var i = 0; i < frames && !_session.Finished; i++)
         {
+            var scene = _session.Engine.ActiveScene;
             _session.Step();
+            var built = _session.Engine.ActiveScene != scene;
+            var loading = scene.BuildIndex == SceneTable.Loading;
+            // What the next scene needs goes up while nothing moves: a scene build takes all, a loading frame a share.
+            if (built || loading) _preparer!.Prepare(built ? null : s_prepareShare, _upload!, _buffer!);
+            _renderer!.Stats.Stepped(_session.Frame, built, loading, _audio.BuffersMade);
             // Read from the game's input, so a script can press it too; the picture is taken when drawn.
             _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
             _audio.Play(_session.Engine.Audio);
@@ -216,6 +230,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         LiveSettings.Changed -= ApplySettings;
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
+        _preparer?.Dispose();
         _audio.Dispose();
     }
 }

@@ -42,6 +42,12 @@ internal sealed class Renderer : IDisposable
     /// <summary>One log line for the end of a run.</summary>
     public string DrawCallSummary => _stats.Summary;
 
+    /// <summary>Puts a texture on the GPU before it is first drawn; drawing it later finds it there.</summary>
+    public void Prepare(KnuckleAlley.Runtime.Texture texture) => _textures.Get(texture);
+
+    /// <summary>Told what each game step did, so the frame periods can say it.</summary>
+    public CanvasStats Stats => _stats;
+
     public void DrawCanvas(Engine engine)
     {
         _builder.WorldShake = FightFeel.Shake;
@@ -159,7 +165,7 @@ internal sealed class Renderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
         _batch.Draw(Canvas, box.Target, Microsoft.Xna.Framework.Color.White);
         _batch.End();
-        _stats.Shown();
+        _stats.Shown(_textures.Uploads);
     }
 
     /// <summary>The canvas as a PNG file.</summary>

@@ -15,7 +15,7 @@ namespace KnuckleAlley.Bench.Playthrough;
 /// level select, the fight (walk to the nearest enemy, line up, punch), continue on the result panel,
 /// back on level select, and a moment on the title. The same every run: it reads only the game's state.
 /// </summary>
-internal sealed class PlaythroughDriver(Engine engine)
+internal sealed class PlaythroughDriver(Engine engine, ScriptWriter? script = null)
 {
     /// <summary>Frames a menu is left alone before its button is pressed, so its opening tweens play.</summary>
     public const int MenuPause = 40;
@@ -44,10 +44,9 @@ internal sealed class PlaythroughDriver(Engine engine)
             _framesInScene = 0;
         }
         _framesInScene++;
-        var input = engine.Input;
         if (_releaseAt is { } at)
         {
-            input.SetPointer(at, false);
+            SetPointer(at, false);
             _releaseAt = null;
             return;
         }
@@ -64,11 +63,11 @@ internal sealed class PlaythroughDriver(Engine engine)
             case Stage.Fight when scene == SceneTable.Battle:
                 if (GameManager2D.share.IsResultDeclared)
                 {
-                    Release(input);
+                    Release();
                     _stage = Stage.Result;
                     _framesInScene = 0;
                 }
-                else Fight(input);
+                else Fight();
                 break;
             case Stage.Result when _framesInScene > MenuPause && GameObject.Find("btnContinue") is { } button:
                 Click(Centre(button), Stage.BackOnLevelSelect);
@@ -84,34 +83,46 @@ internal sealed class PlaythroughDriver(Engine engine)
 
     private void Click(Vector2 at, Stage next)
     {
-        engine.Input.SetPointer(at, true);
+        SetPointer(at, true);
         _releaseAt = at;
         _stage = next;
     }
 
     /// <summary>Walks into the nearest living enemy's lane, then close enough to face it and punch every 12 frames.</summary>
-    private void Fight(InputState input)
+    private void Fight()
     {
-        Release(input);
+        Release();
         if (!GameSetting.isGame || Hero2D.share is not { } hero) return;
         var h = hero.Transform.Position;
         if (NearestEnemy(h) is not { } e)
         {
-            input.SetKey(Key.D, true);
+            SetKey(Key.D, true);
             return;
         }
         var dx = e.X - h.X;
         var dy = e.Y - h.Y;
-        if (MathF.Abs(dy) > LaneTolerance) input.SetKey(dy > 0 ? Key.W : Key.S, true);
+        if (MathF.Abs(dy) > LaneTolerance) SetKey(dy > 0 ? Key.W : Key.S, true);
         var facesIt = dx < 0 ? hero.isLeftDrict : !hero.isLeftDrict;
-        if (MathF.Abs(dx) > Reach || !facesIt) input.SetKey(dx > 0 ? Key.D : Key.A, true);
-        else if (MathF.Abs(dy) <= LaneTolerance) input.SetKey(Key.J, _frame % 12 == 0);
+        if (MathF.Abs(dx) > Reach || !facesIt) SetKey(dx > 0 ? Key.D : Key.A, true);
+        else if (MathF.Abs(dy) <= LaneTolerance) SetKey(Key.J, _frame % 12 == 0);
     }
 
-    private static void Release(InputState input)
+    private void Release()
     {
-        foreach (var key in Movement) input.SetKey(key, false);
-        input.SetKey(Key.J, false);
+        foreach (var key in Movement) SetKey(key, false);
+        SetKey(Key.J, false);
+    }
+
+    private void SetKey(Key key, bool down)
+    {
+        engine.Input.SetKey(key, down);
+        script?.Key(_frame, key, down);
+    }
+
+    private void SetPointer(Vector2 at, bool down)
+    {
+        engine.Input.SetPointer(at, down);
+        script?.Pointer(_frame, at, down);
     }
 
     private static Vector3? NearestEnemy(Vector3 from)

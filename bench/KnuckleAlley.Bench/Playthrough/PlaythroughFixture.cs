@@ -26,8 +26,14 @@ internal static class PlaythroughFixture
     public static SceneRun Start() =>
         SceneRun.Start(folder =>
         {
-            File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
-            File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), EnemyList);
+            WriteDocuments(folder);
             return ["--test-mode", "--mute", "--headless"];
         });
+
+    /// <summary>The fixture's working documents, over whatever <paramref name="folder"/> holds.</summary>
+    public static void WriteDocuments(string folder)
+    {
+        File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
+        File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), EnemyList);
+    }
 }

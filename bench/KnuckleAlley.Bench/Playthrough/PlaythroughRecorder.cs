@@ -18,13 +18,13 @@ internal sealed class PlaythroughRecorder
     public List<FrameSample> Frames { get; } = new(4096);
     public List<SceneMemory> Memory { get; } = [];
 
-    /// <summary>Plays to the end; with <paramref name="measureMemory"/>, the memory at the end of each scene (a full collection each time).</summary>
-    public void Play(bool measureMemory)
+    /// <summary>Plays to the end; with <paramref name="measureMemory"/>, the memory at the end of each scene (a full collection each time); <paramref name="script"/> takes down the input.</summary>
+    public void Play(bool measureMemory, ScriptWriter? script = null)
     {
         using var run = PlaythroughFixture.Start();
         var catalog = Resources.Providers.OfType<AssetCatalog>().Single();
         catalog.Generated += (path, took) => _generated.Add((path, took));
-        var driver = new PlaythroughDriver(run.Engine);
+        var driver = new PlaythroughDriver(run.Engine, script);
         var sceneFrames = 0;
         // The scene built before the first frame starts on it.
         var builtLast = true;

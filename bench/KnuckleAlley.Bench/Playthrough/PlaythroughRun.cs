@@ -8,6 +8,7 @@ namespace KnuckleAlley.Bench.Playthrough;
 /// passes, frame by frame the same game and by then on fully optimised code, give each frame's least
 /// time, which the machine's other load cannot raise. --playthrough --memory: one pass, in a process of
 /// its own (earlier sessions would leave their own traces), with the memory at the end of each scene.
+/// --playthrough --export DIR: the fixture's documents and the bot's input as a script in DIR, for a window run.
 /// </summary>
 internal static class PlaythroughRun
 {
@@ -20,6 +21,17 @@ internal static class PlaythroughRun
             var memory = new PlaythroughRecorder();
             memory.Play(measureMemory: true);
             WriteMemory(output, memory.Memory);
+            return 0;
+        }
+        var export = Array.IndexOf(args, "--export");
+        if (export >= 0)
+        {
+            if (export + 1 >= args.Length)
+            {
+                output.WriteLine("--export needs a folder");
+                return 2;
+            }
+            Export(args[export + 1], output);
             return 0;
         }
         if (!TryPasses(args, out var passes))
@@ -43,6 +55,20 @@ internal static class PlaythroughRun
         var steady = passes / 2 + 1;
         new PlaythroughReport(Fastest(runs.Skip(steady - 1).ToList())).WriteTo(output, $"passes {steady}-{passes}, each frame's least time");
         return 0;
+    }
+
+    private static void Export(string folder, TextWriter output)
+    {
+        var script = new ScriptWriter();
+        var recorder = new PlaythroughRecorder();
+        recorder.Play(measureMemory: false, script);
+        script.Finish();
+        Directory.CreateDirectory(folder);
+        PlaythroughFixture.WriteDocuments(folder);
+        var path = Path.Combine(folder, "playthrough.txt");
+        File.WriteAllLines(path, script.Lines);
+        output.WriteLine($"{path}: {script.Lines.Count} input changes over {recorder.Frames.Count} frames; "
+                         + $"play it with --data-dir {folder} --script {path} --frames {recorder.Frames.Count}");
     }
 
     /// <summary>Per frame, the sample of the pass that took least.</summary>

@@ -1,6 +1,7 @@
 using KnuckleAlley.Game.Assets;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Bot;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Game.Replay;
 using KnuckleAlley.Runtime;
@@ -101,6 +102,8 @@ public sealed class GameSession
 
     public void Step()
     {
+        // Every save of the frame is on disk when the step returns, with one folder flush for them all.
+        using var saves = AtomicFile.FlushFoldersOnce();
         _script?.Apply(Frame + 1, Engine.Input);
         Bot?.Act();
         Engine.Step();

@@ -8,6 +8,7 @@ namespace KnuckleAlley.Game.Data;
 /// content on disk, never a torn or empty file: the new text goes to a temporary file in the same
 /// folder (so the rename is a true rename, never copy-and-delete), is flushed to the disk, and is
 /// then renamed over the old file; finally the folder entry itself is flushed where the OS allows.
+/// Inside <see cref="FlushFoldersOnce"/> that last flush waits for the scope's end and is done once a folder.
 /// </summary>
 public static class AtomicFile
 {
@@ -15,6 +16,17 @@ public static class AtomicFile
 
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
     internal static Action<string>? BeforeRename;
+
+    /// <summary>Test seam: runs with each folder as it is flushed (or would be, where the OS flushes none).</summary>
+    internal static Action<string>? FolderFlushed;
+
+    private static int s_writes;
+    // Within a scope on this thread: the folders whose renames still wait for their flush (the set is reused).
+    [ThreadStatic] private static bool t_deferring;
+    [ThreadStatic] private static HashSet<string>? t_unflushed;
+
+    /// <summary>Files replaced so far in this process (the window's frame log reads it to spot a frame that saved).</summary>
+    public static int Writes => Volatile.Read(ref s_writes);
 
     public static string TemporaryPathFor(string path) => path + ".tmp";
 
@@ -38,7 +50,35 @@ public static class AtomicFile
             TryDelete(temporary);
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(target)!);
+        var folder = Path.GetDirectoryName(target)!;
+        if (t_deferring) t_unflushed!.Add(folder);
+        else FlushFolder(folder);
+        Interlocked.Increment(ref s_writes);
+    }
+
+    /// <summary>
+    /// Until the scope ends, files written on this thread are each flushed and renamed as ever, but their
+    /// folders are flushed once, at the end: several saves in one frame cost one folder flush, not one each.
+    /// A rename is atomic either way; the scope only chooses when it is made durable. An inner scope leaves it to the outer one.
+    /// </summary>
+    public static FolderFlushScope FlushFoldersOnce()
+    {
+        if (t_deferring) return default;
+        t_deferring = true;
+        t_unflushed ??= new HashSet<string>(StringComparer.Ordinal);
+        return new FolderFlushScope(owner: true);
+    }
+
+    /// <summary>Ends a <see cref="FlushFoldersOnce"/> scope; only the outermost one flushes.</summary>
+    public readonly struct FolderFlushScope(bool owner) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!owner) return;
+            t_deferring = false;
+            foreach (var folder in t_unflushed!) FlushFolder(folder);
+            t_unflushed.Clear();
+        }
     }
 
     private static void TryDelete(string path)
@@ -51,6 +91,7 @@ public static class AtomicFile
     /// <summary>Makes the rename itself durable. Windows has no folder handle to flush; there the rename is already journaled.</summary>
     private static void FlushFolder(string folder)
     {
+        FolderFlushed?.Invoke(folder);
         if (OperatingSystem.IsWindows()) return;
         try
         {
