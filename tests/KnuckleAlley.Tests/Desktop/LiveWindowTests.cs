@@ -27,13 +27,8 @@ public sealed class LiveWindowTests
             var window = WaitForWindow(display.Name);
             Assert.True(window != null, $"no window named Knuckle Alley appeared\n{(game.HasExited ? errors.Result : "")}");
             // The icon is put on once the graphics device is up: wait for it to be ours.
-            string icon = "";
-            for (var i = 0; i < 100 && !icon.StartsWith($"{WindowIconArt.Size}, "); i++)
-            {
-                Thread.Sleep(100);
-                icon = Property(display.Name, window!, "_NET_WM_ICON");
-            }
-            Assert.Contains("\"Knuckle Alley\"", Property(display.Name, window!, "_NET_WM_NAME", format: "8u"));
+            var icon = ReadWhen(display.Name, ref window, w => Property(display.Name, w, "_NET_WM_ICON"), v => v.StartsWith($"{WindowIconArt.Size}, "), game);
+            Assert.Contains("\"Knuckle Alley\"", ReadWhen(display.Name, ref window, w => Property(display.Name, w, "_NET_WM_NAME", format: "8u"), v => v.Length > 0, game));
             var values = icon.Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
             Assert.Equal((WindowIconArt.Size, WindowIconArt.Size), ((int)values[0], (int)values[1]));
             Assert.Equal(Argb(WindowIconArt.Pixels()), values[2..]);
@@ -61,14 +56,7 @@ public sealed class LiveWindowTests
         {
             var window = WaitForWindow(display.Name);
             Assert.True(window != null, "no window named Knuckle Alley appeared");
-            var geometry = "";
-            for (var i = 0; i < 300 && !geometry.Contains("960x540") && !game.HasExited; i++)
-            {
-                Thread.Sleep(100);
-                geometry = Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", window!);
-                // A busy machine can hand the search a window that is replaced a moment later.
-                if (geometry.Length == 0) window = WaitForWindow(display.Name) ?? window;
-            }
+            var geometry = ReadWhen(display.Name, ref window, w => Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", w), v => v.Contains("960x540"), game);
             Assert.True(geometry.Contains("Geometry: 960x540"),
                 $"window geometry '{geometry}', game exited: {game.HasExited}, log: {(game.HasExited ? errors.Result : "(running)")}");
             var saved = SettingsFile.Load(dir.FullName);
@@ -94,6 +82,24 @@ public sealed class LiveWindowTests
             Thread.Sleep(100);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Reads until the value is what is awaited, for up to 30 s or until the game exits. An empty answer
+    /// means the window went away (a busy machine can hand the search one that is replaced a moment
+    /// later): look it up again.
+    /// </summary>
+    private static string ReadWhen(string display, ref string? window, Func<string, string> read, Func<string, bool> awaited, Process game)
+    {
+        var value = "";
+        for (var i = 0; i < 300 && !game.HasExited; i++)
+        {
+            value = read(window!);
+            if (awaited(value)) return value;
+            if (value.Length == 0) window = WaitForWindow(display) ?? window;
+            Thread.Sleep(100);
+        }
+        return value;
     }
 
     /// <summary>The property's value alone, after "NAME = ".</summary>
