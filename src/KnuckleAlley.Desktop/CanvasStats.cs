@@ -32,6 +32,7 @@ internal sealed class CanvasStats
     private int _savesAtShown;
     private (int, int, int) _collectionsAtShown;
     private long _compiledAtShown;
+    private TimeSpan _jitTimeAtShown;
 
     public void Add(int drawCalls, int textureSwitches)
     {
@@ -58,17 +59,20 @@ internal sealed class CanvasStats
     {
         var now = Stopwatch.GetTimestamp();
         var collections = Collections();
-        var saves = AtomicFile.Writes;
-        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var saves = WriteBehind.Asked;
+        // This thread's compiles only: tier-up on the runtime's background thread does not hold the frame.
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         if (_shown++ > SkippedPeriods)
         {
             var note = new FrameNote(_steppedFrame, _switching, _loading, uploads - _uploadsAtShown, _soundsNow - _soundsAtShown,
-                HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown, (int)(compiled - _compiledAtShown));
+                HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown, (int)(compiled - _compiledAtShown),
+                (jitTime - _jitTimeAtShown).TotalMilliseconds);
             _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, note);
         }
         _lastShown = now;
-        (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown, _compiledAtShown) =
-            (false, false, uploads, _soundsNow, saves, collections, compiled);
+        (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown, _compiledAtShown, _jitTimeAtShown) =
+            (false, false, uploads, _soundsNow, saves, collections, compiled, jitTime);
     }
 
     private static (int, int, int) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));

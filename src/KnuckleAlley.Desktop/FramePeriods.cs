@@ -1,7 +1,7 @@
 namespace KnuckleAlley.Desktop;
 
 /// <summary>What a shown frame did besides its ordinary work, read between one shown frame and the next.</summary>
-internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves, int MethodsCompiled = 0)
+internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves, int MethodsCompiled = 0, double JitMilliseconds = 0)
 {
     /// <summary>Scene switches (the frame that builds a scene and the next) and loading-screen frames are not frames of play.</summary>
     public bool IsPlay => !SceneSwitch && !Loading;
@@ -15,7 +15,7 @@ internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loa
         if (SoundBuffers > 0) parts.Add($"{SoundBuffers} sound buffer(s)");
         if (HighestGcGeneration >= 0) parts.Add($"gen{HighestGcGeneration} GC");
         if (Saves > 0) parts.Add($"{Saves} save(s)");
-        if (MethodsCompiled > 0) parts.Add($"{MethodsCompiled} method(s) compiled");
+        if (MethodsCompiled > 0) parts.Add($"{MethodsCompiled} method(s) compiled in {JitMilliseconds:F1} ms");
         return parts.Count == 0 ? "nothing noted" : string.Join(", ", parts);
     }
 }

@@ -73,7 +73,22 @@ public static class Program
         return RunHeadless(options, content);
     }
 
+    /// <summary>Saves are written behind, so no frame waits for the disk; every one is on disk before the process ends, a crash included.</summary>
     private static int RunWindowed(LaunchOptions options, string content)
+    {
+        WriteBehind.Start();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => WriteBehind.Stop();
+        try
+        {
+            return RunWindow(options, content);
+        }
+        finally
+        {
+            WriteBehind.Stop();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options, string content)
     {
         // The data folder, the log and the settings are set up on a worker while this thread starts SDL in
         // the game's base constructor, which needs none of them; the constructor waits for the settings.
@@ -121,6 +136,8 @@ public static class Program
             session.Close();
             session.Bot?.Report.WriteTo(Console.Out);
             SaveSettings(dataFolder, settingsRead.Result, game.SettingsOnExit, options);
+            // While the log is still open, so a save that fails says so in it.
+            WriteBehind.Stop();
             return game.ExitCode;
         }
     }

@@ -102,7 +102,8 @@ public sealed class GameSession
 
     public void Step()
     {
-        // Every save of the frame is on disk when the step returns, with one folder flush for them all.
+        // Saves made in line are on disk when the step returns, with one folder flush for them all; a
+        // window run writes them behind instead, and its writer flushes each batch's folder once.
         using var saves = AtomicFile.FlushFoldersOnce();
         _script?.Apply(Frame + 1, Engine.Input);
         Bot?.Act();

@@ -54,7 +54,7 @@ public static class WorkingCopy
     {
         try
         {
-            return SafeXml.ParseFile(path);
+            return WriteBehind.Parse(path);
         }
         catch (XmlException damage)
         {

@@ -22,11 +22,11 @@ public static class SettingsFile
     public static PlayerSettings Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        if (!File.Exists(path)) return new PlayerSettings();
+        if (!WriteBehind.Exists(path)) return new PlayerSettings();
         XmlDocument document;
         try
         {
-            document = SafeXml.ParseFile(path);
+            document = WriteBehind.Parse(path);
             if (document.DocumentElement?.Name != Root) throw new XmlException($"the root element is not <{Root}>");
         }
         catch (XmlException e)
@@ -68,7 +68,7 @@ public static class SettingsFile
             root.AppendChild(row);
         }
         Directory.CreateDirectory(dataFolder);
-        AtomicFile.WriteAllText(PathIn(dataFolder), SafeXml.Serialize(document));
+        WriteBehind.Replace(PathIn(dataFolder), SafeXml.Serialize(document));
     }
 
     private static PlayerSettings ReplaceDamaged(string dataFolder, string path, XmlException damage)
