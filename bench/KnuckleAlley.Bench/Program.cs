@@ -4,6 +4,7 @@ using KnuckleAlley.Bench.Startup;
 
 // --smoke: every benchmark body a few times, for CI. --startup: window start-up against an empty window.
 // --frame-cost: a drawn battle frame against an empty drawn frame, in windows under Xvfb.
+// --window-playthrough: the scripted playthrough in a window, as players' builds show it.
 // --crowd N / --fight N: N crowd or 200-fighter battle frames for a profiler. --playthrough: frame times and memory of a scripted playthrough.
 // --alloc-trace N: every byte of N steady fight frames.
 // --instructions N --marker LIB: N battle frames marked for callgrind (bench/callgrind/count.sh). Anything else goes to BenchmarkDotNet (no arguments: the whole suite).
@@ -15,5 +16,6 @@ if (args.Contains("--instructions")) return InstructionCountRun.Run(args, Consol
 if (args.Contains("--alloc-trace")) return AllocationTrace.Run(args, Console.Out);
 if (args.Contains("--startup")) return StartupRun.Run(args, Console.Out);
 if (args.Contains("--frame-cost")) return FrameCostRun.Run(args, Console.Out);
+if (args.Contains("--window-playthrough")) return KnuckleAlley.Bench.Playthrough.WindowPlaythroughRun.Run(args, Console.Out);
 var summaries = BenchmarkSwitcher.FromAssembly(typeof(SmokeRun).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
 return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

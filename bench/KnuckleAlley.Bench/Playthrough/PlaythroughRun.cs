@@ -57,7 +57,18 @@ internal static class PlaythroughRun
         return 0;
     }
 
+    public const string ScriptFile = "playthrough.txt";
+
     private static void Export(string folder, TextWriter output)
+    {
+        var frames = WriteFixture(folder);
+        var path = Path.Combine(folder, ScriptFile);
+        output.WriteLine($"{path}: {File.ReadAllLines(path).Length} input changes over {frames} frames; "
+                         + $"play it with --data-dir {folder} --script {path} --frames {frames}");
+    }
+
+    /// <summary>The fixture's documents and the bot's input as a script in the folder; the frames the playthrough takes.</summary>
+    public static int WriteFixture(string folder)
     {
         var script = new ScriptWriter();
         var recorder = new PlaythroughRecorder();
@@ -65,10 +76,8 @@ internal static class PlaythroughRun
         script.Finish();
         Directory.CreateDirectory(folder);
         PlaythroughFixture.WriteDocuments(folder);
-        var path = Path.Combine(folder, "playthrough.txt");
-        File.WriteAllLines(path, script.Lines);
-        output.WriteLine($"{path}: {script.Lines.Count} input changes over {recorder.Frames.Count} frames; "
-                         + $"play it with --data-dir {folder} --script {path} --frames {recorder.Frames.Count}");
+        File.WriteAllLines(Path.Combine(folder, ScriptFile), script.Lines);
+        return recorder.Frames.Count;
     }
 
     /// <summary>Per frame, the sample of the pass that took least.</summary>

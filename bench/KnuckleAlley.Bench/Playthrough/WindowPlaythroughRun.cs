@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using KnuckleAlley.Bench.Startup;
+
+namespace KnuckleAlley.Bench.Playthrough;
+
+/// <summary>
+/// --window-playthrough [--runs N] [--as-built]: the scripted playthrough played in a real window under
+/// Xvfb, N times (default 3), each from a fresh copy of its documents. By default the game is published
+/// with the players' linux-x64 profile, so the frames are those a player's download shows; --as-built
+/// plays the Release build instead. Each run's exit line holds its frames of play to 4 × their median and
+/// names what every frame over it did.
+/// </summary>
+internal static partial class WindowPlaythroughRun
+{
+    private const string Profile = "linux-x64";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (Environment.GetEnvironmentVariable(StartupRun.InsideXvfbVariable) != "1") return StartupRun.RelaunchUnderXvfb(args, output);
+        var root = StartupRun.RepositoryRoot();
+        var asBuilt = args.Contains("--as-built");
+        var runs = args.Contains("--runs") ? int.Parse(args[Array.IndexOf(args, "--runs") + 1], CultureInfo.InvariantCulture) : 3;
+        if (!args.Contains("--no-build") && !Build(root, asBuilt, output)) return 1;
+        var scratch = Directory.CreateTempSubdirectory("ka-window-playthrough-");
+        try
+        {
+            var fixture = Path.Combine(scratch.FullName, "fixture");
+            var frames = PlaythroughRun.WriteFixture(fixture);
+            var rows = new List<string>();
+            var failed = false;
+            for (var run = 1; run <= runs; run++)
+            {
+                var data = Path.Combine(scratch.FullName, $"run-{run}");
+                CopyFolder(fixture, data);
+                string[] arguments = ["--data-dir", data, "--test-mode", "--script", Path.Combine(data, PlaythroughRun.ScriptFile), "--frames", $"{frames}"];
+                var (file, command) = asBuilt
+                    ? ("dotnet", (string[])[Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll"), .. arguments])
+                    : (Path.Combine(root, "artifacts/publish", Profile, "KnuckleAlley"), arguments);
+                var result = TimedLaunch.Run(file, command, null);
+                var match = result.LastLines.Select(l => PlayPattern().Match(l)).FirstOrDefault(m => m.Success);
+                if (result.ExitCode != 0 || match == null)
+                {
+                    output.WriteLine($"window-playthrough: run {run} failed (exit code {result.ExitCode}{(match == null ? ", no frames-of-play line" : "")})");
+                    foreach (var l in result.LastLines) output.WriteLine($"  | {l}");
+                    failed = true;
+                    continue;
+                }
+                var g = match.Groups;
+                rows.Add($"| {run} | {g["count"].Value} | {g["median"].Value} | {g["longest"].Value} | {g["over"].Value} | {g["listed"].Value.Trim().TrimStart(':').Trim()} |");
+            }
+            output.WriteLine();
+            output.WriteLine($"Scripted playthrough in a window under Xvfb, {frames} frames uncapped, "
+                             + $"{(asBuilt ? "the Release build" : $"published with the {Profile} profile")}; frames of play (no scene switch, no loading screen):");
+            output.WriteLine();
+            output.WriteLine("| run | frames of play | median ms | longest ms | over 4 × median | those frames |");
+            output.WriteLine("|---:|---:|---:|---:|---:|---|");
+            foreach (var row in rows) output.WriteLine(row);
+            return failed ? 1 : 0;
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
+    private static bool Build(string root, bool asBuilt, TextWriter output)
+    {
+        if (asBuilt) return StartupRun.Build(root, "src/KnuckleAlley.Desktop", readyToRun: false, output);
+        output.WriteLine($"publishing src/KnuckleAlley.Desktop with the {Profile} profile, as players get it");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
+        foreach (var a in (string[])["publish", "src/KnuckleAlley.Desktop", $"-p:PublishProfile={Profile}", "--artifacts-path", "artifacts/build", "-nologo", "-v", "q"])
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var log = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0) return true;
+        output.WriteLine(log);
+        output.WriteLine("window-playthrough: publishing failed");
+        return false;
+    }
+
+    [GeneratedRegex(@"frames of play: (?<count>\d+), median (?<median>[0-9.]+) ms, longest (?<longest>[0-9.]+) ms, (?<over>\d+) over 4 × their median(?<listed>[^;]*(?:; frame \d+:[^;]*)*)")]
+    private static partial Regex PlayPattern();
+}
