@@ -7,7 +7,7 @@ using KnuckleAlley.Bench.Startup;
 // --window-playthrough: the scripted playthrough in a window, as players' builds show it.
 // --crowd N / --fight N: N crowd or 200-fighter battle frames for a profiler. --playthrough: frame times and memory of a scripted playthrough.
 // --alloc-trace N: every byte of N steady fight frames.
-// --instructions N --marker LIB: N battle frames marked for callgrind (bench/callgrind/count.sh). Anything else goes to BenchmarkDotNet (no arguments: the whole suite).
+// --instructions N --marker LIB: N battle frames marked for callgrind (bench/callgrind/count.sh). Anything else goes to BenchmarkDotNet; no arguments: every figure, the BenchmarkDotNet suite and each mode above in turn.
 if (args.Contains("--smoke")) return SmokeRun.Run(Console.Out);
 if (args.Contains("--crowd")) return CrowdProfileRun.Run(args, Console.Out);
 if (args.Contains("--fight")) return FightProfileRun.Run(args, Console.Out);
@@ -17,5 +17,6 @@ if (args.Contains("--alloc-trace")) return AllocationTrace.Run(args, Console.Out
 if (args.Contains("--startup")) return StartupRun.Run(args, Console.Out);
 if (args.Contains("--frame-cost")) return FrameCostRun.Run(args, Console.Out);
 if (args.Contains("--window-playthrough")) return KnuckleAlley.Bench.Playthrough.WindowPlaythroughRun.Run(args, Console.Out);
-var summaries = BenchmarkSwitcher.FromAssembly(typeof(SmokeRun).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+if (args.Length == 0) return FullRun.Run(Console.Out);
+var summaries = BenchmarkSwitcher.FromAssembly(typeof(SmokeRun).Assembly).Run(args);
 return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
