@@ -126,11 +126,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var frames = _replayKeys.FramesThisUpdate(_session, IsActive);
         // Paused: the last drawn frame stays on screen.
         if (frames == 0) SuppressDraw();
+        var builtLast = false;
         for (var i = 0; i < frames && !_session.Finished; i++)
         {
             var scene = _session.Engine.ActiveScene;
             _session.Step();
             var built = _session.Engine.ActiveScene != scene;
+            builtLast = built;
             var loading = scene.BuildIndex == SceneTable.Loading;
             // What the next scene needs goes up while nothing moves: a scene build takes all, a loading frame a share.
             if (built || loading) _preparer!.Prepare(built ? null : s_prepareShare, _upload!, _buffer!);
@@ -140,6 +142,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _audio.Play(_session.Engine.Audio);
             if (_screenshots.ContainsKey(_session.Frame)) break;
         }
+        // A scene just built has not started yet (its objects stand as built, before their Start and first
+        // Update): the last picture stays one frame longer rather than show that. A capture asked for is still taken.
+        if (builtLast && !_screenshots.ContainsKey(_session.Frame)) SuppressDraw();
         base.Update(gameTime);
     }
 

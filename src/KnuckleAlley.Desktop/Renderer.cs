@@ -73,6 +73,17 @@ internal sealed class Renderer : IDisposable
     /// <summary>Turns the commands into draws with their textures and boxes, then lets the planner order them into few batches.</summary>
     private void Plan(List<DrawCommand> commands)
     {
+        // A texture placed while planning can move the ones planned before it; the second pass finds all placed.
+        int layout;
+        do
+        {
+            layout = _textures.Layout;
+            PlanOnce(commands);
+        } while (layout != _textures.Layout);
+    }
+
+    private void PlanOnce(List<DrawCommand> commands)
+    {
         _draws.Clear();
         _planner.Clear();
         _glyphs.Clear();
@@ -92,7 +103,7 @@ internal sealed class Renderer : IDisposable
             var bounds = SpriteQuad.Bounds(c);
             Add(new PlannedDraw(BatchMode.Sprites, i, region.Page, source, 0, 0), bounds);
             // A white flash over the sprite's own shape: drawn again added, tinted by the flash strength.
-            if (c.Flash > 0) Add(new PlannedDraw(BatchMode.Flash, i, region.Page, source, 0, 0), bounds);
+            if (c.Flash > 0) Add(new PlannedDraw(BatchMode.Sprites, i, region.Page, source, 0, 0, Flash: true), bounds);
         }
         _planner.Order(_order);
     }
@@ -124,18 +135,20 @@ internal sealed class Renderer : IDisposable
         }
         var c = commands[draw.Command];
         var color = TextRenderer.ToXna(c.Color);
-        if (draw.Mode == BatchMode.Flash)
+        if (draw.Flash)
         {
+            // Added light in the sprites' own batch: a premultiplied draw with no alpha covers nothing and
+            // adds its colour, as an additive blend of f × f would on these opaque-or-clear pixels.
             var f = Math.Clamp(c.Flash, 0, 1) * c.Color.A;
-            color = new Microsoft.Xna.Framework.Color(f, f, f, f);
+            color = new Microsoft.Xna.Framework.Color(f * f, f * f, f * f, 0f);
         }
         var effects = c.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
         _batch.Draw(draw.Texture, SpriteQuad.Position(c), draw.Source, color, -c.Rotation, SpriteQuad.Origin(c), new Vector2(c.Scale.X, c.Scale.Y), effects, 0);
     }
 
-    private readonly record struct PlannedDraw(BatchMode Mode, int Command, Texture2D Texture, Rectangle Source, int FirstGlyph, int Glyphs);
+    private readonly record struct PlannedDraw(BatchMode Mode, int Command, Texture2D Texture, Rectangle Source, int FirstGlyph, int Glyphs, bool Flash = false);
 
-    private enum BatchMode { None, Sprites, Flash, Text }
+    private enum BatchMode { None, Sprites, Text }
 
     private BatchMode _mode;
 
@@ -148,7 +161,6 @@ internal sealed class Renderer : IDisposable
         switch (mode)
         {
             case BatchMode.Sprites: Begin(BlendState.AlphaBlend, SamplerState.PointClamp); break;
-            case BatchMode.Flash: Begin(BlendState.Additive, SamplerState.PointClamp); break;
             // Glyphs are antialiased: sample them linearly.
             case BatchMode.Text: Begin(BlendState.AlphaBlend, SamplerState.LinearClamp); break;
         }

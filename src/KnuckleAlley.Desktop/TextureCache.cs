@@ -16,14 +16,19 @@ internal readonly record struct AtlasRegion(Texture2D Page, int X, int Y);
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
-    // A fight's art fits on one such page; a 2048 page cost the first frame some 8 ms more to allocate.
-    public const int PageSize = 1024;
+    // The title's art fits on a small first page, which the first frame allocates quickly (a large page
+    // costs it some 7 ms more). When it fills, it grows into a large page that takes its textures along,
+    // so a fight's art, bag and shop included, still sits on one page.
+    public const int FirstPageSize = 1024;
+    public const int PageSize = 2048;
     private const int Padding = 2;
-    private readonly Dictionary<int, (AtlasRegion Region, int Version)> _regions = [];
+    private readonly Dictionary<int, (AtlasRegion Region, int Version, RuntimeTexture Source)> _regions = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly List<Texture2D> _ownTextures = [];
 
     public int Uploads { get; private set; }
+    /// <summary>Changes whenever textures move to another page: regions handed out before then are stale.</summary>
+    public int Layout { get; private set; }
     public int Pages => _pages.Count;
 
     public AtlasRegion Get(RuntimeTexture source)
@@ -33,12 +38,12 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             if (entry.Version == source.Version) return entry.Region;
             // Same size (a texture's size never changes): write the new pixels over the old place.
             Upload(source, entry.Region);
-            _regions[source.Id] = (entry.Region, source.Version);
+            _regions[source.Id] = (entry.Region, source.Version, source);
             return entry.Region;
         }
         var region = Place(source.Width, source.Height);
         Upload(source, region);
-        _regions[source.Id] = (region, source.Version);
+        _regions[source.Id] = (region, source.Version, source);
         return region;
     }
 
@@ -52,11 +57,29 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         }
         foreach (var (page, packer) in _pages)
             if (packer.TryPlace(width, height, out var x, out var y)) return new AtlasRegion(page, x, y);
-        var fresh = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        var freshPacker = new ShelfPacker(PageSize, PageSize, Padding);
-        _pages.Add((fresh, freshPacker));
-        freshPacker.TryPlace(width, height, out var fx, out var fy);
-        return new AtlasRegion(fresh, fx, fy);
+        if (_pages.Count == 1 && _pages[0].Page.Width == FirstPageSize) GrowFirstPage();
+        else AddPage(_pages.Count == 0 ? FirstPageSize : PageSize);
+        return Place(width, height);
+    }
+
+    private void AddPage(int size) => _pages.Add((new Texture2D(device, size, size, false, SurfaceFormat.Color), new ShelfPacker(size, size, Padding)));
+
+    /// <summary>Moves every texture of the small first page, in the order they came, onto a large page that replaces it.</summary>
+    private void GrowFirstPage()
+    {
+        var small = _pages[0].Page;
+        _pages.Clear();
+        AddPage(PageSize);
+        foreach (var (id, entry) in _regions.Where(r => r.Value.Region.Page == small).OrderBy(r => r.Value.Region.Y).ThenBy(r => r.Value.Region.X).ToList())
+        {
+            if (!_pages[0].Packer.TryPlace(entry.Source.Width, entry.Source.Height, out var x, out var y))
+                throw new InvalidOperationException("a small page's textures always fit on a large one");
+            var moved = new AtlasRegion(_pages[0].Page, x, y);
+            Upload(entry.Source, moved);
+            _regions[id] = (moved, entry.Source.Version, entry.Source);
+        }
+        small.Dispose();
+        Layout++;
     }
 
     private void Upload(RuntimeTexture source, AtlasRegion region)

@@ -48,6 +48,11 @@ public sealed class PadOnlyWindowTests
         var result = DesktopProcess.Run(["--seed", "5", "--data-dir", data, "--script", scriptFile, "--frames", frames.ToString()], display!.Name, timeoutSeconds: 300);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+        // Every picture of the run, menus and scene switches too, keeps the draw budget; a scene shown
+        // before its first start would draw every tutorial bubble and panel at once.
+        var drawCalls = System.Text.RegularExpressions.Regex.Match(result.Errors, @"draw calls per canvas frame: .*?most (\d+) over");
+        Assert.True(drawCalls.Success, $"no draw call summary in the log:\n{result.Errors}");
+        Assert.InRange(int.Parse(drawCalls.Groups[1].Value), 1, 10);
         var locks = XDocument.Load(Path.Combine(data, "levelLock.xml")).Root!.Elements().ToList();
         Assert.Equal("1", (string?)locks[1].Attribute("lock"));
         Assert.Contains(SettingsFile.Load(data).BestRanks, r => r.Key == 0);
