@@ -31,6 +31,7 @@ public sealed class SteadyFightAllocationTests : IDisposable
     [Theory]
     [InlineData(1001, 4)]
     [InlineData(2001, 1)]
+    [InlineData(2002, 1)]
     [InlineData(2003, 1)]
     public void A_steady_fight_frame_allocates_nothing(int enemyId, int enemies)
     {
