@@ -20,6 +20,8 @@ internal static class AllocationTrace
 {
     private const int ListedFrames = 10;
     private const int BossWarmUpFrames = 1200;
+    private const int WaveRows = 400;
+    private const int WaveEnemyHp = 30;
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -37,6 +39,7 @@ internal static class AllocationTrace
     {
         yield return ("battle, normal fight", SceneFrameProbe.NormalFight, Fighting);
         yield return ($"battle, {SceneFrameProbe.StressFighters} fighters", SceneFrameProbe.StressFight, Fighting);
+        yield return ("battle, waves", () => Warm(SceneRun.WaveBattle(WaveRows, WaveEnemyHp), SceneFrameProbe.FightWarmUpFrames), Fighting);
         foreach (var boss in (int[])[2001, 2002, 2003])
             yield return ($"battle, boss {boss}", () => Warm(SceneRun.BossBattle(boss), BossWarmUpFrames), Fighting);
         yield return ("battle, bag open", () => Over(SceneFrameProbe.NormalFight(), m => m.bagButton?.Click()), r => InBattle(r) && GameManager2D.share.IsBagOpen);
@@ -69,6 +72,7 @@ internal static class AllocationTrace
         var builder = new DrawListBuilder();
         var list = new DrawList();
         builder.Build(run.Engine, list); // the list's first growth is not the scene's
+        var rowsBefore = InBattle(run) ? GameManager2D.share.RowsLeft : -1;
         using var ticks = new AllocationTicks();
         long bytes = 0;
         var allocating = new List<(int Frame, long Bytes)>(ListedFrames);
@@ -85,6 +89,7 @@ internal static class AllocationTrace
             if (count++ < ListedFrames) allocating.Add((traced, took));
         }
         var ended = traced < frames ? $" (it ended after {traced})" : "";
+        if (rowsBefore >= 0 && GameManager2D.share is { } manager) ended += $" ({rowsBefore - manager.RowsLeft} wave spawns)";
         output.WriteLine($"  {name}: {bytes} B over {traced} frames{ended} ({bytes / (double)Math.Max(1, traced):F2} B/frame), {count} frames allocated");
         if (count > 0) output.WriteLine("    frame: bytes  " + string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes}")) + (count > ListedFrames ? ", ..." : ""));
         foreach (var (type, samples) in ticks.Samples.OrderByDescending(p => p.Value))

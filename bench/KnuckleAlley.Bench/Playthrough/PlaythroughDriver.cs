@@ -1,10 +1,9 @@
 using System.Numerics;
+using KnuckleAlley.Bench.Scenes;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
-using KnuckleAlley.Game.Enemies;
-using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 
@@ -19,12 +18,12 @@ internal sealed class PlaythroughDriver(Engine engine, ScriptWriter? script = nu
 {
     /// <summary>Frames a menu is left alone before its button is pressed, so its opening tweens play.</summary>
     public const int MenuPause = 40;
-    private const float LaneTolerance = 0.15f;
+    /// <summary>Well inside the hero's strike reach (1.5), so a punch lands on an enemy that steps back.</summary>
     private const float Reach = 0.9f;
 
     private enum Stage { Title, LevelSelect, Fight, Result, BackOnLevelSelect, BackOnTitle, Done }
 
-    private static readonly Key[] Movement = [Key.A, Key.D, Key.W, Key.S];
+    private readonly FightPilot _pilot = new(engine, Reach, script);
     private Stage _stage;
     private Scene? _scene;
     private int _framesInScene;
@@ -63,11 +62,11 @@ internal sealed class PlaythroughDriver(Engine engine, ScriptWriter? script = nu
             case Stage.Fight when scene == SceneTable.Battle:
                 if (GameManager2D.share.IsResultDeclared)
                 {
-                    Release();
+                    _pilot.Release(_frame);
                     _stage = Stage.Result;
                     _framesInScene = 0;
                 }
-                else Fight();
+                else _pilot.Fight(_frame);
                 break;
             case Stage.Result when _framesInScene > MenuPause && GameObject.Find("btnContinue") is { } button:
                 Click(Centre(button), Stage.BackOnLevelSelect);
@@ -88,59 +87,10 @@ internal sealed class PlaythroughDriver(Engine engine, ScriptWriter? script = nu
         _stage = next;
     }
 
-    /// <summary>Walks into the nearest living enemy's lane, then close enough to face it and punch every 12 frames.</summary>
-    private void Fight()
-    {
-        Release();
-        if (!GameSetting.isGame || Hero2D.share is not { } hero) return;
-        var h = hero.Transform.Position;
-        if (NearestEnemy(h) is not { } e)
-        {
-            SetKey(Key.D, true);
-            return;
-        }
-        var dx = e.X - h.X;
-        var dy = e.Y - h.Y;
-        if (MathF.Abs(dy) > LaneTolerance) SetKey(dy > 0 ? Key.W : Key.S, true);
-        var facesIt = dx < 0 ? hero.isLeftDrict : !hero.isLeftDrict;
-        if (MathF.Abs(dx) > Reach || !facesIt) SetKey(dx > 0 ? Key.D : Key.A, true);
-        else if (MathF.Abs(dy) <= LaneTolerance) SetKey(Key.J, _frame % 12 == 0);
-    }
-
-    private void Release()
-    {
-        foreach (var key in Movement) SetKey(key, false);
-        SetKey(Key.J, false);
-    }
-
-    private void SetKey(Key key, bool down)
-    {
-        engine.Input.SetKey(key, down);
-        script?.Key(_frame, key, down);
-    }
-
     private void SetPointer(Vector2 at, bool down)
     {
         engine.Input.SetPointer(at, down);
         script?.Pointer(_frame, at, down);
-    }
-
-    private static Vector3? NearestEnemy(Vector3 from)
-    {
-        Vector3? nearest = null;
-        var best = float.MaxValue;
-        var enemies = GameObject.Find("Enemies")?.Transform;
-        if (enemies == null) return null;
-        for (var i = 0; i < enemies.ChildCount; i++)
-        {
-            var enemy = enemies.GetChild(i);
-            if (enemy.GameObject.GetComponent<EnemyAI2D>() is not { IsDie: false }) continue;
-            var distance = Vector3.DistanceSquared(enemy.Position, from);
-            if (distance >= best) continue;
-            best = distance;
-            nearest = enemy.Position;
-        }
-        return nearest;
     }
 
     private static Vector2 Centre(GameObject widget) => new(widget.Transform.Position.X, widget.Transform.Position.Y);

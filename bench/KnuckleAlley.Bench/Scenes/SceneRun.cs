@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Enemies;
@@ -13,6 +15,11 @@ namespace KnuckleAlley.Bench.Scenes;
 public sealed class SceneRun : IDisposable
 {
     public const int EnemyTemplateId = 1001;
+    /// <summary>
+    /// Inside the hero's strike reach (1.5) but past an enemy's (1.2 to 1.45), so the hero also reaches one
+    /// that strikes it from beyond the street's end, where the hero cannot step closer.
+    /// </summary>
+    private const float WaveReach = 1.2f;
 
     // Four tough, gentle street enemies and a long clock, so the fight neither ends nor kills the hero.
     private const string MapInfo = """
@@ -30,6 +37,8 @@ public sealed class SceneRun : IDisposable
         """;
 
     private readonly string _folder;
+    /// <summary>Input chosen before each step, for a fixture played without a script.</summary>
+    private Action? _beforeStep;
 
     private SceneRun(string folder, GameSession session)
     {
@@ -51,16 +60,42 @@ public sealed class SceneRun : IDisposable
         <Infos><level1><Info enemyId="{bossId}" hp="1000000" atk="1" thinkTime="1" addMoney="20" /></level1></Infos>
         """, 12, 200_000);
 
+    /// <summary>
+    /// The fixture battle with <paramref name="rows"/> wave rows of the three street kinds in turn, each
+    /// down in a few punches, fought by a <see cref="FightPilot"/>: the waves keep sending enemies in as
+    /// the hero beats them.
+    /// </summary>
+    public static SceneRun WaveBattle(int rows, int hp)
+    {
+        var list = new StringBuilder("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Infos><level1>\n");
+        for (var i = 0; i < rows; i++)
+            list.Append(CultureInfo.InvariantCulture, $"  <Info enemyId=\"{1001 + i % 3}\" hp=\"{hp}\" atk=\"1\" thinkTime=\"2\" addMoney=\"20\" />\n");
+        var run = Start(folder =>
+        {
+            WriteLevel(folder, list.Append("</level1></Infos>\n").ToString());
+            return ["--level", "0", "--test-mode", "--mute", "--headless"];
+        });
+        var pilot = new FightPilot(run.Engine, WaveReach);
+        long frame = 0;
+        run._beforeStep = () => pilot.Fight(++frame);
+        return run;
+    }
+
     private static SceneRun Battle(string enemyList, int punchEvery, int scriptFrames) =>
         Start(folder =>
         {
-            File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
-            File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), enemyList);
+            WriteLevel(folder, enemyList);
             var script = Path.Combine(folder, "punches.txt");
             using (var writer = new StreamWriter(script))
                 for (var frame = 1; frame < scriptFrames; frame += punchEvery) writer.WriteLine($"{frame} tap J");
             return ["--level", "0", "--test-mode", "--mute", "--headless", "--script", script];
         });
+
+    private static void WriteLevel(string folder, string enemyList)
+    {
+        File.WriteAllText(Path.Combine(folder, "MapInfo.xml"), MapInfo);
+        File.WriteAllText(Path.Combine(folder, "EnemyList.xml"), enemyList);
+    }
 
     /// <summary>A scene by its index in the scene table, left alone.</summary>
     public static SceneRun Scene(int index) =>
@@ -86,7 +121,11 @@ public sealed class SceneRun : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Session.Step();
+        for (var i = 0; i < frames; i++)
+        {
+            _beforeStep?.Invoke();
+            Session.Step();
+        }
     }
 
     /// <summary>A session over a fresh scratch folder; <paramref name="prepare"/> fills it and returns the command line.</summary>

@@ -18,6 +18,8 @@ internal static class BossEffectTemplates
     private const float BoltFps = 12f;
     // A boss's strikes and clouds come one at a time; a few copies cover the overlap of their lives.
     private const int BurstCopies = 4;
+    /// <summary>A storm calls down up to eight bolts at once.</summary>
+    private const int BoltCopies = 8;
     /// <summary>Strike sparks are placed 1.2 over the hero's feet; show them on the chest instead of the crown.</summary>
     private static readonly Vector3 s_sparkDrop = new(0, -0.45f, 0);
     /// <summary>The cloud rides over the boss's head rather than at its shoulders.</summary>
@@ -41,63 +43,58 @@ internal static class BossEffectTemplates
     public static readonly Template ScytheStorm = Burst("Prefabs/Effect/2002_storm", EffectArt.ScytheStorm, StormFps, s_stormLift);
 
     /// <summary>Hurts where it meets the street: the shape sits at the bolt's foot, 1.45 under its pivot.</summary>
-    public static readonly Template ScytheBolt = new("Prefabs/Effect/2002_lightning", () =>
+    public static readonly Template ScytheBolt = WithPicture("Prefabs/Effect/2002_lightning", Vector3.Zero, mirrored: false, (obj, picture) =>
     {
-        var obj = new GameObject("Prefabs/Effect/2002_lightning");
-        Animated(obj, EffectArt.ScytheBolt, BoltFps, Vector3.Zero, mirrored: false).useDestroy = true;
-        var shape = obj.AddComponent<BoxCollider2D>();
-        shape.IsTrigger = true;
-        shape.Offset = new Vector2(0, -1.1f);
-        shape.Size = new Vector2(0.5f, 0.9f);
-        obj.AddComponent<LianDaoEffect2D>();
-        return obj;
-    });
+        Animated(obj, picture, EffectArt.ScytheBolt, BoltFps).useDestroy = true;
+        Hurting<LianDaoEffect2D>(obj, new Vector2(0, -1.1f), new Vector2(0.5f, 0.9f));
+    }, BoltCopies);
 
     public static IEnumerable<Template> All => [TechHit, ScytheHit, MartialHit, TechShot, ScytheWave, ScytheStorm, ScytheBolt];
 
-    /// <summary>The effects whose destroyed copies are reused.</summary>
-    public static Template[] Pooled => [TechHit, ScytheHit, MartialHit, ScytheStorm];
+    /// <summary>The effects whose destroyed copies are reused: all of them.</summary>
+    public static Template[] Pooled => [.. All];
 
     private static Template Spark(string path, string frames) => Burst(path, frames, SparkFps, s_sparkDrop);
 
-    /// <summary>A picture that plays once and removes the effect; its destroyed copies are reused.</summary>
-    private static Template Burst(string path, string frames, float fps, Vector3 offset) => new(path, () =>
-    {
-        var obj = new GameObject(path);
-        SetUpBurst(obj, BossTemplates.Child(obj, "picture", offset), frames, fps);
-        return obj;
-    }, obj => SetUpBurst(obj, obj.Transform.GetChild(0).GameObject, frames, fps), BurstCopies);
+    /// <summary>A picture that plays once and removes the effect.</summary>
+    private static Template Burst(string path, string frames, float fps, Vector3 offset) =>
+        WithPicture(path, offset, mirrored: false, (obj, picture) => Animated(obj, picture, frames, fps).useDestroy = true, BurstCopies);
 
-    private static void SetUpBurst(GameObject obj, GameObject picture, string frames, float fps) =>
-        EffectTemplates.Animated(obj, frames, fps, SortingOrders.Effect, picture).useDestroy = true;
-
+    /// <summary>Drifts along its own x for its lifetime, hurting the hero it touches.</summary>
     private static Template Thrown<TContact>(string path, string frames, float speed, float lifetime, Vector2 shapeOffset, Vector2 shapeSize, bool artPointsAway)
-        where TContact : Component, new() => new(path, () =>
+        where TContact : Component, new() => WithPicture(path, Vector3.Zero, artPointsAway, (obj, picture) =>
     {
-        var obj = new GameObject(path);
-        Animated(obj, frames, ThrownFps, Vector3.Zero, artPointsAway);
-        var drift = obj.AddComponent<EffectDrift>();
+        Animated(obj, picture, frames, ThrownFps);
+        var drift = obj.GetComponent<EffectDrift>() ?? obj.AddComponent<EffectDrift>();
         drift.speed = speed;
         drift.lifetime = lifetime;
-        var shape = obj.AddComponent<BoxCollider2D>();
-        shape.IsTrigger = true;
-        shape.Offset = shapeOffset;
-        shape.Size = shapeSize;
-        obj.AddComponent<TContact>();
-        return obj;
-    });
+        Hurting<TContact>(obj, shapeOffset, shapeSize);
+    }, BurstCopies);
 
-    /// <summary>The picture sits on a child, so it can be shifted or mirrored inside the effect without moving its shape.</summary>
-    private static PelmoAnimation Animated(GameObject obj, string frames, float fps, Vector3 offset, bool mirrored)
+    /// <summary>
+    /// The picture sits on a child, so it can be shifted or mirrored inside the effect without moving its
+    /// shape. <paramref name="setUp"/> gives a new copy its components and a reused one their first values
+    /// back; its destroyed copies are reused.
+    /// </summary>
+    private static Template WithPicture(string path, Vector3 offset, bool mirrored, Action<GameObject, GameObject> setUp, int copies) => new(path, () =>
     {
+        var obj = new GameObject(path);
         var picture = BossTemplates.Child(obj, "picture", offset);
         if (mirrored) picture.Transform.LocalScale = new Vector3(-1, 1, 1);
-        var sr = picture.AddComponent<SpriteRenderer>();
-        sr.SortingOrder = SortingOrders.Effect;
-        var animation = obj.AddComponent<PelmoAnimation>();
-        animation.sr = sr;
-        animation.sprites = [.. BattleArt.Frames(frames)];
-        animation.speed = fps;
-        return animation;
+        setUp(obj, picture);
+        return obj;
+    }, obj => setUp(obj, obj.Transform.GetChild(0).GameObject), copies);
+
+    private static PelmoAnimation Animated(GameObject obj, GameObject picture, string frames, float fps) =>
+        EffectTemplates.Animated(obj, frames, fps, SortingOrders.Effect, picture);
+
+    /// <summary>The trigger shape and the handler that hurts the hero on contact.</summary>
+    private static void Hurting<TContact>(GameObject obj, Vector2 offset, Vector2 size) where TContact : Component, new()
+    {
+        var shape = obj.GetComponent<BoxCollider2D>() ?? obj.AddComponent<BoxCollider2D>();
+        shape.IsTrigger = true;
+        shape.Offset = offset;
+        shape.Size = size;
+        if (obj.GetComponent<TContact>() == null) obj.AddComponent<TContact>();
     }
 }

@@ -22,12 +22,19 @@ internal static class EffectTemplates
     public const int HeroTipsCopies = 16;
     /// <summary>A floating text's life makes at most two tweens (a rise and a fade).</summary>
     private const int TipsTweens = 2;
+    // Potions lie about until the hero walks into one; a pick-up effect lives a second and rises and fades.
+    private const int PotionCopies = 4;
+    private const int PickupCopies = 2;
+    private const int PickupTweens = 2;
 
     public static readonly Template HitEffect = Spark("Prefabs/Effect/hit", BattleArt.HitEffect);
     public static readonly Template HeavyHitEffect = Spark("Prefabs/Effect/hit_heavy", BattleArt.HeavyHitEffect);
 
     public static readonly Template HpPickupEffect = Pickup("Prefabs/Effect/potion_hp", BattleArt.HpPickup);
     public static readonly Template MpPickupEffect = Pickup("Prefabs/Effect/potion_mp", BattleArt.MpPickup);
+
+    /// <summary>One list for every potion: nothing changes it.</summary>
+    private static readonly Template[] s_pickupEffects = [HpPickupEffect, MpPickupEffect];
 
     public static readonly Template HpPotion = Potion("Prefabs/Drug/potion_hp", BattleArt.HpPotion, Drug.DrugType.HP);
     public static readonly Template MpPotion = Potion("Prefabs/Drug/potion_mp", BattleArt.MpPotion, Drug.DrugType.MP);
@@ -37,7 +44,8 @@ internal static class EffectTemplates
 
     /// <summary>The effects a fight makes and unmakes all the time, whose pools a battle fills at its build.</summary>
     public static Template[] Pooled =>
-        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template, .. BossEffectTemplates.Pooled];
+        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template, HpPotion, MpPotion, HpPickupEffect, MpPickupEffect,
+            .. BossEffectTemplates.Pooled];
 
     /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
     private static Template Spark(string path, string frames) => new(path, () =>
@@ -49,35 +57,50 @@ internal static class EffectTemplates
 
     private static void SetUpSpark(GameObject obj, string frames) => Animated(obj, frames, SparkFps, SortingOrders.Effect).useDestroy = true;
 
+    /// <summary>The rise and fade a potion leaves on the hero; its destroyed copies are reused.</summary>
     private static Template Pickup(string path, string frames) => new(path, () =>
     {
         var obj = new GameObject(path);
         Animated(obj, frames, PickupFps, SortingOrders.Effect);
         obj.AddComponent<DrugEffect>();
         return obj;
-    });
+    }, obj => Animated(obj, frames, PickupFps, SortingOrders.Effect), PickupCopies, PickupTweens);
 
-    /// <summary>The potion bobs on the ground; its child is the pick-up shape the hero walks into.</summary>
+    /// <summary>
+    /// The potion bobs on the ground; its child is the pick-up shape the hero walks into. Its destroyed
+    /// copies are reused.
+    /// </summary>
     private static Template Potion(string path, string frames, Drug.DrugType type) => new(path, () =>
     {
         var obj = new GameObject(path);
         Animated(obj, frames, PotionFps, SortingOrders.Prop);
         var shadow = new GameObject("shadow");
         shadow.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        shadow.AddComponent<SpriteRenderer>().Sprite = BattleArt.Sprite(BattleArt.Shadow);
-        shadow.GetComponent<SpriteRenderer>()!.SortingOrder = SortingOrders.Shadow;
+        shadow.AddComponent<SpriteRenderer>();
         shadow.Transform.LocalScale = new Vector3(0.5f, 0.6f, 1);
 
         var pickup = new GameObject("pickup");
         pickup.Transform.SetParent(obj.Transform, worldPositionStays: false);
-        var drug = pickup.AddComponent<Drug>();
+        pickup.AddComponent<Drug>();
+        pickup.AddComponent<CircleCollider2D>();
+        SetUpPotion(obj, frames, type);
+        return obj;
+    }, obj => SetUpPotion(obj, frames, type), PotionCopies);
+
+    private static void SetUpPotion(GameObject obj, string frames, Drug.DrugType type)
+    {
+        Animated(obj, frames, PotionFps, SortingOrders.Prop);
+        Renderer(obj.Transform.GetChild(0).GameObject, SortingOrders.Shadow).Sprite = BattleArt.Sprite(BattleArt.Shadow);
+        var pickup = obj.Transform.GetChild(1).GameObject;
+        var drug = pickup.GetComponent<Drug>()!;
         drug.type = type;
-        drug.drugEffects = [HpPickupEffect, MpPickupEffect];
-        var shape = pickup.AddComponent<CircleCollider2D>();
+        drug.addValue = Drug.DefaultAddValue;
+        drug.drugEffects = s_pickupEffects;
+        var shape = pickup.GetComponent<CircleCollider2D>()!;
         shape.IsTrigger = true;
         shape.Radius = PotionPickupRadius;
-        return obj;
-    });
+        shape.Offset = Vector2.Zero;
+    }
 
     /// <summary>
     /// Adds the sprite (on <paramref name="picture"/> when given) and its frame animation, or, on a reused
@@ -86,13 +109,7 @@ internal static class EffectTemplates
     /// </summary>
     public static PelmoAnimation Animated(GameObject obj, string frames, float fps, int sortingOrder, GameObject? picture = null)
     {
-        var holder = picture ?? obj;
-        var sr = holder.GetComponent<SpriteRenderer>() ?? holder.AddComponent<SpriteRenderer>();
-        sr.Sprite = null;
-        sr.Color = Color.White;
-        sr.SortingOrder = sortingOrder;
-        sr.FlipX = false;
-        sr.Flash = 0;
+        var sr = Renderer(picture ?? obj, sortingOrder);
         var animation = obj.GetComponent<PelmoAnimation>() ?? obj.AddComponent<PelmoAnimation>();
         animation.Rewind();
         animation.sr = sr;
@@ -102,6 +119,18 @@ internal static class EffectTemplates
         animation.useDestroy = false;
         animation.useDeatroyParent = false;
         return animation;
+    }
+
+    /// <summary>The holder's sprite display, added on a new copy, with every field as a new one starts but its order.</summary>
+    public static SpriteRenderer Renderer(GameObject holder, int sortingOrder)
+    {
+        var sr = holder.GetComponent<SpriteRenderer>() ?? holder.AddComponent<SpriteRenderer>();
+        sr.Sprite = null;
+        sr.Color = Color.White;
+        sr.SortingOrder = sortingOrder;
+        sr.FlipX = false;
+        sr.Flash = 0;
+        return sr;
     }
 
     /// <summary>A damage number's label; its destroyed copies are reused.</summary>

@@ -27,6 +27,8 @@ public partial class GameManager2D
     private int countGo;
     private int countResult;
     private float timerTime;
+    /// <summary>Each row's template by enemy id, looked up once, so a spawn makes no path.</summary>
+    private readonly Dictionary<int, Template?> _waveTemplates = [];
 
     /// <summary>Enemies under the enemy parent, including any destroyed this frame.</summary>
     private int AliveEnemies => mEnemyParent!.Transform.ChildCount;
@@ -71,7 +73,7 @@ public partial class GameManager2D
         mSpawnDataList.RemoveAt(index);
 
         var id = mEnemySpawnData.enemyId;
-        var template = Resources.Load<Template>("Prefabs/Enemy/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var template = _waveTemplates[id];
         // A missing template drops the row; the full accumulator draws the next one on the next frame.
         if (template == null) return;
         var enemy = GameObject.Instantiate(template, mEnemyParent!.Transform);
@@ -99,6 +101,24 @@ public partial class GameManager2D
             mWait = BossSpawnWait;
             enemy.Transform.Position = new Vector3(right, BossEntranceY, 0);
         }
+    }
+
+    /// <summary>
+    /// Looks up the template of every kind the level sends and makes their copies, with their bars, ahead:
+    /// a wave then builds no enemy, its destroyed ones coming back as new.
+    /// </summary>
+    private void PrepareWaves()
+    {
+        var reused = new List<Template>();
+        foreach (var row in mSpawnDataList)
+        {
+            if (_waveTemplates.ContainsKey(row.enemyId)) continue;
+            var template = Resources.Load<Template>("Prefabs/Enemy/" + row.enemyId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _waveTemplates[row.enemyId] = template;
+            if (template != null) reused.Add(template);
+        }
+        if (Resources.Load<Template>(EnemyAI2D.BarTemplatePath) is { } bar) reused.Add(bar);
+        GameObject.Prewarm(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(reused));
     }
 
     /// <summary>

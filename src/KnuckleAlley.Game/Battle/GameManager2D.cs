@@ -134,6 +134,7 @@ public partial class GameManager2D : Component
     {
         var rows = XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(curLevelId + 1));
         GameDataReaders.ReadEnemies(rows, mSpawnDataList);
+        PrepareWaves();
         // Full from the start, so the first enemy comes on the first fighting frame.
         timerWait = mWait;
     }

@@ -11,8 +11,11 @@ public sealed class Drug : Component
 {
     public enum DrugType { HP = 0, MP = 1 }
 
+    /// <summary>Percent of the hero's maximum a potion restores.</summary>
+    public const float DefaultAddValue = 20f;
+
     public DrugType type = DrugType.HP;
-    public float addValue = 20f;
+    public float addValue = DefaultAddValue;
     /// <summary>Pick-up effects: 0 for HP, 1 for MP.</summary>
     public Template[] drugEffects = [];
 

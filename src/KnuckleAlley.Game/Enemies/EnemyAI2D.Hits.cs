@@ -54,7 +54,7 @@ public partial class EnemyAI2D
     /// <summary>Lies still for a second, then blinks three times from its opacity down to half; 1.6 s in all.</summary>
     public void GoDie()
     {
-        body.DoFade(0.5f, BlinkSeconds).SetDelay(BlinkDelay).SetLoops(BlinkCount, LoopType.Restart).OnComplete(DestroyForDie);
+        body.DoFade(0.5f, BlinkSeconds).SetDelay(BlinkDelay).SetLoops(BlinkCount, LoopType.Restart).OnComplete(_destroyForDie);
     }
 
     public void DestroyForDie()

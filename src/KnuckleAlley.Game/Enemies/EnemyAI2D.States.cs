@@ -119,7 +119,7 @@ public partial class EnemyAI2D
         if (lying.Count > 0) body.Sprite = lying[^1];
         if (mTransform.LocalPosition.Y > originalPos.Y)
         {
-            v.Y -= _gravity * dt;
+            v.Y -= Gravity * dt;
             isFalled = true;
         }
         else

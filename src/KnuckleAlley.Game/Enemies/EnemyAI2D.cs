@@ -23,12 +23,15 @@ public partial class EnemyAI2D : Component
     private const float StandOrWalkSeconds = 1.0f;
     private const float Fps = 10f;
 
+    /// <summary>The enemy's own pull while it flies (units a second, each second).</summary>
+    private const float Gravity = 40f;
+
+    // Every field is set by Renew: a new copy and a reused one start alike.
     private AnimaController animator = null!;
     private AnimaSprites animaSprites = null!;
     private SpriteRenderer body = null!;
     private Transform mTransform = null!;
     private Rigidbody2D _rigidbody2D = null!;
-    private float _gravity = 40f;
     private Vector2 originalPos;
     private Transform mShadow = null!;
     private Vector3 mShadowOriginalPos;
@@ -39,8 +42,8 @@ public partial class EnemyAI2D : Component
     private float cameraRightPosX;
     private Transform target = null!;
     private float dis_target;
-    public EnemyAIState state = EnemyAIState.IDLE;
-    private bool canMove = true;
+    public EnemyAIState state;
+    private bool canMove;
     private bool isDie;
     private bool isDamage;
     private bool isBigDamage;
@@ -50,8 +53,8 @@ public partial class EnemyAI2D : Component
     private bool isSound;
     private float timer_state;
     private float timer_think;
-    public float walkSpeed = 1f;
-    public float atk_dis = 1.3f;
+    public float walkSpeed;
+    public float atk_dis;
     public Template? barPrefab;
     private Image? mBar;
     public float mHP;
@@ -62,6 +65,47 @@ public partial class EnemyAI2D : Component
     public AudioClip? dieSound;
     public Template[] drugs = [];
 
+    // Made with the enemy object, which a reused copy keeps: a death makes no delegate.
+    private readonly Action _destroyForDie;
+
+    public EnemyAI2D()
+    {
+        _destroyForDie = DestroyForDie;
+        Renew();
+    }
+
+    /// <summary>
+    /// Every field back to how a new enemy starts, before its template sets the designer's values: a
+    /// reused copy keeps nothing of its last life (above all not its last bar, which another enemy may own).
+    /// </summary>
+    internal void Renew()
+    {
+        animator = null!;
+        animaSprites = null!;
+        body = null!;
+        mTransform = null!;
+        _rigidbody2D = null!;
+        originalPos = default;
+        mShadow = null!;
+        mShadowOriginalPos = default;
+        HitLayer = 0;
+        mCamera = null!;
+        cameraLeftPosX = cameraRightPosX = 0;
+        target = null!;
+        dis_target = 0;
+        state = EnemyAIState.IDLE;
+        canMove = true;
+        isDie = isDamage = isBigDamage = isFly = isFalled = isLeftDrict = isSound = false;
+        timer_state = timer_think = 0;
+        walkSpeed = 1f;
+        atk_dis = 1.3f;
+        barPrefab = null;
+        mBar = null;
+        mHP = mStartHP = mAtk = mThinkTime = 0;
+        mAddMoney = 0;
+        dieSound = null;
+        drugs = [];
+    }
 
     public bool IsDie => isDie;
     public bool IsFly => isFly;
@@ -112,17 +156,17 @@ public partial class EnemyAI2D : Component
     /// </summary>
     private void WarnOfShortFrameLists()
     {
-        (string Name, List<Sprite> Frames, int Needed)[] lists =
-        [
-            (nameof(AnimaSprites.anima_idle), animaSprites.anima_idle, 1),
-            (nameof(AnimaSprites.anima_walk), animaSprites.anima_walk, 1),
-            (nameof(AnimaSprites.anima_atk1), animaSprites.anima_atk1, StrikeFrame + 2),
-            (nameof(AnimaSprites.anima_damage), animaSprites.anima_damage, 1),
-            (nameof(AnimaSprites.anima_bigDamage), animaSprites.anima_bigDamage, 1),
-            (nameof(AnimaSprites.anima_die), animaSprites.anima_die, 2),
-        ];
-        foreach (var (name, frames, needed) in lists)
-            if (frames.Count < needed) Log.Warning($"enemy \"{GameObject.Name}\": {name} has {frames.Count} frames, needs at least {needed}");
+        WarnIfShort(nameof(AnimaSprites.anima_idle), animaSprites.anima_idle, 1);
+        WarnIfShort(nameof(AnimaSprites.anima_walk), animaSprites.anima_walk, 1);
+        WarnIfShort(nameof(AnimaSprites.anima_atk1), animaSprites.anima_atk1, StrikeFrame + 2);
+        WarnIfShort(nameof(AnimaSprites.anima_damage), animaSprites.anima_damage, 1);
+        WarnIfShort(nameof(AnimaSprites.anima_bigDamage), animaSprites.anima_bigDamage, 1);
+        WarnIfShort(nameof(AnimaSprites.anima_die), animaSprites.anima_die, 2);
+    }
+
+    private void WarnIfShort(string name, List<Sprite> frames, int needed)
+    {
+        if (frames.Count < needed) Log.Warning($"enemy \"{GameObject.Name}\": {name} has {frames.Count} frames, needs at least {needed}");
     }
 
     protected override void FixedUpdate()

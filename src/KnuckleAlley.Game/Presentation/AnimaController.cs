@@ -38,6 +38,16 @@ public sealed class AnimaController : Component
         }
     }
 
+    /// <summary>Back to how a new copy starts: drawing on <paramref name="renderer"/>, no list played yet, playing.</summary>
+    public void Rewind(SpriteRenderer? renderer)
+    {
+        sr = renderer;
+        timer = 0;
+        index = 0;
+        curSpriteFrist = null;
+        isStop = false;
+    }
+
     public void Stop() => isStop = true;
     public void Resume() => isStop = false;
     public bool IsStopped => isStop;

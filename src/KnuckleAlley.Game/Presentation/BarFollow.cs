@@ -9,13 +9,24 @@ namespace KnuckleAlley.Game.Presentation;
 /// </summary>
 public sealed class BarFollow : Component
 {
+    private const float DefaultYOffset = 170f;
+
     /// <summary>Designer settings the follow step leaves alone.</summary>
     public float xOffset;
-    private float yOffset = 170f;
+    private float yOffset = DefaultYOffset;
     public RectTransform? recTransform;
     public Transform? target;
 
     public float YOffset => yOffset;
+
+    /// <summary>Back to how a new copy starts: following <paramref name="point"/>, no element yet, the designer's offsets.</summary>
+    public void Follow(Transform? point)
+    {
+        xOffset = 0;
+        yOffset = DefaultYOffset;
+        recTransform = null;
+        target = point;
+    }
 
     protected override void Update()
     {

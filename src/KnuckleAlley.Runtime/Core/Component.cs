@@ -42,7 +42,7 @@ public abstract class Component
     internal bool EnabledCalled { get; set; }
 
     /// <summary>A reused template copy's component starts its life again: created, enabled and started anew.</summary>
-    internal void ResetLifecycle(bool enabled)
+    internal virtual void ResetLifecycle(bool enabled)
     {
         _enabled = enabled;
         Awoken = Started = EnabledCalled = false;

@@ -178,11 +178,11 @@ internal sealed class ObjectRegistry
     /// <summary>
     /// Stocks the pool with each resettable template's working size of copies, built in a batch that never
     /// wakes and left out of the scene (neither drawn nor counted) until one is taken as any reused copy,
-    /// and sizes the lists those copies pass through when all of them are alive at once.
+    /// and sizes the lists those copies pass through (the physics' too) when all of them are alive at once.
     /// </summary>
     public void Prewarm(ReadOnlySpan<Template> templates)
     {
-        int objects = 0, components = 0, roots = 0, tweens = 0;
+        int objects = 0, components = 0, roots = 0, tweens = 0, colliders = 0, bodies = 0;
         foreach (var template in templates)
         {
             for (var i = _pool.FreeCount(template); i < template.Copies; i++)
@@ -193,6 +193,13 @@ internal sealed class ObjectRegistry
                 components += copy.WakeOrder.Count;
                 roots++;
                 tweens += template.Tweens;
+                foreach (var c in copy.WakeOrder)
+                {
+                    // Learnt at the first wake of a type otherwise: by reflection, in the first copy's frame.
+                    ComponentTraits.Of(c.GetType());
+                    if (c is Collider2D) colliders++;
+                    else if (c is Rigidbody2D) bodies++;
+                }
             }
         }
         Scene.Objects.EnsureCapacity(Scene.Objects.Count + objects);
@@ -202,6 +209,7 @@ internal sealed class ObjectRegistry
         _delayedDestroys.EnsureCapacity(_delayedDestroys.Count + roots);
         _returning.EnsureCapacity(roots);
         _engine.Tweens.Reserve(tweens);
+        _engine.Physics.Reserve(colliders, bodies);
     }
 
     private GameObject BuildUnwoken(Template template)

@@ -12,7 +12,8 @@ public abstract class Collider2D : Component
     // transform would give now, so a query on it finds what a fresh computation would.
     private bool _shapeStale = true;
 
-    internal int ColliderId { get; } = Interlocked.Increment(ref s_nextId);
+    /// <summary>Keys the physics' contacts; a reused copy's collider takes a new one, as a new copy's would.</summary>
+    internal int ColliderId { get; private set; } = Interlocked.Increment(ref s_nextId);
 
     public bool IsTrigger { get; set; }
 
@@ -40,6 +41,13 @@ public abstract class Collider2D : Component
     internal abstract bool Overlaps(Collider2D other);
 
     internal bool Live => IsActiveAndEnabled && Awoken;
+
+    // A contact the physics still holds under the old id must not stand for the new life's first touch.
+    internal override void ResetLifecycle(bool enabled)
+    {
+        base.ResetLifecycle(enabled);
+        ColliderId = Interlocked.Increment(ref s_nextId);
+    }
 
     /// <summary>The same test as <see cref="OverlapsCircle"/>, on the cached shape.</summary>
     internal bool OverlapsCircleCached(Vector2 center, float radius)

@@ -41,6 +41,14 @@ internal sealed class PhysicsWorld
         _sweep[--_sweepCount] = default;
     }
 
+    /// <summary>Room for this many more colliders and bodies, so the copies a pool stocks join without growing a list.</summary>
+    public void Reserve(int colliders, int bodies)
+    {
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _colliders.EnsureCapacity(_colliders.Count + colliders);
+        if (_sweep.Length < _sweepCount + colliders) Array.Resize(ref _sweep, _sweepCount + colliders);
+    }
+
     public int ColliderCount => _colliders.Count;
     /// <summary>Every collider held, in the order a query reports them.</summary>
     internal IReadOnlyList<Collider2D> Colliders => _colliders;

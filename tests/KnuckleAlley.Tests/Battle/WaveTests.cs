@@ -76,13 +76,15 @@ public sealed class WaveTests
     {
         // The boss row sits in the middle, so any draw landing on it while others remain must give way.
         using var run = new BattleRun(enemyList: EnemyList(1, Commons(2) + Row(BossId, hp: 900) + Commons(3)), seed: seed);
+        // One entry per spawn: a destroyed enemy's object may come back for a later row, under a new id.
         var order = new List<GameObject>();
+        var spawned = new HashSet<long>();
         do
         {
             if (run.Enemies.ChildCount == 4) GameObject.Destroy(run.Enemies.GetChild(0).GameObject);
             run.Step();
             foreach (var child in run.Enemies.Children)
-                if (!order.Contains(child.GameObject)) order.Add(child.GameObject);
+                if (spawned.Add(child.GameObject.Id)) order.Add(child.GameObject);
         } while (run.Manager.RowsLeft > 0 && run.Frame < 60 * 60);
 
         Assert.Equal(6, order.Count);

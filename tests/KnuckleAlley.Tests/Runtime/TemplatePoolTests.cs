@@ -121,6 +121,49 @@ public sealed class TemplatePoolTests : RuntimeTest
     private static readonly IEqualityComparer<(float, float, float)> FloatTriple = EqualityComparer<(float, float, float)>.Create(
         (a, b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f && MathF.Abs(a.Item3 - b.Item3) < 1e-4f);
 
+    /// <summary>
+    /// A trigger shot that the hero's touch removes, made again on the very next fixed step, before the
+    /// physics has stepped without it, beside a twin made just before it on the same spot.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reused_trigger_copy_enters_its_contacts_as_a_fresh_copy_does(bool reused)
+    {
+        static GameObject Shot()
+        {
+            var root = new GameObject("shot");
+            root.AddComponent<CircleCollider2D>().IsTrigger = true;
+            return root;
+        }
+        var shot = reused ? new Template("shot", Shot, _ => { }) : new Template("shot", Shot);
+        var hero = MakeProbe("hero");
+        hero.GameObject.AddComponent<CircleCollider2D>();
+        var seen = new List<string>();
+        hero.TriggerHook = (_, other) =>
+        {
+            seen.Add(other.Name);
+            if (other.Name == "shot") GameObject.Destroy(other.GameObject);
+        };
+        var shots = new List<GameObject>();
+        var spawner = MakeProbe("spawner");
+        spawner.FixedHook = p =>
+        {
+            if (p.FixedUpdates == 2)
+            {
+                var twin = new GameObject("twin");
+                twin.Transform.Position = new Vector3(0.6f, 0, 0);
+                twin.AddComponent<CircleCollider2D>().IsTrigger = true;
+            }
+            if (p.FixedUpdates <= 2) shots.Add(GameObject.Instantiate(shot, new Vector3(0.6f, 0, 0)));
+        };
+
+        Step(3);
+
+        Assert.Equal(["shot", "twin", "shot"], seen);
+        Assert.Equal(reused, ReferenceEquals(shots[0], shots[1]));
+    }
+
     [Fact]
     public void A_copy_whose_use_changed_its_shape_is_not_reused_and_a_template_without_a_recipe_never_is()
     {

@@ -26,6 +26,8 @@ public sealed class FightFeel : Component
     private readonly ScreenShake _shake = new();
     private readonly Dictionary<Component, FighterWatch> _watches = [];
     private readonly List<Component> _gone = [];
+    // Watches of fighters that left, for the next ones: fighters come and go all fight long.
+    private readonly Stack<FighterWatch> _spare = new();
     private Transform? _enemies;
 
     protected override void Awake() => s_current = this;
@@ -53,12 +55,19 @@ public sealed class FightFeel : Component
         ForgetTheGone();
     }
 
+    /// <summary>A fighter's first look (a reused copy's too) only learns where things stand.</summary>
     private void Watch(Component fighter, float dt)
     {
         if (!_watches.TryGetValue(fighter, out var watch))
         {
-            _watches[fighter] = watch = new FighterWatch(fighter);
-            return; // the first look only learns where things stand
+            if (_spare.TryPop(out var spare)) spare.Begin(fighter);
+            _watches[fighter] = spare ?? new FighterWatch(fighter);
+            return;
+        }
+        if (!watch.Watches(fighter))
+        {
+            watch.Begin(fighter);
+            return;
         }
         var events = watch.Observe();
         watch.Flash.Advance(dt);
@@ -78,7 +87,8 @@ public sealed class FightFeel : Component
     {
         foreach (var fighter in _watches.Keys)
             if (!fighter.GameObject.Exists || fighter.GameObject.IsDestroyPending) _gone.Add(fighter);
-        foreach (var fighter in _gone) _watches.Remove(fighter);
+        foreach (var fighter in _gone)
+            if (_watches.Remove(fighter, out var watch)) _spare.Push(watch);
         _gone.Clear();
     }
 }

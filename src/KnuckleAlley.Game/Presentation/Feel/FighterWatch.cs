@@ -18,17 +18,26 @@ internal enum FighterEvents
 /// <summary>What one fighter looked like last frame, so this frame's change tells what happened to it.</summary>
 internal sealed class FighterWatch
 {
-    private readonly Component _fighter;
+    private Component _fighter = null!;
+    private long _life;
     private Snapshot _last;
 
-    public FighterWatch(Component fighter)
+    public FighterWatch(Component fighter) => Begin(fighter);
+
+    public FlashFade Flash { get; } = new();
+
+    /// <summary>Watches a fighter from this look on, which only learns where things stand.</summary>
+    public void Begin(Component fighter)
     {
         _fighter = fighter;
+        // A reused copy's component comes back under a new object id: a new fighter, not the one that left.
+        _life = fighter.GameObject.Id;
         _last = Take(fighter);
-        Flash = new FlashFade(DepthSorting.BodyOf(fighter.Transform));
+        Flash.Begin(DepthSorting.BodyOf(fighter.Transform));
     }
 
-    public FlashFade Flash { get; }
+    /// <summary>Whether this is the life of <paramref name="fighter"/> the watch began on.</summary>
+    public bool Watches(Component fighter) => ReferenceEquals(_fighter, fighter) && _life == fighter.GameObject.Id;
 
     public FighterEvents Observe()
     {
@@ -55,9 +64,16 @@ internal sealed class FighterWatch
 }
 
 /// <summary>The white flash on a struck body, fading out over <see cref="FightFeel.FlashSeconds"/>.</summary>
-internal sealed class FlashFade(SpriteRenderer? body)
+internal sealed class FlashFade
 {
+    private SpriteRenderer? _body;
     private float _left;
+
+    public void Begin(SpriteRenderer? body)
+    {
+        _body = body;
+        _left = 0;
+    }
 
     public void Start()
     {
@@ -81,6 +97,6 @@ internal sealed class FlashFade(SpriteRenderer? body)
 
     private void Show()
     {
-        if (body != null) body.Flash = _left / FightFeel.FlashSeconds;
+        if (_body != null) _body.Flash = _left / FightFeel.FlashSeconds;
     }
 }
