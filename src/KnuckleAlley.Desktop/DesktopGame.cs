@@ -149,11 +149,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawnFrame = _session.Frame;
         if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
         _renderer!.DrawCanvas(_session.Engine);
-        if (!_firstFrameLogged)
-        {
-            _firstFrameLogged = true;
-            Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
-        }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         if (_screenshotKeyPressed)
@@ -164,6 +159,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
         if (_session.Finished) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Timed once it is on screen, as the empty window times its own first frame.
+        if (_firstFrameLogged || _drawnFrame < 0) return;
+        _firstFrameLogged = true;
+        Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
     }
 
     private void SaveScreenshot(string path)
