@@ -88,8 +88,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
-        // MonoGame puts its own icon on the window as it creates it, before this point.
-        WindowIcon.Set(Window);
         _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
         StartupTimeline.Mark("renderer and fonts ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
@@ -168,6 +166,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || _drawnFrame < 0) return;
         _firstFrameLogged = true;
         Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
+        // MonoGame put its own icon on the window as it made it; ours need not hold up the first frame.
+        WindowIcon.Set(Window);
     }
 
     private void SaveScreenshot(string path)
