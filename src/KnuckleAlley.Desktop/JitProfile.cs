@@ -12,6 +12,8 @@ namespace KnuckleAlley.Desktop;
 /// CoreLib can hold), most of them wanted by the main thread between the window opening and the first frame.
 /// </summary>
 /// <remarks>
+/// A first start, with nothing kept yet, plays the profile shipped beside the executable (the Linux
+/// download's, recorded by a first start of that very build when it was packaged).
 /// The runtime trusts its profile: a damaged assembly name in it ends the process. So the kept file carries a
 /// checksum and is replaced whole by a rename, and the runtime reads and writes a copy under a name of this
 /// process's own, which no other game writes at the same time.
@@ -24,12 +26,14 @@ internal sealed class JitProfile
     private const int HeaderSize = 12;
 
     private readonly string _kept;
+    private readonly string _shipped;
     private readonly string _scratchName;
     private readonly string _scratch;
 
-    private JitProfile(string dataFolder)
+    internal JitProfile(string dataFolder, string installFolder)
     {
         _kept = Path.Combine(dataFolder, FileName);
+        _shipped = Path.Combine(installFolder, FileName);
         _scratchName = $"startup.{Environment.ProcessId}.jitprofile.tmp";
         _scratch = Path.Combine(dataFolder, _scratchName);
     }
@@ -37,12 +41,12 @@ internal sealed class JitProfile
     /// <summary>Plays the kept profile, if it is whole, and records this run's.</summary>
     public static JitProfile Start(string dataFolder)
     {
-        var profile = new JitProfile(dataFolder);
-        var played = profile.CopyKeptToScratch();
+        var profile = new JitProfile(dataFolder, AppContext.BaseDirectory);
+        var played = profile.CopyToScratch();
         ProfileOptimization.SetProfileRoot(dataFolder);
         // Reads the copy whole before it returns.
         ProfileOptimization.StartProfile(profile._scratchName);
-        if (played > 0) Log.Info($"start-up: JIT profile read ({played} bytes)");
+        if (played != null) Log.Info($"start-up: JIT profile read ({played})");
         Delete(profile._scratch);
         return profile;
     }
@@ -70,27 +74,35 @@ internal sealed class JitProfile
         }
     }
 
-    /// <summary>The number of bytes handed to the runtime: 0 when there is no kept profile or it is damaged.</summary>
-    private int CopyKeptToScratch()
+    /// <summary>What was handed to the runtime, for the log, or null when nothing was.</summary>
+    private string? CopyToScratch()
     {
         try
         {
-            if (!File.Exists(_kept)) return 0;
-            var file = File.ReadAllBytes(_kept);
-            var recorded = Recorded(file);
-            if (recorded.IsEmpty)
-            {
-                Log.Info("start-up: the JIT profile was damaged; a new one is recorded");
-                return 0;
-            }
+            var (recorded, shipped) = ToPlay();
+            if (recorded == null) return null;
             using (var scratch = new FileStream(_scratch, FileMode.Create, FileAccess.Write)) scratch.Write(recorded);
-            return recorded.Length;
+            return shipped ? $"{recorded.Length} bytes, shipped with the game" : $"{recorded.Length} bytes";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info($"start-up: no JIT profile read: {e.Message}");
-            return 0;
+            return null;
         }
+    }
+
+    /// <summary>The runtime's bytes to play: the kept profile's, else the shipped one's; null when neither is whole.</summary>
+    internal (byte[]? Recorded, bool Shipped) ToPlay()
+    {
+        if (File.Exists(_kept))
+        {
+            var kept = Recorded(File.ReadAllBytes(_kept));
+            if (!kept.IsEmpty) return (kept.ToArray(), false);
+            Log.Info("start-up: the JIT profile was damaged; a new one is recorded");
+        }
+        if (!File.Exists(_shipped)) return (null, false);
+        var shipped = Recorded(File.ReadAllBytes(_shipped));
+        return shipped.IsEmpty ? (null, false) : (shipped.ToArray(), true);
     }
 
     /// <summary>The file kept for the runtime's <paramref name="recorded"/> bytes.</summary>

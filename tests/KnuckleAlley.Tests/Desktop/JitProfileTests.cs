@@ -26,6 +26,38 @@ public sealed class JitProfileTests
         Assert.True(JitProfile.Recorded([]).IsEmpty);
     }
 
+    public enum Kind { None, Whole, Damaged }
+
+    /// <summary>The data folder's own profile wins; the one shipped beside the executable serves a start without a whole one.</summary>
+    [Theory]
+    [InlineData(Kind.Whole, Kind.Whole, "kept")]
+    [InlineData(Kind.Whole, Kind.Damaged, "kept")]
+    [InlineData(Kind.Damaged, Kind.Whole, "shipped")]
+    [InlineData(Kind.None, Kind.Whole, "shipped")]
+    [InlineData(Kind.None, Kind.Damaged, null)]
+    [InlineData(Kind.Damaged, Kind.None, null)]
+    [InlineData(Kind.None, Kind.None, null)]
+    public void A_start_plays_the_kept_profile_else_the_shipped_one(Kind kept, Kind shipped, string? played)
+    {
+        var data = Directory.CreateTempSubdirectory("ka-jit-data-");
+        var install = Directory.CreateTempSubdirectory("ka-jit-install-");
+        Write(data.FullName, kept, "kept");
+        Write(install.FullName, shipped, "shipped");
+
+        var (recorded, fromInstall) = new JitProfile(data.FullName, install.FullName).ToPlay();
+
+        Assert.Equal(played, recorded == null ? null : Encoding.ASCII.GetString(recorded));
+        Assert.Equal(played == "shipped", fromInstall);
+    }
+
+    private static void Write(string folder, Kind kind, string text)
+    {
+        if (kind == Kind.None) return;
+        var file = JitProfile.Kept(Encoding.ASCII.GetBytes(text));
+        if (kind == Kind.Damaged) file[^1] ^= 1;
+        File.WriteAllBytes(Path.Combine(folder, JitProfile.FileName), file);
+    }
+
     [SkippableFact]
     public void A_start_at_the_title_keeps_a_profile_that_the_next_start_reads_and_leaves_nothing_else()
     {
