@@ -18,6 +18,18 @@ done
 
 stage=$(mktemp -d)
 trap 'rm -rf "$stage"' EXIT
+
+# A player's first start has no JIT profile of its own yet: the Linux download ships the one a first start
+# of this very build records (the Windows build cannot be run here).
+if command -v xvfb-run >/dev/null; then
+  ALSOFT_DRIVERS=null xvfb-run -a -s "-screen 0 1280x720x24" \
+    "$out/publish/linux-x64/KnuckleAlley" --frames 1 --data-dir "$stage/first-start" >/dev/null 2>&1
+  cp "$stage/first-start/startup.jitprofile" "$out/publish/linux-x64/"
+  rm -rf "$stage/first-start"
+  echo "package: the Linux build ships its first start's JIT profile"
+else
+  echo "package: no xvfb-run (apt-get install xvfb xauth): the Linux build ships without a JIT profile"
+fi
 for rid in linux-x64 win-x64; do
   name=knuckle-alley-$version-$rid
   cp -r "$out/publish/$rid" "$stage/$name"

@@ -88,8 +88,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
-        // MonoGame puts its own icon on the window as it creates it, before this point.
-        WindowIcon.Set(Window);
         _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
         StartupTimeline.Mark("renderer and fonts ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
@@ -154,11 +152,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _drawnFrame = _session.Frame;
         if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
         _renderer!.DrawCanvas(_session.Engine);
-        if (!_firstFrameLogged)
-        {
-            _firstFrameLogged = true;
-            Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
-        }
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         if (_screenshotKeyPressed)
@@ -169,6 +162,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
         if (_session.Finished) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // Timed once it is on screen, as the empty window times its own first frame.
+        if (_firstFrameLogged || _drawnFrame < 0) return;
+        _firstFrameLogged = true;
+        Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
+        // MonoGame put its own icon on the window as it made it; ours need not hold up the first frame.
+        WindowIcon.Set(Window);
     }
 
     private void SaveScreenshot(string path)

@@ -95,8 +95,10 @@ public static class Program
         var opening = Task.Run(() =>
         {
             var opened = DataFolderLog.Open(options);
+            // Only a start at the title keeps a profile: it is the one players make, and other starts would replace it.
+            var profile = StartsAtTitle(options) ? JitProfile.Start(opened.Folder) : null;
             StartupTimeline.Mark("options read");
-            return (Opened: opened, Settings: LiveSettings.Current);
+            return (Opened: opened, Profile: profile, Settings: LiveSettings.Current);
         });
         var settingsRead = opening.ContinueWith(t => t.GetAwaiter().GetResult().Settings, TaskScheduler.Default);
         // The first scene is built on a worker while this thread opens the window; the game joins the
@@ -119,6 +121,7 @@ public static class Program
             return 2;
         }
         var (dataFolder, log) = opening.Result.Opened;
+        var profile = opening.Result.Profile;
         // The game goes first: closing its content writes to the log.
         using (log)
         using (var game = created)
@@ -131,6 +134,10 @@ public static class Program
             {
                 Console.Error.WriteLine($"knuckle-alley: {e.Message}");
                 return 2;
+            }
+            finally
+            {
+                profile?.Save();
             }
             var session = game.Session;
             session.Close();

@@ -17,7 +17,7 @@ internal static class StartupRun
     private const string FirstFrameMarker = "first frame drawn";
 
     /// <summary>What to launch, the line that marks its first drawn frame (none: exit only), and a check of the finished run.</summary>
-    private sealed record Subject(string Label, string Dll, string[] Arguments, string? Marker, Func<LaunchResult, string?> Verify);
+    private sealed record Subject(string Label, string Dll, Func<string[]> Arguments, string? Marker, Func<LaunchResult, string?> Verify);
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -66,11 +66,15 @@ internal static class StartupRun
         var empty = Output(root, "bench/EmptyWindow", "EmptyWindow.dll", readyToRun);
         // One data folder for every run: after the warm-up round seeds it, each measured start is a returning player's.
         string[] data = ["--data-dir", Path.Combine(scratch, "data")];
+        var firstStarts = 0;
         return
         [
-            new Subject("Knuckle Alley, one frame", game, ["--frames", "1", .. data], FirstFrameMarker, static _ => null),
-            new Subject("Knuckle Alley --headless, one frame", game, ["--headless", "--frames", "1", .. data], null, static _ => null),
-            new Subject("empty MonoGame window", empty, [], FirstFrameMarker, static _ => null),
+            new Subject("Knuckle Alley, one frame", game, () => ["--frames", "1", .. data], FirstFrameMarker, static _ => null),
+            // A new data folder each launch: a player's first start, with no JIT profile kept yet.
+            new Subject("Knuckle Alley, one frame, first start", game,
+                () => ["--frames", "1", "--data-dir", Path.Combine(scratch, $"first-{++firstStarts}")], FirstFrameMarker, static _ => null),
+            new Subject("Knuckle Alley --headless, one frame", game, () => ["--headless", "--frames", "1", .. data], null, static _ => null),
+            new Subject("empty MonoGame window", empty, () => [], FirstFrameMarker, static _ => null),
         ];
     }
 
@@ -83,7 +87,7 @@ internal static class StartupRun
         for (var round = 0; round <= runs; round++)
         foreach (var subject in subjects)
         {
-            var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments], subject.Marker);
+            var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments()], subject.Marker);
             var problem = result.ExitCode != 0 ? $"exit code {result.ExitCode}"
                 : subject.Marker != null && result.ToMarker == null ? $"no \"{subject.Marker}\" line"
                 : subject.Verify(result);
@@ -109,10 +113,12 @@ internal static class StartupRun
             var firstFrame = subject.Marker == null ? "—" : Summary(r.Select(x => x.ToMarker!.Value));
             output.WriteLine($"| {subject.Label} | {firstFrame} | {Summary(r.Select(x => x.ToExit))} |");
         }
-        var (window, empty) = (results[subjects[0]], results[subjects[2]]);
+        var (window, first, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[^1]]);
         output.WriteLine();
         output.WriteLine($"game / empty window: first drawn frame {Ratio(window.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
                          $"exit {Ratio(window.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
+        output.WriteLine($"first start / empty window: first drawn frame {Ratio(first.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
+                         $"exit {Ratio(first.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
         return 0;
     }
 

@@ -26,7 +26,7 @@ public sealed class LiveWindowTests
         {
             var window = WaitForWindow(display.Name);
             Assert.True(window != null, $"no window named Knuckle Alley appeared\n{(game.HasExited ? errors.Result : "")}");
-            // The icon is put on once the graphics device is up: wait for it to be ours.
+            // The icon is put on once the first frame is shown: wait for it to be ours.
             var icon = ReadWhen(display.Name, ref window, w => Property(display.Name, w, "_NET_WM_ICON"), v => v.StartsWith($"{WindowIconArt.Size}, "), game);
             Assert.Contains("\"Knuckle Alley\"", ReadWhen(display.Name, ref window, w => Property(display.Name, w, "_NET_WM_NAME", format: "8u"), v => v.Length > 0, game));
             var values = icon.Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();

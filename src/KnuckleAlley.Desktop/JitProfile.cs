@@ -1,0 +1,149 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Desktop;
+
+/// <summary>
+/// Multicore JIT for starts at the title: a start records the methods it compiles and saves them in the data
+/// folder, and the next start compiles them on a background thread before they are first called. ReadyToRun
+/// still leaves some 450 methods to the JIT (generics over the game's value types, which no image outside
+/// CoreLib can hold), most of them wanted by the main thread between the window opening and the first frame.
+/// </summary>
+/// <remarks>
+/// A first start, with nothing kept yet, plays the profile shipped beside the executable (the Linux
+/// download's, recorded by a first start of that very build when it was packaged).
+/// The runtime trusts its profile: a damaged assembly name in it ends the process. So the kept file carries a
+/// checksum and is replaced whole by a rename, and the runtime reads and writes a copy under a name of this
+/// process's own, which no other game writes at the same time.
+/// </remarks>
+internal sealed class JitProfile
+{
+    public const string FileName = "startup.jitprofile";
+    // "KAJ1", then the CRC-32C and length of the runtime's bytes that follow.
+    private const uint Magic = 0x314A414B;
+    private const int HeaderSize = 12;
+
+    private readonly string _kept;
+    private readonly string _shipped;
+    private readonly string _scratchName;
+    private readonly string _scratch;
+
+    internal JitProfile(string dataFolder, string installFolder)
+    {
+        _kept = Path.Combine(dataFolder, FileName);
+        _shipped = Path.Combine(installFolder, FileName);
+        _scratchName = $"startup.{Environment.ProcessId}.jitprofile.tmp";
+        _scratch = Path.Combine(dataFolder, _scratchName);
+    }
+
+    /// <summary>Plays the kept profile, if it is whole, and records this run's.</summary>
+    public static JitProfile Start(string dataFolder)
+    {
+        var profile = new JitProfile(dataFolder, AppContext.BaseDirectory);
+        var played = profile.CopyToScratch();
+        ProfileOptimization.SetProfileRoot(dataFolder);
+        // Reads the copy whole before it returns.
+        ProfileOptimization.StartProfile(profile._scratchName);
+        if (played != null) Log.Info($"start-up: JIT profile read ({played})");
+        Delete(profile._scratch);
+        return profile;
+    }
+
+    /// <summary>Stops recording and keeps what was recorded for the next start.</summary>
+    public void Save()
+    {
+        // An empty name stops the recording, which writes the scratch file.
+        ProfileOptimization.StartProfile(null);
+        var temporary = _scratch + ".kept";
+        try
+        {
+            if (!File.Exists(_scratch)) return;
+            File.WriteAllBytes(temporary, Kept(File.ReadAllBytes(_scratch)));
+            File.Move(temporary, _kept, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the JIT profile: {e.Message}");
+        }
+        finally
+        {
+            Delete(_scratch);
+            Delete(temporary);
+        }
+    }
+
+    /// <summary>What was handed to the runtime, for the log, or null when nothing was.</summary>
+    private string? CopyToScratch()
+    {
+        try
+        {
+            var (recorded, shipped) = ToPlay();
+            if (recorded == null) return null;
+            using (var scratch = new FileStream(_scratch, FileMode.Create, FileAccess.Write)) scratch.Write(recorded);
+            return shipped ? $"{recorded.Length} bytes, shipped with the game" : $"{recorded.Length} bytes";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"start-up: no JIT profile read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The runtime's bytes to play: the kept profile's, else the shipped one's; null when neither is whole.</summary>
+    internal (byte[]? Recorded, bool Shipped) ToPlay()
+    {
+        if (File.Exists(_kept))
+        {
+            var kept = Recorded(File.ReadAllBytes(_kept));
+            if (!kept.IsEmpty) return (kept.ToArray(), false);
+            Log.Info("start-up: the JIT profile was damaged; a new one is recorded");
+        }
+        if (!File.Exists(_shipped)) return (null, false);
+        var shipped = Recorded(File.ReadAllBytes(_shipped));
+        return shipped.IsEmpty ? (null, false) : (shipped.ToArray(), true);
+    }
+
+    /// <summary>The file kept for the runtime's <paramref name="recorded"/> bytes.</summary>
+    internal static byte[] Kept(ReadOnlySpan<byte> recorded)
+    {
+        var file = new byte[HeaderSize + recorded.Length];
+        BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), Checksum(recorded));
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), recorded.Length);
+        recorded.CopyTo(file.AsSpan(HeaderSize));
+        return file;
+    }
+
+    /// <summary>The runtime's bytes of a kept file, or nothing when its header, length or checksum disagree.</summary>
+    internal static ReadOnlySpan<byte> Recorded(byte[] file)
+    {
+        if (file.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic) return default;
+        var length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8));
+        if (length != file.Length - HeaderSize) return default;
+        var recorded = file.AsSpan(HeaderSize);
+        return Checksum(recorded) == BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(4)) ? recorded : default;
+    }
+
+    private static uint Checksum(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        var i = 0;
+        for (; i + 8 <= data.Length; i += 8) crc = BitOperations.Crc32C(crc, BinaryPrimitives.ReadUInt64LittleEndian(data[i..]));
+        for (; i < data.Length; i++) crc = BitOperations.Crc32C(crc, data[i]);
+        return ~crc;
+    }
+
+    private static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot remove {path}: {e.Message}");
+        }
+    }
+}
