@@ -91,15 +91,16 @@ public sealed class WriteBehindTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_writes_out_every_save_and_later_saves_are_made_in_line()
+    public async Task Stopping_writes_out_every_save_and_later_saves_are_made_in_line()
     {
         _release.Reset();
         Money();
         XmlManager.SetXml("Doc", "/Infos/Info", "money", "55");
         var stopping = Task.Run(WriteBehind.Stop);
-        Assert.False(stopping.Wait(100));
+        await Task.Delay(100);
+        Assert.False(stopping.IsCompleted);
         _release.Set();
-        stopping.Wait();
+        await stopping;
 
         Assert.False(WriteBehind.IsStarted);
         Assert.Contains("money=\"55\"", _sandbox.ReadWorking("Doc"));
