@@ -34,8 +34,8 @@ internal static partial class FrameCostRun
             string? calls = null;
             for (var round = 0; round < rounds; round++)
             {
-                var g = Launch(game, output);
-                var e = Launch(empty, output);
+                var g = Launch(game, readyToRun, output);
+                var e = Launch(empty, readyToRun, output);
                 if (g == null || e == null) return 1;
                 battle.Add(g.Value.Period);
                 blank.Add(e.Value.Period);
@@ -59,9 +59,10 @@ internal static partial class FrameCostRun
         }
     }
 
-    private static (double Period, string Line)? Launch(string[] command, TextWriter output)
+    private static (double Period, string Line)? Launch(string[] command, bool readyToRun, TextWriter output)
     {
-        var result = TimedLaunch.Run("dotnet", command, null);
+        var (file, prefix) = StartupRun.Launcher(command[0], readyToRun);
+        var result = TimedLaunch.Run(file, [.. prefix, .. command[1..]], null);
         var line = result.LastLines.LastOrDefault(l => PeriodPattern().IsMatch(l));
         if (result.ExitCode == 0 && line != null)
             return (double.Parse(PeriodPattern().Match(line).Groups[1].Value, CultureInfo.InvariantCulture), line.Trim());

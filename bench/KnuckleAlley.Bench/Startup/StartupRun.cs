@@ -42,8 +42,8 @@ internal static class StartupRun
         var scratch = Directory.CreateTempSubdirectory("ka-startup-");
         try
         {
-            output.WriteLine(readyToRun ? "both published ReadyToRun (framework-dependent, linux-x64), as players get them" : "both as built (JIT only)");
-            return Measure(Subjects(root, readyToRun, scratch.FullName), runs, output);
+            output.WriteLine(readyToRun ? "both published as players get the game (self-contained, framework and program compiled ahead as one image, linux-x64) and started through their own executables" : "both as built (JIT only)");
+            return Measure(Subjects(root, readyToRun, scratch.FullName), runs, readyToRun, output);
         }
         finally
         {
@@ -78,7 +78,7 @@ internal static class StartupRun
         ];
     }
 
-    private static int Measure(Subject[] subjects, int runs, TextWriter output)
+    private static int Measure(Subject[] subjects, int runs, bool readyToRun, TextWriter output)
     {
         foreach (var s in subjects.DistinctBy(s => s.Dll))
             if (!File.Exists(s.Dll)) { output.WriteLine($"startup: {s.Dll} is missing (build it, or drop --no-build)"); return 1; }
@@ -87,7 +87,8 @@ internal static class StartupRun
         for (var round = 0; round <= runs; round++)
         foreach (var subject in subjects)
         {
-            var result = TimedLaunch.Run("dotnet", [subject.Dll, .. subject.Arguments()], subject.Marker);
+            var (file, prefix) = Launcher(subject.Dll, readyToRun);
+            var result = TimedLaunch.Run(file, [.. prefix, .. subject.Arguments()], subject.Marker);
             var problem = result.ExitCode != 0 ? $"exit code {result.ExitCode}"
                 : subject.Marker != null && result.ToMarker == null ? $"no \"{subject.Marker}\" line"
                 : subject.Verify(result);
@@ -170,14 +171,20 @@ internal static class StartupRun
     internal static string Output(string root, string project, string dll, bool readyToRun) =>
         readyToRun ? Path.Combine(PublishFolder(root, project), dll) : Path.Combine(root, project, "bin/Release/net10.0", dll);
 
+    /// <summary>A published build starts through its own executable, as a player starts it (dotnet would bring the shared framework instead of its own); a plain build through dotnet.</summary>
+    internal static (string File, string[] Prefix) Launcher(string dll, bool readyToRun) =>
+        readyToRun ? (Path.ChangeExtension(dll, null), []) : ("dotnet", [dll]);
+
     private static string PublishFolder(string root, string project) => Path.Combine(root, "artifacts/startup", Path.GetFileName(project));
 
     internal static bool Build(string root, string project, bool readyToRun, TextWriter output)
     {
-        output.WriteLine(readyToRun ? $"publishing {project} (Release, ReadyToRun)" : $"building {project} (Release)");
+        output.WriteLine(readyToRun ? $"publishing {project} (Release, self-contained, ReadyToRun composite)" : $"building {project} (Release)");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
         string[] command = readyToRun
-            ? ["publish", "-c", "Release", "-nologo", "-v", "q", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", PublishFolder(root, project), project]
+            // As the players' publish profile does; intermediates of their own, apart from the plain builds'.
+            ? ["publish", "-c", "Release", "-nologo", "-v", "q", "-r", "linux-x64", "--self-contained", "true", "-p:PublishReadyToRun=true",
+                "-p:PublishReadyToRunComposite=true", "--artifacts-path", Path.Combine(root, "artifacts/startup-build"), "-o", PublishFolder(root, project), project]
             : ["build", "-c", "Release", "-nologo", "-v", "q", project];
         foreach (var a in command) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
