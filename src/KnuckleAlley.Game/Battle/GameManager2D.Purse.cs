@@ -1,5 +1,5 @@
-using System.Globalization;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
@@ -24,6 +24,14 @@ public partial class GameManager2D
 
     private void ShowMoney()
     {
-        if (myMoney_text != null) myMoney_text.Content = myMoney.ToString(CultureInfo.InvariantCulture);
+        if (myMoney_text != null) myMoney_text.Content = NumberTexts.Of(myMoney);
+    }
+
+    /// <summary>Every amount the level's coins can bring the purse to, made before the fight, so a kill's pay makes no text.</summary>
+    private void KeepPurseTexts()
+    {
+        long coins = 0;
+        foreach (var row in mSpawnDataList) coins += Math.Max(row.addMoney, 0);
+        NumberTexts.Keep(myMoney, (int)Math.Min(myMoney + coins, int.MaxValue));
     }
 }

@@ -60,6 +60,7 @@ public partial class GameManager2D : Component
         InitEnemy();
         heroInfo = HeroInfoManager2D.share!.heroInfo;
         myMoney = heroInfo.money;
+        KeepPurseTexts();
         ShowMoney();
         SetGoTips(0);
         GameSetting.isTest = isTest;

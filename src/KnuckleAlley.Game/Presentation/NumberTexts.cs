@@ -35,6 +35,16 @@ public static class NumberTexts
         return text;
     }
 
+    /// <summary>
+    /// Makes the texts of every value from <paramref name="first"/> to <paramref name="last"/> now, as far as
+    /// the kept texts allow, so a label that climbs through them later (a purse as a level pays its coins)
+    /// shows each without making it then.
+    /// </summary>
+    public static void Keep(int first, int last)
+    {
+        for (long value = Math.Max(first, Prepared); value <= last && s_plain.Count < MaxKept; value++) Of((int)value);
+    }
+
     private static string[] Prepare(string prefix)
     {
         var texts = new string[Prepared];

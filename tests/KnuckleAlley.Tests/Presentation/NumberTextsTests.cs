@@ -19,6 +19,16 @@ public sealed class NumberTextsTests
         Assert.Same(NumberTexts.Minus(value), NumberTexts.Minus(value));
     }
 
+    [Fact]
+    public void Texts_kept_ahead_are_shown_later_without_making_anything()
+    {
+        NumberTexts.Keep(70_000, 70_200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var shown = NumberTexts.Of(70_137);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("70137", shown);
+    }
+
     [Theory]
     [InlineData(100f, 100f)]
     [InlineData(0f, 100f)]
