@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using KnuckleAlley.Bench.Startup;
@@ -75,16 +74,8 @@ internal static partial class WindowPlaythroughRun
     {
         if (asBuilt) return StartupRun.Build(root, "src/KnuckleAlley.Desktop", readyToRun: false, output);
         output.WriteLine($"publishing src/KnuckleAlley.Desktop with the {Profile} profile, as players get it");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
-        foreach (var a in (string[])["publish", "src/KnuckleAlley.Desktop", $"-p:PublishProfile={Profile}", "--artifacts-path", "artifacts/build", "-nologo", "-v", "q"])
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var log = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode == 0) return true;
-        output.WriteLine(log);
-        output.WriteLine("window-playthrough: publishing failed");
-        return false;
+        return StartupRun.Dotnet(root, ["publish", "src/KnuckleAlley.Desktop", $"-p:PublishProfile={Profile}", "--artifacts-path", "artifacts/build", "-nologo", "-v", "q"],
+            "window-playthrough: publishing failed", output);
     }
 
     [GeneratedRegex(@"frames of play: (?<count>\d+), median (?<median>[0-9.]+) ms, longest (?<longest>[0-9.]+) ms, (?<over>\d+) over 4 × their median(?<listed>[^;]*(?:; frame \d+:[^;]*)*)")]

@@ -180,19 +180,25 @@ internal static class StartupRun
     internal static bool Build(string root, string project, bool readyToRun, TextWriter output)
     {
         output.WriteLine(readyToRun ? $"publishing {project} (Release, self-contained, ReadyToRun composite)" : $"building {project} (Release)");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
         string[] command = readyToRun
             // As the players' publish profile does; intermediates of their own, apart from the plain builds'.
             ? ["publish", "-c", "Release", "-nologo", "-v", "q", "-r", "linux-x64", "--self-contained", "true", "-p:PublishReadyToRun=true",
                 "-p:PublishReadyToRunComposite=true", "--artifacts-path", Path.Combine(root, "artifacts/startup-build"), "-o", PublishFolder(root, project), project]
             : ["build", "-c", "Release", "-nologo", "-v", "q", project];
+        return Dotnet(root, command, $"startup: building {project} failed", output);
+    }
+
+    /// <summary>Runs the dotnet command in the repository; on failure prints its output and <paramref name="failure"/>.</summary>
+    internal static bool Dotnet(string root, string[] command, string failure, TextWriter output)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = root, RedirectStandardOutput = true };
         foreach (var a in command) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var log = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
         if (process.ExitCode == 0) return true;
         output.WriteLine(log);
-        output.WriteLine($"startup: building {project} failed");
+        output.WriteLine(failure);
         return false;
     }
 
