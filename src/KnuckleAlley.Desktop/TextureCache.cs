@@ -64,7 +64,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     private void AddPage(int size) => _pages.Add((new Texture2D(device, size, size, false, SurfaceFormat.Color), new ShelfPacker(size, size, Padding)));
 
-    /// <summary>Moves every texture of the small first page, in the order they came, onto a large page that replaces it.</summary>
+    /// <summary>Moves every texture of the small first page, shelf by shelf as it was packed, onto a large page that replaces it.</summary>
     private void GrowFirstPage()
     {
         var small = _pages[0].Page;
