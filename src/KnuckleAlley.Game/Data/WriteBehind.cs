@@ -46,7 +46,8 @@ public static class WriteBehind
         lock (s_lock)
         {
             writer = s_writer;
-            if (writer == null) return;
+            // The writer itself cannot wait for its own end (a crash handler may run on it).
+            if (writer == null || writer == Thread.CurrentThread) return;
             s_stopping = true;
             Monitor.PulseAll(s_lock);
         }
