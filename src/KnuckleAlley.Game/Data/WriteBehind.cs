@@ -1,5 +1,5 @@
 using System.Xml;
-using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -7,26 +7,33 @@ namespace KnuckleAlley.Game.Data;
 /// Saves made without making a frame wait for the disk. Once started (a window run), each save is handed
 /// to one writer thread, which replaces the files atomically in the order they were asked for; until a
 /// file is on disk, reads through here see the text it will hold, so the game reads its own writes.
-/// Not started (tests, headless runs, bots), every save is on disk before it returns, as ever.
-/// A save that fails is logged and forgotten, so reads fall back to what the disk still holds, as
-/// they would after a failed save made in line.
+/// Not started (tests, headless runs, bots), every save is tried before it returns, as ever.
+/// A save that fails (a full disk) leaves the last good copy on disk and is held: reads still see it,
+/// and it is tried again, ahead of it, with the next save; <see cref="SaveTrouble"/> tells the player.
 /// </summary>
 public static class WriteBehind
 {
+    private readonly record struct Save(string Path, string Content, long Number);
+
     private static readonly object s_lock = new();
-    private static readonly Queue<(string Path, string Content)> s_queue = new();
-    // The newest text asked for each file not yet on disk, and how many of its saves are still out.
-    private static readonly Dictionary<string, (string Content, int Outstanding)> s_pending = new(StringComparer.Ordinal);
-    private static Thread? s_writer;
+    private static readonly Queue<Save> s_queue = new();
+    // Failed saves, oldest first, one a file.
+    private static readonly List<Save> s_held = [];
+    // The newest save of each file that is not on disk yet: queued, being written or held.
+    private static readonly Dictionary<string, Save> s_pending = new(StringComparer.Ordinal);
+    private static IWorker? s_writer;
     private static bool s_stopping;
     private static bool s_writing;
-    private static int s_asked;
+    private static long s_asked;
 
     /// <summary>Whether saves go to the writer thread.</summary>
     public static bool IsStarted { get { lock (s_lock) return s_writer != null; } }
 
     /// <summary>Saves asked for so far in this process, written or not (the window's frame log reads it).</summary>
-    public static int Asked => Volatile.Read(ref s_asked);
+    public static int Asked { get { lock (s_lock) return (int)s_asked; } }
+
+    /// <summary>Files whose last save failed and waits for the next one.</summary>
+    public static int Held { get { lock (s_lock) return s_held.Count; } }
 
     public static void Start()
     {
@@ -34,46 +41,59 @@ public static class WriteBehind
         {
             if (s_writer != null) return;
             s_stopping = false;
-            s_writer = new Thread(WriteQueued) { IsBackground = true, Name = "saves", Priority = ThreadPriority.BelowNormal };
-            s_writer.Start();
+            s_writer = Platform.Current.StartWorker("saves", WriteQueued);
         }
     }
 
-    /// <summary>Writes everything asked for, then goes back to saving in line. Safe to call when not started.</summary>
+    /// <summary>
+    /// Writes everything asked for, then goes back to saving in line. Safe to call when not started.
+    /// Held saves get one more try; those that still fail are reported as lost, never dropped in silence.
+    /// </summary>
     public static void Stop()
     {
-        Thread? writer;
+        IWorker? writer;
         lock (s_lock)
         {
             writer = s_writer;
             // The writer itself cannot wait for its own end (a crash handler may run on it).
-            if (writer == null || writer == Thread.CurrentThread) return;
+            if (writer != null && writer.IsCurrentThread) return;
             s_stopping = true;
             Monitor.PulseAll(s_lock);
         }
-        writer.Join();
+        writer?.Join();
         lock (s_lock) s_writer = null;
+        if (Held == 0) return;
+        WriteOut();
+        lock (s_lock)
+        {
+            foreach (var save in s_held)
+            {
+                SaveTrouble.Lost(save.Path);
+                s_pending.Remove(save.Path);
+            }
+            s_held.Clear();
+        }
     }
 
     /// <summary>Replaces the file's whole content atomically: now, or on the writer thread once started.</summary>
     public static void Replace(string path, string content)
     {
-        Interlocked.Increment(ref s_asked);
         var target = Path.GetFullPath(path);
         lock (s_lock)
         {
+            var save = new Save(target, content, ++s_asked);
+            s_pending[target] = save;
+            s_queue.Enqueue(save);
             if (s_writer != null)
             {
-                s_pending[target] = (content, s_pending.TryGetValue(target, out var before) ? before.Outstanding + 1 : 1);
-                s_queue.Enqueue((target, content));
                 Monitor.PulseAll(s_lock);
                 return;
             }
         }
-        AtomicFile.WriteAllText(target, content);
+        WriteOut();
     }
 
-    /// <summary>Waits until every save asked for so far is on disk (or has failed).</summary>
+    /// <summary>Waits until every save asked for so far is on disk (or has failed and is held).</summary>
     public static void Drain()
     {
         lock (s_lock)
@@ -84,7 +104,7 @@ public static class WriteBehind
     {
         lock (s_lock)
             if (s_pending.ContainsKey(Path.GetFullPath(path))) return true;
-        return File.Exists(path);
+        return Platform.Current.KindOf(path) is not (EntryKind.None or EntryKind.Folder);
     }
 
     /// <summary>The file's document: the text a pending save will write, else the file on disk.</summary>
@@ -98,44 +118,58 @@ public static class WriteBehind
 
     private static void WriteQueued()
     {
-        var batch = new List<(string Path, string Content)>();
         while (true)
         {
             lock (s_lock)
             {
                 while (s_queue.Count == 0 && !s_stopping) Monitor.Wait(s_lock);
                 if (s_queue.Count == 0) return;
-                while (s_queue.Count > 0) batch.Add(s_queue.Dequeue());
-                s_writing = true;
             }
-            // Each file is flushed and renamed in turn; their folder is flushed once for the batch.
-            using (AtomicFile.FlushFoldersOnce())
-                foreach (var (path, content) in batch) WriteOne(path, content);
-            lock (s_lock)
-            {
-                foreach (var (path, _) in batch)
-                {
-                    var pending = s_pending[path];
-                    if (pending.Outstanding == 1) s_pending.Remove(path);
-                    else s_pending[path] = (pending.Content, pending.Outstanding - 1);
-                }
-                s_writing = false;
-                Monitor.PulseAll(s_lock);
-            }
-            batch.Clear();
+            WriteOut();
         }
     }
 
-    private static void WriteOne(string path, string content)
+    /// <summary>Writes the held saves, then the queue, in order; their folder is flushed once for the lot.</summary>
+    private static void WriteOut()
+    {
+        List<Save> batch;
+        lock (s_lock)
+        {
+            // A held save asked for again since has nothing left to say: the newer one was made from it.
+            batch = [.. s_held.Where(IsNewest), .. s_queue];
+            s_held.Clear();
+            s_queue.Clear();
+            s_writing = true;
+        }
+        var failed = new List<Save>();
+        using (AtomicFile.FlushFoldersOnce())
+            foreach (var save in batch)
+                if (!TryWrite(save)) failed.Add(save);
+        lock (s_lock)
+        {
+            foreach (var save in batch)
+                if (!failed.Contains(save) && IsNewest(save)) s_pending.Remove(save.Path);
+            s_held.AddRange(failed.Where(IsNewest));
+            s_writing = false;
+            Monitor.PulseAll(s_lock);
+        }
+    }
+
+    private static bool IsNewest(Save save) => s_pending.TryGetValue(save.Path, out var newest) && newest.Number == save.Number;
+
+    private static bool TryWrite(Save save)
     {
         try
         {
-            AtomicFile.WriteAllText(path, content);
+            AtomicFile.WriteAllText(save.Path, save.Content);
+            SaveTrouble.Saved(save.Path);
+            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // The writer must outlive a bad save: the next ones still go to disk.
-            Log.Error($"cannot save {path}: {e.Message}");
+            // The writer and the game outlive a bad save: the last good copy stays, the next save tries again.
+            SaveTrouble.Failed(save.Path, e);
+            return false;
         }
     }
 }

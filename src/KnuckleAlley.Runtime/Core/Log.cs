@@ -29,6 +29,16 @@ public static class Log
         if (level == LogLevel.Error) Interlocked.Increment(ref s_errorCount);
         Action<LogLevel, string>[] sinks;
         lock (s_sinks) sinks = [.. s_sinks];
-        foreach (var sink in sinks) sink(level, message);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink(level, message);
+            }
+            catch (Exception)
+            {
+                // A sink that fails (a full disk, a closed stream) must not stop the game; it has nowhere to say so.
+            }
+        }
     }
 }
