@@ -48,6 +48,18 @@ public static class GameDataReaders
         }
     }
 
+    /// <summary>The skills the shipped catalogue has and the player's copy lost (an id edited away): the shipped rows stand in.</summary>
+    public static void AddMissingSkills(IEnumerable<XmlElement> shippedRows, Dictionary<int, SkillInfo2D> into)
+    {
+        var shipped = new Dictionary<int, SkillInfo2D>();
+        ReadSkills(shippedRows, shipped);
+        foreach (var (id, skill) in shipped)
+        {
+            if (!into.TryAdd(id, skill)) continue;
+            Log.Warning($"{GameDocuments.SkillInfo}: no row has id {DataNumbers.FormatInt(id)}; the shipped row is used");
+        }
+    }
+
     /// <summary>Appends one wave-list entry per row, in document order.</summary>
     public static void ReadEnemies(IEnumerable<XmlElement> rows, List<EnemySpawnData> into)
     {

@@ -102,6 +102,19 @@ public static class WorkingCopy
         return candidate;
     }
 
+    /// <summary>The shipped copy's rows at the path; none when there is no readable shipped copy.</summary>
+    internal static List<XmlElement> MasterRows(string name, string nodePath)
+    {
+        try
+        {
+            return NodePath.Select(LoadMaster(name), nodePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            return [];
+        }
+    }
+
     /// <summary>The shipped copy's row at the same place as <paramref name="row"/> of the player's copy, if it has one.</summary>
     internal static XmlElement? MasterRowLike(string name, XmlElement row)
     {

@@ -25,6 +25,7 @@ public class StartScene : Component
         ShowMusic(GameSetting.isMusic);
         Time.TimeScale = 1f;
         GameSetting.isTest = false;
+        Log.Info("title shown");
     }
 
     public void OnStartClick() => SceneManager.LoadScene(SceneIds.LevelSelect);

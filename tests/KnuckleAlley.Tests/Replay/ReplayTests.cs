@@ -39,6 +39,29 @@ public sealed partial class ReplayTests
     }
 
     [Fact]
+    public void Losing_the_windows_focus_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame()
+    {
+        using var run = new ReplayRun();
+        var script = run.WriteFile("focus.txt", ReplayRun.FightScript + "\n200 focus lost\n230 focus gained\n");
+        var path = run.PathOf("focus-rec.txt");
+        long pausedAt = 0;
+        void WatchPause(GameSession s) { if (pausedAt == 0 && GameManager2D.share.IsPauseOpen) pausedAt = s.Frame; }
+        var recording = run.Start("--level", "1", "--seed", "3", "--script", script, "--frames", "400", "--record", path);
+        ReplayRun.RunToEnd(recording, () => WatchPause(recording));
+        var recordedPause = pausedAt;
+        Assert.Contains("200 focus lost\n", File.ReadAllText(path));
+        Assert.Equal(200, recordedPause);
+
+        pausedAt = 0;
+        var replay = run.Start("--replay", path);
+        ReplayRun.RunToEnd(replay, () => WatchPause(replay));
+
+        Assert.Null(replay.DivergedAt);
+        Assert.Equal(0, replay.ExitCode);
+        Assert.Equal(recordedPause, pausedAt);
+    }
+
+    [Fact]
     public void Drawing_every_frame_changes_nothing_the_digests_see()
     {
         using var run = new ReplayRun();
