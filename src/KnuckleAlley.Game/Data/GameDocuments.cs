@@ -35,10 +35,9 @@ public static class GameDocuments
         };
         if (rows != null) return NodePath.Select(document, rows).Count > 0 ? null : $"it holds no {rows} row";
         if (name != EnemyList) return null;
-        // The levels' lists: any level with a row will do, a file may hold fewer levels than the game ships.
-        var levels = NodePath.Select(document, "/Infos");
-        return levels.Count > 0 && levels[0].ChildNodes.OfType<XmlElement>().Any(level => level.ChildNodes.OfType<XmlElement>().Any(row => row.Name == "Info"))
-            ? null : "it holds no level with an Info row";
+        // The levels' lists: any level will do (an empty one is a street with no waves), a file may hold fewer than the game ships.
+        var root = NodePath.Select(document, "/Infos");
+        return root.Count > 0 && root[0].ChildNodes.OfType<XmlElement>().Any() ? null : "it holds no level";
     }
 
     public static IReadOnlyList<string> All { get; } = [HeroInfo, SkillInfo, MapInfo, EnemyList, LevelLock, LevelList];

@@ -135,21 +135,25 @@ public static class WriteBehind
         List<Save> batch;
         lock (s_lock)
         {
+            batch = new List<Save>(s_held.Count + s_queue.Count);
             // A held save asked for again since has nothing left to say: the newer one was made from it.
-            batch = [.. s_held.Where(IsNewest), .. s_queue];
+            foreach (var held in s_held)
+                if (IsNewest(held)) batch.Add(held);
             s_held.Clear();
-            s_queue.Clear();
+            while (s_queue.TryDequeue(out var save)) batch.Add(save);
             s_writing = true;
         }
-        var failed = new List<Save>();
+        var written = new bool[batch.Count];
         using (AtomicFile.FlushFoldersOnce())
-            foreach (var save in batch)
-                if (!TryWrite(save)) failed.Add(save);
+            for (var i = 0; i < batch.Count; i++) written[i] = TryWrite(batch[i]);
         lock (s_lock)
         {
-            foreach (var save in batch)
-                if (!failed.Contains(save) && IsNewest(save)) s_pending.Remove(save.Path);
-            s_held.AddRange(failed.Where(IsNewest));
+            for (var i = 0; i < batch.Count; i++)
+            {
+                if (!IsNewest(batch[i])) continue;
+                if (written[i]) s_pending.Remove(batch[i].Path);
+                else s_held.Add(batch[i]);
+            }
             s_writing = false;
             Monitor.PulseAll(s_lock);
         }

@@ -27,9 +27,9 @@ public sealed class UnreadableRecordTests : IDisposable
     {
         _sandbox.WriteWorking(GameDocuments.HeroInfo, NoHp);
         _ = new Engine();
-        var manager = new HeroInfoManager2D();
-        manager.Awake();
-        var shippedHp = SafeXml.ParseFile(Path.Combine(DataSandbox.ShippedContent, "xml", "HeroInfo.xml")).DocumentElement!.FirstChild!.Attributes!["hp"]!.Value;
+        var manager = new GameObject("records").AddComponent<HeroInfoManager2D>();
+        var shipped = SafeXml.ParseFile(Path.Combine(DataSandbox.ShippedContent, "xml", "HeroInfo.xml"));
+        var shippedHp = NodePath.Select(shipped, GameDocuments.HeroRows)[0].GetAttribute("hp");
 
         Assert.Equal((float.Parse(shippedHp, System.Globalization.CultureInfo.InvariantCulture), 100f, 5000), (manager.heroInfo.hp, manager.heroInfo.mp, manager.heroInfo.money));
         manager.SetMoneyToXML(5030);
@@ -49,8 +49,7 @@ public sealed class UnreadableRecordTests : IDisposable
         const string Rowless = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Infos>\n  <Other money=\"5\" />\n</Infos>\n";
         _sandbox.WriteWorking(GameDocuments.HeroInfo, Rowless);
         _ = new Engine();
-        var manager = new HeroInfoManager2D();
-        manager.Awake();
+        var manager = new GameObject("records").AddComponent<HeroInfoManager2D>();
 
         manager.SetMoneyToXML(30);
 
