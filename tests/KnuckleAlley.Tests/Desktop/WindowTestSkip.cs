@@ -12,6 +12,6 @@ internal static class WindowTestSkip
     {
         if (!condition) return;
         if (UnderCi) throw new Xunit.Sdk.XunitException($"a window test cannot run under CI: {reason}");
-        WindowTestSkip.If(true, reason);
+        throw new SkipException(reason);
     }
 }
