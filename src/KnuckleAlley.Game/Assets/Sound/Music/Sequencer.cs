@@ -107,7 +107,7 @@ internal static class Sequencer
     }
 
     /// <summary>Follows the pitch, as a chip's output filter does not but a mixed track wants: bright, never fizzy.</summary>
-    private static float ToneCutoff(float frequency) => Math.Clamp(frequency * 8f, 2000f, 5500f);
+    private static float ToneCutoff(float frequency) => Math.Clamp(frequency * 10f, 2500f, 7500f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PulseBlock(Span<float> output, float phase, float step, float duty, ref float level, float slope)
