@@ -27,7 +27,7 @@ public static class SaveTrouble
             notify = s_lastNotice is not { } last || now - last >= NoticeInterval;
             if (notify) s_lastNotice = now;
         }
-        if (firstFailure) Log.Error($"cannot save {path}: {failure.Message}; the last good copy stays and the save is tried again with the next one");
+        if (firstFailure) EventLog.SaveFailed(path, $"{failure.Message}; the last good copy stays and the save is tried again with the next one");
         if (notify) DocumentNotices.PostBrief($"Could not save: {reason}");
     }
 

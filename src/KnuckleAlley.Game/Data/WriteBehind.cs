@@ -166,6 +166,7 @@ public static class WriteBehind
         try
         {
             AtomicFile.WriteAllText(save.Path, save.Content);
+            EventLog.SaveWritten(save.Path);
             SaveTrouble.Saved(save.Path);
             return true;
         }

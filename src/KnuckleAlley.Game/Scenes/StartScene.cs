@@ -25,7 +25,7 @@ public class StartScene : Component
         ShowMusic(GameSetting.isMusic);
         Time.TimeScale = 1f;
         GameSetting.isTest = false;
-        Log.Info("title shown");
+        EventLog.TitleShown();
     }
 
     public void OnStartClick() => SceneManager.LoadScene(SceneIds.LevelSelect);
