@@ -39,7 +39,7 @@ public static class AtomicFile
         var temporary = TemporaryPathFor(target);
         try
         {
-            platform.WriteDurably(temporary, s_utf8.GetBytes(content));
+            platform.Write(temporary, s_utf8.GetBytes(content), durable: true);
             BeforeRename?.Invoke(temporary);
             platform.Rename(temporary, target);
         }

@@ -71,7 +71,7 @@ public static class DataFolder
         var probe = Path.Combine(folder, ".write-test");
         try
         {
-            Platform.Current.WriteDurably(probe, []);
+            Platform.Current.Write(probe, [], durable: false);
             Platform.Current.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -33,8 +33,8 @@ public interface IPlatform
     /// <summary>Opens a regular file for reading; anything else throws <see cref="IOException"/> rather than block.</summary>
     Stream OpenRead(string path);
 
-    /// <summary>Creates or truncates the file and writes it to the disk itself before returning.</summary>
-    void WriteDurably(string path, ReadOnlySpan<byte> content);
+    /// <summary>Creates or truncates the file; <paramref name="durable"/>: on the disk itself before returning, not only in the system's cache.</summary>
+    void Write(string path, ReadOnlySpan<byte> content, bool durable);
 
     /// <summary>A file to append lines to (a log), created or truncated, readable by others meanwhile.</summary>
     Stream OpenLog(string path);

@@ -17,10 +17,10 @@ internal sealed class FaultyPlatform : IPlatform
     public EntryKind KindOf(string path) => _real.KindOf(path);
     public Stream OpenRead(string path) => _real.OpenRead(path);
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> content)
+    public void Write(string path, ReadOnlySpan<byte> content, bool durable)
     {
         if (DiskFull && content.Length > 0) throw NoSpace();
-        _real.WriteDurably(path, content);
+        _real.Write(path, content, durable);
     }
 
     public Stream OpenLog(string path) => new FullableStream(_real.OpenLog(path), this);

@@ -20,12 +20,12 @@ public sealed class DesktopPlatform : IPlatform
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
     }
 
-    public void WriteDurably(string path, ReadOnlySpan<byte> content)
+    public void Write(string path, ReadOnlySpan<byte> content, bool durable)
     {
         // FileMode.Create also overwrites a temporary file left behind by an earlier crash.
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(content);
-        stream.Flush(flushToDisk: true);
+        stream.Flush(flushToDisk: durable);
     }
 
     // Unbuffered, so a line that cannot be written fails at once and is not held to fail again later.
