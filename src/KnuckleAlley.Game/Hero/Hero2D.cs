@@ -87,6 +87,7 @@ public partial class Hero2D : Component
 
         var records = HeroInfoManager2D.share ?? throw new InvalidOperationException("the hero needs the hero record manager");
         heroInfo = records.heroInfo;
+        records.heroRecord = () => heroInfo;
         _hp = startHp = heroInfo.hp;
         _mp = startMp = heroInfo.mp;
         skill1Atk = (int)(heroInfo.atk * 3);

@@ -2,6 +2,7 @@ using System.Numerics;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Feel;
@@ -18,10 +19,13 @@ public sealed class FightFeel : Component
     private static FightFeel? s_current;
 
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
-    public static bool ReducedMotion { get; set; }
+    public static bool ReducedMotion => LiveSettings.Current.ReducedMotion;
 
     /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
     public static Vector2 Shake => s_current is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
+
+    /// <summary>The puff a landing raises at the fighter's feet.</summary>
+    public Template? dustPuff;
 
     private readonly ScreenShake _shake = new();
     private readonly Dictionary<Component, FighterWatch> _watches = [];
@@ -80,7 +84,7 @@ public sealed class FightFeel : Component
         if ((events & FighterEvents.Struck) != 0) watch.Flash.Start();
         if ((events & FighterEvents.HeavyHit) != 0) _shake.Kick(ScreenShake.HeavyHitPixels);
         if ((events & FighterEvents.BossSkill) != 0) _shake.Kick(ScreenShake.BossSkillPixels);
-        if ((events & FighterEvents.Landed) != 0) GameObject.Instantiate(DustPuff.Template, fighter.Transform.Position);
+        if ((events & FighterEvents.Landed) != 0 && dustPuff != null) GameObject.Instantiate(dustPuff, fighter.Transform.Position);
     }
 
     private void ForgetTheGone()
