@@ -29,15 +29,15 @@ public static class SoundBank
     /// </summary>
     internal static readonly LoopingTrack[] LoopingTracks =
     [
-        new(TitleMusic, "title: heroic march in D major, 140 BPM, 24-bar loop", TitleTheme.Create),
-        new("Sound/music/select", "level select: calm tune in F major, 112 BPM, 16-bar loop", SelectTheme.Create),
-        new("Sound/music/battle1", "fight, levels 0–1: A minor, 132 BPM, 24-bar loop", BattleThemes.Street),
-        new("Sound/music/battle2", "fight, levels 2–3: E minor over a galloping bass, 140 BPM, 24-bar loop", BattleThemes.Gang),
-        new("Sound/music/battle3", "fight, levels 4 and up: C harmonic minor, 150 BPM, 24-bar loop", BattleThemes.Boss),
+        new(TitleMusic, "title: heroic march in D major, 124 BPM, 26-bar loop", TitleTheme.Create),
+        new("Sound/music/select", "level select: calm tune in F major, 112 BPM, 18-bar loop", SelectTheme.Create),
+        new("Sound/music/battle1", "fight, levels 0–1: A minor, 132 BPM, 26-bar loop", BattleThemes.Street),
+        new("Sound/music/battle2", "fight, levels 2–3: G minor shuffle over a galloping bass, 142 BPM, 26-bar loop", BattleThemes.Gang),
+        new("Sound/music/battle3", "fight, levels 4 and up: C harmonic minor, 150 BPM, 26-bar loop", BattleThemes.Boss),
     ];
 
     /// <summary>Menu clicks come with every press: well under the fight.</summary>
-    private const float ClickTrim = -8f;
+    private const float ClickTrim = -5f;
 
     /// <summary>Interface cues sit a little under the blows.</summary>
     private const float CueTrim = -2f;
@@ -91,7 +91,7 @@ public static class SoundBank
         Effect("Sound/boss_martial_hurt2", "martial-arts boss struck, longer grunt", () => Voices.Grunt(Voices.MartialBoss, 1)),
         Effect("Sound/boss_martial_die", "martial-arts boss's death cry", () => Voices.DeathCry(Voices.MartialBoss, 0.95f)),
         Effect("Sound/boss_martial_shout", "martial-arts boss's \"hyah!\" as an attack starts", () => Voices.BattleCry(Voices.MartialBoss, 0.34f)),
-        Effect("Sound/boss_martial_strike", "martial-arts boss's fist landing", () => Impacts.HeavyHit(1)),
+        Effect("Sound/boss_martial_strike", "martial-arts boss's bare fist landing: a tight slap and crunch", BossAttacks.FistStrike),
         Effect("Sound/boss_martial_lunge", "one beat of the lunging skill: body rush and heavy blow", BossAttacks.LungeBeat),
 
         Effect("Sound/coin", "coin: two-note square arpeggio B5 → E6", Cues.Coin),

@@ -15,6 +15,22 @@ internal static class BossAttacks
         return buffer;
     }
 
+    /// <summary>
+    /// The martial-arts boss's bare fist: a tighter, higher thump than the heavy blows, a hard skin slap,
+    /// and a snap of the gi's sleeve just before it lands.
+    /// </summary>
+    public static float[] FistStrike()
+    {
+        var buffer = Layers.Buffer(0.45f);
+        Layers.Noise(buffer, 0f, 331, Envelope.Perc(0.001f, 0.025f), 0.8f, FilterMode.BandPass, Curves.Glide(3800f, 1800f, 0.025f), 2f);
+        const float landing = 0.03f;
+        Impacts.AddThump(buffer, landing, 165f, 55f, 0.2f, 1.1f);
+        Layers.Noise(buffer, landing, 332, Envelope.Perc(0.0005f, 0.03f), 2.4f, FilterMode.BandPass, Curves.Glide(2200f, 900f, 0.03f), 1.4f);
+        Layers.Noise(buffer, landing, 333, Envelope.Perc(0.001f, 0.09f), 1.3f, FilterMode.LowPass, Curves.Glide(1600f, 300f, 0.09f));
+        Impacts.AddCrunch(buffer, landing + 0.004f, 334, 0.07f, 0.45f);
+        return buffer;
+    }
+
     /// <summary>Arm cannon: a rising charge whine, then a laser zap falling through the octaves and a boom.</summary>
     public static float[] ArmCannon()
     {

@@ -63,21 +63,27 @@ internal sealed class DrumKit
         var buffer = Layers.Buffer(0.17f);
         Layers.Noise(buffer, 0f, 1111, Envelope.Perc(0.001f, 0.13f), 0.65f, FilterMode.HighPass, Curves.Const(1500f));
         Layers.Tone(buffer, 0f, Waveform.Triangle, Curves.Glide(210f, 160f, 0.05f), Envelope.Perc(0.001f, 0.06f), 0.5f);
+        Signal.SteepLowPass(buffer, NoiseCeiling);
         return buffer;
     }
 
+    /// <summary>A band of noise: the high-pass makes it a hat, the low-pass keeps it from hissing.</summary>
     private static float[] Hat(float decay, float cutoff, uint seed)
     {
         var buffer = Layers.Buffer(decay * 1.3f);
         Layers.Noise(buffer, 0f, seed, Envelope.Perc(0.0005f, decay), 0.3f, FilterMode.HighPass, Curves.Const(cutoff));
+        Signal.SteepLowPass(buffer, NoiseCeiling);
         return buffer;
     }
+
+    private const float NoiseCeiling = 8000f;
 
     private static float[] Crash()
     {
         var buffer = Layers.Buffer(1.1f);
         Layers.Noise(buffer, 0f, 1121, Envelope.Perc(0.001f, 0.85f), 0.35f, FilterMode.HighPass, Curves.Const(3500f));
         Layers.Noise(buffer, 0f, 1122, Envelope.Perc(0.001f, 0.5f), 0.15f, FilterMode.BandPass, Curves.Const(6500f), 3f);
+        Signal.SteepLowPass(buffer, NoiseCeiling);
         return buffer;
     }
 }

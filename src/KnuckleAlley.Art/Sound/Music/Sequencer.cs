@@ -24,13 +24,15 @@ internal static class Sequencer
         int length = song.Steps * stepSamples;
         var mix = new float[length + TailSamples];
         var kit = new DrumKit();
-        var scratch = new float[song.Order.Max(s => s.Steps) * stepSamples];
+        // One step spare: a swung note can end a little past the grid.
+        var scratch = new float[(song.Order.Max(s => s.Steps) + 1) * stepSamples];
         int sectionStep = 0;
         foreach (var section in song.Order)
         {
+            var grid = new Grid(stepSamples, (int)(song.Swing * stepSamples));
             foreach (var part in section.Parts)
-                PlayPart(mix, scratch, section, part, sectionStep, stepSamples);
-            PlayDrums(mix, kit, section, sectionStep, stepSamples);
+                PlayPart(mix, scratch, section, part, sectionStep, grid, song.Transpose);
+            PlayDrums(mix, kit, section, sectionStep, grid);
             sectionStep += section.Steps;
         }
         if (!song.Loops) return mix;
@@ -38,18 +40,25 @@ internal static class Sequencer
         return mix.AsSpan(0, length).ToArray();
     }
 
-    private static void PlayPart(float[] mix, float[] scratch, Section section, Part part, int sectionStep, int stepSamples)
+    /// <summary>Where a step starts: whole steps, off-beats late by the swing.</summary>
+    private readonly record struct Grid(int StepSamples, int SwingSamples)
     {
+        public int Start(int step) => step * StepSamples + ((step & 1) == 1 ? SwingSamples : 0);
+    }
+
+    private static void PlayPart(float[] mix, float[] scratch, Section section, Part part, int sectionStep, Grid grid, int transpose)
+    {
+        int stepSamples = grid.StepSamples;
         var instrument = part.Instrument;
         for (int repeat = 0; repeat < section.Steps; repeat += part.Pattern.Steps)
         {
             foreach (var note in part.Pattern.Notes)
             {
                 int step = repeat + note.Step;
-                int midi = note.Degree == 0 ? note.Midi : Voice(section.ChordAt(step), note.Degree, part.LowestRoot);
-                int samples = note.Length * stepSamples;
+                int midi = transpose + (note.Degree == 0 ? note.Midi : Voice(section.ChordAt(step), note.Degree, part.LowestRoot));
+                int start = grid.Start(sectionStep + step);
+                int samples = grid.Start(sectionStep + step + note.Length) - start;
                 RenderNote(scratch.AsSpan(0, samples), instrument, Pitch.Frequency(midi));
-                int start = (sectionStep + step) * stepSamples;
                 Add(mix, scratch.AsSpan(0, samples), start, 1f);
                 float gain = 1f;
                 for (int tap = 1; tap <= EchoTaps && instrument.EchoSteps > 0; tap++)
@@ -93,7 +102,12 @@ internal static class Sequencer
                     ? PulseBlock(span, phase, step, instrument.Duty, ref level, slope)
                     : GenericBlock(span, instrument.Wave, phase, step, ref level, slope);
         }
+        // Each note is filtered on its own, so a loop's first note sounds as it does coming round.
+        Signal.SteepLowPass(output, ToneCutoff(frequency));
     }
+
+    /// <summary>Follows the pitch, as a chip's output filter does not but a mixed track wants: bright, never fizzy.</summary>
+    private static float ToneCutoff(float frequency) => Math.Clamp(frequency * 10f, 2500f, 7500f);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PulseBlock(Span<float> output, float phase, float step, float duty, ref float level, float slope)
@@ -142,12 +156,12 @@ internal static class Sequencer
         return MathF.Pow(2f, semitones / 12f);
     }
 
-    private static void PlayDrums(float[] mix, DrumKit kit, Section section, int sectionStep, int stepSamples)
+    private static void PlayDrums(float[] mix, DrumKit kit, Section section, int sectionStep, Grid grid)
     {
         if (section.Groove is not { } groove) return;
         int fillStart = section.Steps - (section.Fill?.Steps ?? 0);
         void Hit(int step, Drum kind, float velocity) =>
-            Add(mix, kit.Sound(kind), (sectionStep + step) * stepSamples, velocity * DrumKit.Gain);
+            Add(mix, kit.Sound(kind), grid.Start(sectionStep + step), velocity * DrumKit.Gain);
         for (int repeat = 0; repeat < fillStart; repeat += groove.Steps)
             foreach (var hit in groove.Hits)
                 if (repeat + hit.Step < fillStart) Hit(repeat + hit.Step, hit.Kind, hit.Velocity);

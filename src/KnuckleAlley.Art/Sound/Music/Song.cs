@@ -80,8 +80,12 @@ internal sealed class Section
     }
 }
 
-/// <summary>A piece of music: tempo, sections in playing order, and whether it loops.</summary>
-internal sealed record Song(float Bpm, bool Loops, IReadOnlyList<Section> Order)
+/// <summary>
+/// A piece of music: tempo, sections in playing order, and whether it loops. <paramref name="Transpose"/>
+/// moves every pitch by semitones (a tune written in one key, played in another); <paramref name="Swing"/>
+/// delays every off-beat sixteenth by that share of a step, for a shuffle.
+/// </summary>
+internal sealed record Song(float Bpm, bool Loops, IReadOnlyList<Section> Order, int Transpose = 0, float Swing = 0f)
 {
     public int Steps => Order.Sum(s => s.Steps);
 }

@@ -49,6 +49,31 @@ internal static class Signal
         return LoudestWindow(signal);
     }
 
+    /// <summary>
+    /// RMS over the 10 ms windows that sound (within 40 dB of the loudest): how loud a clip is while it
+    /// plays, whatever its length. Sparse clips (crackles, arpeggios) rate lower here than by their peak.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float SoundingRms(ReadOnlySpan<float> signal)
+    {
+        int window = SoundFormat.Samples(0.01f);
+        int count = Math.Max(1, signal.Length / window);
+        Span<float> power = count <= 1024 ? stackalloc float[count] : new float[count];
+        float loudest = 0f;
+        for (int w = 0; w < count; w++)
+        {
+            var slice = signal.Slice(w * window, Math.Min(window, signal.Length - w * window));
+            float rms = Rms(slice);
+            power[w] = rms * rms;
+            loudest = MathF.Max(loudest, power[w]);
+        }
+        double sum = 0;
+        int sounding = 0;
+        foreach (float p in power)
+            if (p >= loudest * 1e-4f) { sum += p; sounding++; }
+        return (float)Math.Sqrt(sum / Math.Max(1, sounding));
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float LoudestWindow(ReadOnlySpan<float> signal)
     {
@@ -118,6 +143,21 @@ internal static class Signal
         var filter = new OnePole(cutoff);
         for (int i = 0; i < signal.Length; i++) signal[i] = filter.LowPass(signal[i]);
     }
+
+    /// <summary>
+    /// A steep low-pass: two 12 dB/octave stages, Butterworth-tuned. Chip voices and hats are rich up to
+    /// the Nyquist limit; above a musical cut-off that reads as fizz rather than brightness.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void SteepLowPass(Span<float> signal, float cutoff)
+    {
+        var first = new StateVariableFilter(cutoff, ButterworthQ);
+        var second = new StateVariableFilter(cutoff, ButterworthQ);
+        for (int i = 0; i < signal.Length; i++)
+            signal[i] = second.Process(first.Process(signal[i], FilterMode.LowPass), FilterMode.LowPass);
+    }
+
+    private const float ButterworthQ = 0.7071f;
 
     /// <summary>Length once the tail has decayed below <paramref name="relativeFloor"/> of the peak.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,9 +1,9 @@
 namespace KnuckleAlley.Art.Sound.Music.Tracks;
 
 /// <summary>
-/// The three fight tracks, rising in tension: A minor at 132 BPM, E minor at 140 with a galloping bass,
-/// C harmonic minor at 150 with sixteenth-note riffs. Each runs riff, chorus, riff-again (brighter) in
-/// 24 bars.
+/// The three fight tracks, rising in tension: A minor at 132 BPM, straight; G minor at 142 with a
+/// galloping bass and a shuffle; C harmonic minor at 150 with sixteenth-note riffs. Each runs riff,
+/// chorus, riff-again (brighter) and a two-bar turnaround on its dominant, 26 bars.
 /// </summary>
 internal static class BattleThemes
 {
@@ -37,7 +37,12 @@ internal static class BattleThemes
             .Play(Channel.Harmony, Instrument.Arp, arpeggio, lowestRoot: 45)
             .Play(Channel.Bass, Instrument.Bass, bass, lowestRoot: 40)
             .Beat("k:2 h:1 h:1 s:2 h:1 k:1 h:1 h:1 k:2 s:2 h:2", fill, crash: true);
-        return new Song(132f, Loops: true, [verse, chorusSection, reprise]);
+        var turnaround = new Section(2, "F E7")
+            .Play(Channel.Lead, Instrument.BrightLead, "F5:2 E5:2 D5:2 C5:2 B4:2 C5:2 D5:2 E5:2 | G#4:2 B4:2 D5:2 E5:2 G#5:4 B5:4 |")
+            .Play(Channel.Harmony, Instrument.Stab, ".:2 5:2 .:2 3:2 .:2 5:2 .:2 3:2", lowestRoot: 57)
+            .Play(Channel.Bass, Instrument.Bass, bass, lowestRoot: 40)
+            .Beat(beat, fill);
+        return new Song(132f, Loops: true, [verse, chorusSection, reprise, turnaround]);
     }
 
     public static Song Gang()
@@ -70,7 +75,13 @@ internal static class BattleThemes
             .Play(Channel.Harmony, Instrument.Arp, "1 5 8 10 12 10 8 5 1 5 8 10 12 10 8 5", lowestRoot: 52)
             .Play(Channel.Bass, Instrument.Bass, "1:1 1:1 8:1 1:1 1:1 1:1 8:1 1:1 1:1 1:1 8:1 1:1 5:1 5:1 8:1 5:1", lowestRoot: 40)
             .Beat(beat, fill, crash: true);
-        return new Song(140f, Loops: true, [verse, chorusSection, reprise]);
+        var turnaround = new Section(2, "C B7")
+            .Play(Channel.Lead, Instrument.BrightLead, $"{hook} C6:2 B5:2 A5:2 G5:2 | F#5:2 A5:2 B5:2 D#6:2 F#6:4 D#6:2 B5:2 |")
+            .Play(Channel.Harmony, Instrument.Arp, arpeggio, lowestRoot: 52)
+            .Play(Channel.Bass, Instrument.Bass, bass, lowestRoot: 40)
+            .Beat(beat, fill);
+        // Written in E minor, played in G minor: away from the title's D major and with a shuffle of its own.
+        return new Song(142f, Loops: true, [verse, chorusSection, reprise, turnaround], Transpose: 3, Swing: 0.22f);
     }
 
     public static Song Boss()
@@ -104,6 +115,11 @@ internal static class BattleThemes
             .Play(Channel.Harmony, Instrument.Arp, "1 5 8 5 10 5 8 5 12 8 5 8 10 5 8 5", lowestRoot: 48)
             .Play(Channel.Bass, Instrument.PluckBass, pulse, lowestRoot: 36)
             .Beat("K h h h S h h k K h h h S h K h", fill, crash: true);
-        return new Song(150f, Loops: true, [verse, chorusSection, reprise]);
+        var turnaround = new Section(2, "Ab G7")
+            .Play(Channel.Lead, Instrument.BrightLead, "C6:1 Bb5:1 Ab5:1 G5:1 F5:1 Eb5:1 D5:1 C5:1 Ab4:2 C5:2 Eb5:2 Ab5:2 | G5:1 F5:1 Eb5:1 D5:1 B4:2 D5:2 F5:2 G5:2 B5:4 |")
+            .Play(Channel.Harmony, Instrument.Arp, "1 5 8 10 8 5 8 10 1 5 8 10 8 5 8 10", lowestRoot: 48)
+            .Play(Channel.Bass, Instrument.PluckBass, pulse, lowestRoot: 36)
+            .Beat(beat, fill);
+        return new Song(150f, Loops: true, [verse, chorusSection, reprise, turnaround]);
     }
 }

@@ -1,8 +1,9 @@
 namespace KnuckleAlley.Art.Sound.Music.Tracks;
 
 /// <summary>
-/// Level select: a calm, singing tune in F major, 112 BPM, 16 bars, with echoing arpeggios under it.
-/// The second half lifts the melody an octave and turns to B-flat minor for a moment before home.
+/// Level select: a calm, singing tune in F major, 112 BPM, 18 bars, with echoing arpeggios under it.
+/// The second half lifts the melody an octave and turns to B-flat minor for a moment before home; a
+/// turnaround on Gm7 and C7 leads back.
 /// </summary>
 internal static class SelectTheme
 {
@@ -26,6 +27,12 @@ internal static class SelectTheme
             .Play(Channel.Harmony, Instrument.Arp, "1:2 3:2 5:2 8:2 10:2 8:2 5:2 3:2", lowestRoot: 48)
             .Play(Channel.Bass, Instrument.Bass with { Gain = 0.45f }, "1:6 1:2 5:4 8:4", lowestRoot: 41)
             .Beat("k:4 h:2 h:2 s:4 h:2 h:2", "k:4 h:2 h:2 s:4 s:2 s:2");
-        return new Song(112f, Loops: true, [verse, lift]);
+        // The last beat breathes, so the echoes die away before the verse comes round.
+        var turnaround = new Section(2, "Gm7 C7")
+            .Play(Channel.Lead, Instrument.SoftLead, "Bb4:4 D5:4 F5:4 E5:4 | G5:6 F5:2 E5:4 .:4 |")
+            .Play(Channel.Harmony, Instrument.Arp, "1:2 5:2 8:2 10:2 8:2 5:2 3:2 5:2 | 1:2 5:2 8:2 10:2 8:2 5:2 .:4", lowestRoot: 48)
+            .Play(Channel.Bass, Instrument.Bass with { Gain = 0.45f }, "1:4 5:4 8:4 5:4", lowestRoot: 41)
+            .Beat("k:4 h:4 h:4 h:4", "k:4 h:2 h:2 s:4 s:2 s:2");
+        return new Song(112f, Loops: true, [verse, lift, turnaround]);
     }
 }

@@ -1,8 +1,9 @@
 namespace KnuckleAlley.Art.Sound.Music.Tracks;
 
 /// <summary>
-/// Title: a heroic march in D major, 140 BPM, 24 bars. The theme, the theme again with a second voice in
-/// thirds and a higher answer, then a bridge through B minor that climbs back to the theme's pickup.
+/// Title: a heroic march in D major, 124 BPM, 26 bars. The theme, the theme again with a second voice in
+/// thirds and a higher answer, a bridge through B minor, and a two-bar turnaround on G and A7 that leads
+/// back to the theme's pickup.
 /// </summary>
 internal static class TitleTheme
 {
@@ -52,6 +53,11 @@ internal static class TitleTheme
             .Play(Channel.Harmony, Instrument.Pad, "3:8 5:8", lowestRoot: 55)
             .Play(Channel.Bass, Instrument.Bass, "1:3 1:1 5:2 1:2 8:2 5:2 1:2 5:2", lowestRoot: 38)
             .Beat("k:4 s:4 k:2 k:2 s:2 h:2", "s:1 s:1 s:1 s:1 S:2 s:2 S:2 s:1 s:1 K:2 S:2", crash: true);
-        return new Song(140f, Loops: true, [theme, answer, bridge]);
+        var turnaround = new Section(2, "G A7")
+            .Play(Channel.Lead, Instrument.Lead, "B4:2 D5:2 G5:4 A5:2 G5:2 F#5:2 E5:2 | C#5:4 E5:4 A5:4 G5:2 E5:2 |")
+            .Play(Channel.Harmony, Instrument.Stab with { Gain = 0.16f, Sustain = 0.6f }, "1:4 3:4 5:4 3:4", lowestRoot: 55)
+            .Play(Channel.Bass, Instrument.Bass, OctaveBass, lowestRoot: 38)
+            .Beat(March, MarchFill);
+        return new Song(124f, Loops: true, [theme, answer, bridge, turnaround]);
     }
 }
