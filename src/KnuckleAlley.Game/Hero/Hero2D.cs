@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
@@ -130,7 +131,7 @@ public partial class Hero2D : Component
 
         KeepInLaneBand();
         SampleInput();
-        isLeftDrict = thisT.LocalScale.X == -1f;
+        isLeftDrict = Facing.IsLeft(thisT);
     }
 
     private void RunStateHandler()

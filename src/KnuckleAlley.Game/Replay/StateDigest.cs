@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
@@ -38,8 +38,7 @@ public static class StateDigest
             {
                 var enemy = children[i];
                 Mix(ref h, enemy.Position);
-                if (enemy.GameObject.GetComponent<EnemyAI2D>() is { } ai) Mix(ref h, ai.mHP);
-                else if (enemy.GameObject.GetComponent<Enemies.Bosses.BossAI2D>() is { } boss) Mix(ref h, boss.hp);
+                if (enemy.GameObject.GetComponent<Fighter>() is { } fighter) Mix(ref h, fighter.hp);
             }
         }
         Mix(ref h, manager.TimeLeft);

@@ -19,6 +19,7 @@ public sealed class FolderOrderTests
         [Game + ".Settings"],
         [Game + ".Host"],
         [Game + ".Presentation"],
+        [Game + ".Fighters"],
         [Game + ".Hero", Game + ".Enemies"],
         [Game + ".Windows"],
         [Game + ".Presentation.Feel", Game + ".Presentation.Options"],
@@ -56,6 +57,8 @@ public sealed class FolderOrderTests
     /// <summary>The check itself, on pairs made up for it: each case is one reference and whether it is allowed.</summary>
     [Theory]
     [InlineData(Game + ".Hero.Hero2D", Game + ".Enemies.EnemyAI2D", true)]
+    [InlineData(Game + ".Fighters.Fighter", Game + ".Enemies.EnemyAI2D", false)]
+    [InlineData(Game + ".Fighters.Fighter", Game + ".Hero.Hero2D", true)]
     [InlineData(Game + ".Battle.GameManager2D", Game + ".Hero.Hero2D", true)]
     [InlineData(Game + ".Hero.Hero2D", Game + ".Windows.AttrWindow2D", false)]
     [InlineData(Game + ".Presentation.Tips", Game + ".Presentation.Feel.FightFeel", false)]
