@@ -4,7 +4,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Assets;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class InterfaceTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("ka-content-").FullName;

@@ -12,7 +12,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// From the title to a battle and back in a real window, by an input script, with a screenshot of every
 /// scene. The same run is replayed in-process to check that each screenshot shows the scene it should.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class ScenesWindowTests
 {
     private const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";

@@ -15,13 +15,20 @@ public sealed class FightFeel : Component
 {
     public const float FlashSeconds = 0.12f;
 
-    private static FightFeel? s_current;
+    private sealed class Setting
+    {
+        public bool ReducedMotion;
+    }
 
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
-    public static bool ReducedMotion { get; set; }
+    public static bool ReducedMotion
+    {
+        get => EngineContext.Current.Get<Setting>().ReducedMotion;
+        set => EngineContext.Current.Get<Setting>().ReducedMotion = value;
+    }
 
     /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
-    public static Vector2 Shake => s_current is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
+    public static Vector2 Shake => Shared<FightFeel>.Value is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
 
     private readonly ScreenShake _shake = new();
     private readonly Dictionary<Component, FighterWatch> _watches = [];
@@ -30,13 +37,13 @@ public sealed class FightFeel : Component
     private readonly Stack<FighterWatch> _spare = new();
     private Transform? _enemies;
 
-    protected override void Awake() => s_current = this;
+    protected override void Awake() => Shared<FightFeel>.Value = this;
 
     protected override void Start() => _enemies = GameObject.Find("Enemies")?.Transform;
 
     protected override void OnDestroy()
     {
-        if (s_current == this) s_current = null;
+        if (Shared<FightFeel>.Value == this) Shared<FightFeel>.Value = null;
     }
 
     protected override void Update()
