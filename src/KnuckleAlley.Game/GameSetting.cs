@@ -15,7 +15,7 @@ public static class GameSetting
         public int NextSceneId;
     }
 
-    private static Switches Now => EngineContext.Current.Get<Switches>();
+    private static Switches Now => PerContext<Switches>.Value;
 
     public static bool isMusic { get => Now.IsMusic; set => Now.IsMusic = value; }
     public static bool isSound { get => Now.IsSound; set => Now.IsSound = value; }

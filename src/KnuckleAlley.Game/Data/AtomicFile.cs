@@ -24,15 +24,15 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
     internal static Action<string>? BeforeRename
     {
-        get => EngineContext.Current.Get<Seams>().BeforeRename;
-        set => EngineContext.Current.Get<Seams>().BeforeRename = value;
+        get => PerContext<Seams>.Value.BeforeRename;
+        set => PerContext<Seams>.Value.BeforeRename = value;
     }
 
     /// <summary>Test seam: runs with each folder as it is flushed (or would be, where the OS flushes none).</summary>
     internal static Action<string>? FolderFlushed
     {
-        get => EngineContext.Current.Get<Seams>().FolderFlushed;
-        set => EngineContext.Current.Get<Seams>().FolderFlushed = value;
+        get => PerContext<Seams>.Value.FolderFlushed;
+        set => PerContext<Seams>.Value.FolderFlushed = value;
     }
 
     private static int s_writes;

@@ -15,7 +15,7 @@ public static class DocumentNotices
         public Action<string>? Posted;
     }
 
-    private static Pending Now => EngineContext.Current.Get<Pending>();
+    private static Pending Now => PerContext<Pending>.Value;
 
     /// <summary>Raised on every new notice, after it is queued.</summary>
     public static event Action<string>? Posted

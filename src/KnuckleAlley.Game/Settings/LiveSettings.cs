@@ -18,7 +18,7 @@ public static class LiveSettings
         public bool CapturingKey;
     }
 
-    private static InForce Now => EngineContext.Current.Get<InForce>();
+    private static InForce Now => PerContext<InForce>.Value;
 
     /// <summary>Raised after every change, with the new settings.</summary>
     public static event Action<PlayerSettings>? Changed

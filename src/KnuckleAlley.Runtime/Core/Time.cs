@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace KnuckleAlley.Runtime;
 
 /// <summary>
@@ -8,12 +10,16 @@ public static class Time
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private static Clock Clock => EngineContext.Current.Clock;
+    private static Clock Clock
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => EngineContext.Current.Clock;
+    }
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's length.</summary>
     public static float DeltaTime => Clock.DeltaTime;
     public static float UnscaledDeltaTime => FrameSeconds;
-    public static float FixedDeltaTime { get; } = 1f / 60f;
+    public static float FixedDeltaTime => 1f / 60f;
 
     /// <summary>Survives scene loads. Zero stops fixed steps and everything on scaled time.</summary>
     public static float TimeScale

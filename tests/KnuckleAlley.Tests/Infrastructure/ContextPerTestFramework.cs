@@ -3,15 +3,14 @@ using KnuckleAlley.Runtime;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-[assembly: TestFramework("KnuckleAlley.Tests.Infrastructure.ContextPerTestFramework", "KnuckleAlley.Tests")]
-
 namespace KnuckleAlley.Tests.Infrastructure;
 
 /// <summary>
 /// xUnit as usual, but each test case runs in an engine context of its own, entered before its class is
 /// built and left after it is disposed: the engine, clock, resources, data folder, log sinks and the
 /// game's singletons a test sets are its own, so tests that touch them can run side by side. The run
-/// also keeps its temporary files in one folder of its own (<see cref="RunTemporaryFolder"/>).
+/// also keeps its temporary files in one folder of its own (<see cref="RunTemporaryFolder"/>). Each test
+/// project names it in its project file, with the assembly attribute xUnit looks for.
 /// </summary>
 public sealed class ContextPerTestFramework(IMessageSink diagnostics) : XunitTestFramework(diagnostics)
 {

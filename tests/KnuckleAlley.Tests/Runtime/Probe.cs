@@ -14,7 +14,7 @@ internal sealed class Probe : Component
     }
 
     /// <summary>The journal of the running test's context.</summary>
-    public static List<string> Journal => EngineContext.Current.Get<Entries>().List;
+    public static List<string> Journal => PerContext<Entries>.Value.List;
 
     public Action<Probe>? AwakeHook, StartHook, FixedHook, UpdateHook, DestroyHook;
     public Action<Probe, Collider2D>? TriggerHook;

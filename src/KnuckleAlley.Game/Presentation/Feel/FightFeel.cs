@@ -23,8 +23,8 @@ public sealed class FightFeel : Component
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
     public static bool ReducedMotion
     {
-        get => EngineContext.Current.Get<Setting>().ReducedMotion;
-        set => EngineContext.Current.Get<Setting>().ReducedMotion = value;
+        get => PerContext<Setting>.Value.ReducedMotion;
+        set => PerContext<Setting>.Value.ReducedMotion = value;
     }
 
     /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
