@@ -1,4 +1,3 @@
-using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Settings;
@@ -64,7 +63,6 @@ public static class LiveSettings
         if (next == before) return;
         var now = Now;
         now.Current = next;
-        FightFeel.ReducedMotion = next.ReducedMotion;
         if (now.Folder != null) Save(now.Folder, next);
         now.Changed?.Invoke(next);
     }
