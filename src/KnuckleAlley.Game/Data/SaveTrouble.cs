@@ -11,21 +11,27 @@ public static class SaveTrouble
 {
     public static readonly TimeSpan NoticeInterval = TimeSpan.FromMinutes(1);
 
-    private static readonly object s_lock = new();
-    private static readonly HashSet<string> s_failing = new(StringComparer.Ordinal);
-    private static DateTime? s_lastNotice;
+    /// <summary>One run's failures: the process's, or a test's own engine context's.</summary>
+    private sealed class State
+    {
+        public readonly HashSet<string> Failing = new(StringComparer.Ordinal);
+        public DateTime? LastNotice;
+    }
+
+    private static State Now => PerContext<State>.Value;
 
     public static void Failed(string path, Exception failure)
     {
         var platform = Platform.Current;
         var reason = Reason(platform, failure);
         bool firstFailure, notify;
-        lock (s_lock)
+        var state = Now;
+        lock (state)
         {
-            firstFailure = s_failing.Add(path);
+            firstFailure = state.Failing.Add(path);
             var now = platform.UtcNow;
-            notify = s_lastNotice is not { } last || now - last >= NoticeInterval;
-            if (notify) s_lastNotice = now;
+            notify = state.LastNotice is not { } last || now - last >= NoticeInterval;
+            if (notify) state.LastNotice = now;
         }
         if (firstFailure) EventLog.SaveFailed(path, $"{failure.Message}; the last good copy stays and the save is tried again with the next one");
         if (notify) DocumentNotices.PostBrief($"Could not save: {reason}");
@@ -34,7 +40,8 @@ public static class SaveTrouble
     public static void Saved(string path)
     {
         bool wasFailing;
-        lock (s_lock) wasFailing = s_failing.Remove(path);
+        var state = Now;
+        lock (state) wasFailing = state.Failing.Remove(path);
         if (wasFailing) Log.Info($"{path} is saved again");
     }
 
@@ -44,10 +51,11 @@ public static class SaveTrouble
     /// <summary>Forgets the failures seen so far (a fresh start, tests).</summary>
     public static void Reset()
     {
-        lock (s_lock)
+        var state = Now;
+        lock (state)
         {
-            s_failing.Clear();
-            s_lastNotice = null;
+            state.Failing.Clear();
+            state.LastNotice = null;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Xml;
+using KnuckleAlley.Runtime;
 using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Data;
@@ -15,33 +16,40 @@ public static class WriteBehind
 {
     private readonly record struct Save(string Path, string Content, long Number);
 
-    private static readonly object s_lock = new();
-    private static readonly Queue<Save> s_queue = new();
-    // Failed saves, oldest first, one a file.
-    private static readonly List<Save> s_held = [];
-    // The newest save of each file that is not on disk yet: queued, being written or held.
-    private static readonly Dictionary<string, Save> s_pending = new(StringComparer.Ordinal);
-    private static IWorker? s_writer;
-    private static bool s_stopping;
-    private static bool s_writing;
+    /// <summary>One run's saves: the process's, or a test's own engine context's.</summary>
+    private sealed class State
+    {
+        public readonly object Lock = new();
+        public readonly Queue<Save> Queue = new();
+        // Failed saves, oldest first, one a file.
+        public readonly List<Save> Held = [];
+        // The newest save of each file that is not on disk yet: queued, being written or held.
+        public readonly Dictionary<string, Save> Pending = new(StringComparer.Ordinal);
+        public IWorker? Writer;
+        public bool Stopping;
+        public bool Writing;
+    }
+
+    private static State Now => PerContext<State>.Value;
     private static long s_asked;
 
     /// <summary>Whether saves go to the writer thread.</summary>
-    public static bool IsStarted { get { lock (s_lock) return s_writer != null; } }
+    public static bool IsStarted { get { var st = Now; lock (st.Lock) return st.Writer != null; } }
 
     /// <summary>Saves asked for so far in this process, written or not (the window's frame log reads it).</summary>
-    public static int Asked { get { lock (s_lock) return (int)s_asked; } }
+    public static int Asked => (int)Interlocked.Read(ref s_asked);
 
     /// <summary>Files whose last save failed and waits for the next one.</summary>
-    public static int Held { get { lock (s_lock) return s_held.Count; } }
+    public static int Held { get { var st = Now; lock (st.Lock) return st.Held.Count; } }
 
     public static void Start()
     {
-        lock (s_lock)
+        var st = Now;
+        lock (st.Lock)
         {
-            if (s_writer != null) return;
-            s_stopping = false;
-            s_writer = Platform.Current.StartWorker("saves", WriteQueued);
+            if (st.Writer != null) return;
+            st.Stopping = false;
+            st.Writer = Platform.Current.StartWorker("saves", WriteQueued);
         }
     }
 
@@ -51,27 +59,28 @@ public static class WriteBehind
     /// </summary>
     public static void Stop()
     {
+        var st = Now;
         IWorker? writer;
-        lock (s_lock)
+        lock (st.Lock)
         {
-            writer = s_writer;
+            writer = st.Writer;
             // The writer itself cannot wait for its own end (a crash handler may run on it).
             if (writer != null && writer.IsCurrentThread) return;
-            s_stopping = true;
-            Monitor.PulseAll(s_lock);
+            st.Stopping = true;
+            Monitor.PulseAll(st.Lock);
         }
         writer?.Join();
-        lock (s_lock) s_writer = null;
+        lock (st.Lock) st.Writer = null;
         if (Held == 0) return;
-        WriteOut();
-        lock (s_lock)
+        WriteOut(st);
+        lock (st.Lock)
         {
-            foreach (var save in s_held)
+            foreach (var save in st.Held)
             {
                 SaveTrouble.Lost(save.Path);
-                s_pending.Remove(save.Path);
+                st.Pending.Remove(save.Path);
             }
-            s_held.Clear();
+            st.Held.Clear();
         }
     }
 
@@ -79,31 +88,34 @@ public static class WriteBehind
     public static void Replace(string path, string content)
     {
         var target = Path.GetFullPath(path);
-        lock (s_lock)
+        var st = Now;
+        lock (st.Lock)
         {
-            var save = new Save(target, content, ++s_asked);
-            s_pending[target] = save;
-            s_queue.Enqueue(save);
-            if (s_writer != null)
+            var save = new Save(target, content, Interlocked.Increment(ref s_asked));
+            st.Pending[target] = save;
+            st.Queue.Enqueue(save);
+            if (st.Writer != null)
             {
-                Monitor.PulseAll(s_lock);
+                Monitor.PulseAll(st.Lock);
                 return;
             }
         }
-        WriteOut();
+        WriteOut(st);
     }
 
     /// <summary>Waits until every save asked for so far is on disk (or has failed and is held).</summary>
     public static void Drain()
     {
-        lock (s_lock)
-            while (s_queue.Count > 0 || s_writing) Monitor.Wait(s_lock);
+        var st = Now;
+        lock (st.Lock)
+            while (st.Queue.Count > 0 || st.Writing) Monitor.Wait(st.Lock);
     }
 
     public static bool Exists(string path)
     {
-        lock (s_lock)
-            if (s_pending.ContainsKey(Path.GetFullPath(path))) return true;
+        var st = Now;
+        lock (st.Lock)
+            if (st.Pending.ContainsKey(Path.GetFullPath(path))) return true;
         return Platform.Current.KindOf(path) is not (EntryKind.None or EntryKind.Folder);
     }
 
@@ -111,55 +123,58 @@ public static class WriteBehind
     public static XmlDocument Parse(string path)
     {
         string? content = null;
-        lock (s_lock)
-            if (s_pending.TryGetValue(Path.GetFullPath(path), out var pending)) content = pending.Content;
+        var st = Now;
+        lock (st.Lock)
+            if (st.Pending.TryGetValue(Path.GetFullPath(path), out var pending)) content = pending.Content;
         return content != null ? SafeXml.Parse(content) : SafeXml.ParseFile(path);
     }
 
     private static void WriteQueued()
     {
+        // The writer was started in the run's context, which it carries: its state is that run's.
+        var st = Now;
         while (true)
         {
-            lock (s_lock)
+            lock (st.Lock)
             {
-                while (s_queue.Count == 0 && !s_stopping) Monitor.Wait(s_lock);
-                if (s_queue.Count == 0) return;
+                while (st.Queue.Count == 0 && !st.Stopping) Monitor.Wait(st.Lock);
+                if (st.Queue.Count == 0) return;
             }
-            WriteOut();
+            WriteOut(st);
         }
     }
 
     /// <summary>Writes the held saves, then the queue, in order; their folder is flushed once for the lot.</summary>
-    private static void WriteOut()
+    private static void WriteOut(State st)
     {
         List<Save> batch;
-        lock (s_lock)
+        lock (st.Lock)
         {
-            batch = new List<Save>(s_held.Count + s_queue.Count);
+            batch = new List<Save>(st.Held.Count + st.Queue.Count);
             // A held save asked for again since has nothing left to say: the newer one was made from it.
-            foreach (var held in s_held)
-                if (IsNewest(held)) batch.Add(held);
-            s_held.Clear();
-            while (s_queue.TryDequeue(out var save)) batch.Add(save);
-            s_writing = true;
+            foreach (var held in st.Held)
+                if (IsNewest(st, held)) batch.Add(held);
+            st.Held.Clear();
+            while (st.Queue.TryDequeue(out var save)) batch.Add(save);
+            st.Writing = true;
         }
         var written = new bool[batch.Count];
         using (AtomicFile.FlushFoldersOnce())
             for (var i = 0; i < batch.Count; i++) written[i] = TryWrite(batch[i]);
-        lock (s_lock)
+        lock (st.Lock)
         {
             for (var i = 0; i < batch.Count; i++)
             {
-                if (!IsNewest(batch[i])) continue;
-                if (written[i]) s_pending.Remove(batch[i].Path);
-                else s_held.Add(batch[i]);
+                if (!IsNewest(st, batch[i])) continue;
+                if (written[i]) st.Pending.Remove(batch[i].Path);
+                else st.Held.Add(batch[i]);
             }
-            s_writing = false;
-            Monitor.PulseAll(s_lock);
+            st.Writing = false;
+            Monitor.PulseAll(st.Lock);
         }
     }
 
-    private static bool IsNewest(Save save) => s_pending.TryGetValue(save.Path, out var newest) && newest.Number == save.Number;
+    private static bool IsNewest(State st, Save save) => st.Pending.TryGetValue(save.Path, out var newest) && newest.Number == save.Number;
 
     private static bool TryWrite(Save save)
     {

@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Data;
 /// Something other than a file in a document's place (a pipe, which would block the game at start; a link
 /// to nowhere; a folder) is damage: never opened, kept aside as it is, the shipped copy in its place, a notice.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class DocumentKindTests : IDisposable
 {
     private const string Master = """<Infos><Info id="1" money="10" /></Infos>""";

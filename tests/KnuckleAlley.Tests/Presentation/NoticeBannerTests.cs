@@ -8,7 +8,6 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>The save notice banner: waits for the title, shows the notices one at a time and closes on a click; never over a fight.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class NoticeBannerTests
 {
     private static string Shown(NoticeBanner banner) => banner.message!.Content;

@@ -12,6 +12,7 @@ namespace KnuckleAlley.Tests.Reliability;
 /// must be kept aside byte for byte and replaced by one that does; a copy whose rows hold values the game
 /// cannot read must be left as it was (each such value falls back to the shipped one).
 /// </summary>
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class BrokenDocumentSweepTests
 {
     private static readonly string[] Documents =

@@ -8,7 +8,6 @@ namespace KnuckleAlley.Tests.Reliability;
 /// A hero record with a value that cannot be read: that value alone takes the shipped one, and saves
 /// never write fallbacks over the values the player's file still holds.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class UnreadableRecordTests : IDisposable
 {
     private const string NoHp = """
