@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using System.Diagnostics;
 using KnuckleAlley.Net.Lockstep;
 using KnuckleAlley.Net.Setup;
@@ -6,7 +7,7 @@ using KnuckleAlley.Net.Transport;
 namespace KnuckleAlley.Net.Tests;
 
 /// <summary>Host and guest over LiteNetLib on this machine's loopback, in real time.</summary>
-public sealed class LoopbackTests
+public sealed class LoopbackTests(ITestOutputHelper output)
 {
     private static readonly BuildId Build = new("0.1.0", "5a7c", "linux-x64");
 
@@ -70,6 +71,50 @@ public sealed class LoopbackTests
         Assert.Equal(hostFrames[..240], guestFrames[..240]);
         Assert.Contains(hostFrames, f => f.Length > 1 && !f.StartsWith('/') && !f.EndsWith('/'));
         Assert.True(host.RoundTripMs < 100, $"loopback round trip {host.RoundTripMs} ms");
+    }
+
+    [Fact]
+    public void Through_100_ms_each_way_and_2_percent_loss_the_sides_keep_in_step_and_seldom_wait()
+    {
+        using var hostLink = LiteNetLink.Host(0);
+        using var relay = new UdpRelay(hostLink.LocalPort, delayMs: 100, loss: 0.02, seed: 5);
+        using var guestLink = LiteNetLink.Join("127.0.0.1", relay.Port);
+        // The transport measures the round trip while it connects; the game starts with a delay fitted to it.
+        Until(() => hostLink.RoundTripMs > 0 && guestLink.RoundTripMs > 0, () => { hostLink.Poll(); guestLink.Poll(); });
+        var clock = Stopwatch.StartNew();
+        var host = new LockstepPeer(hostLink, 0, () => clock.ElapsedMilliseconds, InputDelay.For(hostLink.RoundTripMs));
+        var guest = new LockstepPeer(guestLink, 1, () => clock.ElapsedMilliseconds, InputDelay.For(guestLink.RoundTripMs));
+        var hostFrames = new List<string>();
+        var guestFrames = new List<string>();
+        var next = clock.Elapsed;
+        var ticks = 0;
+        var netTime = new Stopwatch();
+        // Ten seconds at the game's own pace, one tick every sixtieth of a second.
+        while (clock.ElapsedMilliseconds < 10_000)
+        {
+            if (clock.Elapsed < next) { Thread.Sleep(1); continue; }
+            next += TimeSpan.FromSeconds(1 / 60.0);
+            ticks++;
+            foreach (var (peer, frames) in new[] { (host, hostFrames), (guest, guestFrames) })
+            {
+                netTime.Start();
+                peer.Submit(ticks % 7 == 0 ? [(byte)ticks, (byte)peer.LocalPlayer] : []);
+                peer.Pump();
+                var stepped = peer.TryTakeFrame(out var h, out var g);
+                netTime.Stop();
+                if (stepped) frames.Add($"{Convert.ToHexString(h)}/{Convert.ToHexString(g)}");
+                if (frames.Count % 60 == 0 && frames.Count > 0) peer.ReportDigest(frames.Count, (ulong)string.Join(",", frames).GetHashCode());
+            }
+        }
+
+        output.WriteLine($"{ticks} ticks, {Math.Min(hostFrames.Count, guestFrames.Count)} frames, delay {host.Delay}/{guest.Delay}, round trip {host.RoundTripMs} ms, stalls {host.Stalls}/{guest.Stalls}, {relay.Dropped} datagrams dropped, net layer {netTime.Elapsed.TotalMicroseconds / (2 * ticks):F1} µs a side a tick");
+        Assert.Null(host.EndedBecause);
+        Assert.Null(host.DesyncAt ?? guest.DesyncAt);
+        var common = Math.Min(hostFrames.Count, guestFrames.Count);
+        Assert.Equal(hostFrames[..common], guestFrames[..common]);
+        Assert.True(relay.Dropped > 0);
+        Assert.InRange(host.Delay, InputDelay.Fewest, InputDelay.Most);
+        Assert.True(host.Stalls < ticks * 0.05, $"{host.Stalls} stalls in {ticks} ticks at delay {host.Delay}, round trip {host.RoundTripMs} ms");
     }
 
     [Fact]
