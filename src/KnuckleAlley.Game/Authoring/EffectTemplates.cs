@@ -158,6 +158,7 @@ internal static class EffectTemplates
         sr.SortingOrder = sortingOrder;
         sr.FlipX = false;
         sr.Flash = 0;
+        sr.DrawOffset = default;
         return sr;
     }
 
