@@ -1,7 +1,6 @@
 using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
-using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using System.Runtime.InteropServices;
@@ -104,7 +103,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _session = _building.GetAwaiter().GetResult();
         StartupTimeline.Mark("first scene joined");
         DesktopHost.AttachUnlessTestMode(_session);
-        FightFeel.ReducedMotion = _settings.ReducedMotion;
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
         Renderer.InstallTextMeasure();
         _preparer = new FirstUsePreparer(Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault());
