@@ -81,7 +81,7 @@ public sealed class BossWindowTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.EnemyList, EnemyList(level, bossId));
         GameSetting.Reset();
-        var session = new GameSession(LaunchOptions.Parse(options), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(options), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         var found = new List<Expected>();
         Expected? fighting = null, skill = null;
         var skillSince = -1;

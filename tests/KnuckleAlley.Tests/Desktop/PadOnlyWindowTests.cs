@@ -35,7 +35,7 @@ public sealed class PadOnlyWindowTests
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent));
+            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog));
             Play(pilot);
             script = pilot.Script;
             frames = pilot.Session.Frame + 30;

@@ -60,7 +60,7 @@ public sealed class ScenesWindowTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.LevelLock, LevelLock);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         foreach (var (frame, name, scene) in s_shots)
         {
             while (replay.Frame < frame) replay.Step();
