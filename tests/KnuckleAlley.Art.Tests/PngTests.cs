@@ -18,6 +18,7 @@ public class PngTests
         { GreyAlphaUpAverage, 2, 2, [17, 17, 17, 255, 200, 200, 200, 128, 18, 18, 18, 0, 90, 90, 90, 64] },
         { Palette2BitWithTrns, 5, 1, [255, 0, 0, 0, 0, 255, 0, 128, 0, 0, 255, 255, 9, 8, 7, 255, 0, 255, 0, 128] },
         { Rgba16Bit, 1, 1, [0x12, 0xAB, 0xFF, 0x80] },
+        { Interlaced, 1, 1, [1, 2, 3, 4] },
     };
 
     [Theory]
@@ -69,7 +70,6 @@ public class PngTests
             { badZlib, "corrupt image data" },
             { badCrc, "CRC mismatch in IDAT" },
             { good[..40], "ends before" },
-            { Convert.FromBase64String(Interlaced), "interlaced" },
         };
     }
 

@@ -1,34 +1,8 @@
 namespace KnuckleAlley.Art.Codecs;
 
-/// <summary>The five PNG scanline filters. Each row is stored as one filter-type byte and <c>stride</c> bytes.</summary>
+/// <summary>The five PNG scanline filters for the writer. Each row is stored as one filter-type byte and <c>stride</c> bytes.</summary>
 internal static class PngFilters
 {
-    /// <summary>Reverses the filters in place; on return row y's bytes sit at y * (stride + 1) + 1.</summary>
-    public static void Unfilter(byte[] raw, int height, int stride, int bpp, string name)
-    {
-        for (var y = 0; y < height; y++)
-        {
-            var row = y * (stride + 1);
-            var up = row - (stride + 1);
-            var filter = raw[row];
-            for (var i = 1; i <= stride; i++)
-            {
-                int a = i > bpp ? raw[row + i - bpp] : 0;
-                int b = y > 0 ? raw[up + i] : 0;
-                int c = y > 0 && i > bpp ? raw[up + i - bpp] : 0;
-                raw[row + i] += filter switch
-                {
-                    0 => 0,
-                    1 => (byte)a,
-                    2 => (byte)b,
-                    3 => (byte)((a + b) >> 1),
-                    4 => Paeth(a, b, c),
-                    _ => throw new InvalidDataException($"{name}: unknown PNG filter type {filter} in row {y}"),
-                };
-            }
-        }
-    }
-
     /// <summary>
     /// Filters every row with the filter whose output has the smallest sum of absolute (signed) bytes,
     /// the usual heuristic that makes flat pixel art compress well.

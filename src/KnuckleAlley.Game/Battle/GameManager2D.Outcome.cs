@@ -1,6 +1,7 @@
 using System.Globalization;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 
@@ -41,7 +42,8 @@ public partial class GameManager2D
         ShowResultTitle(winTitleSprite);
         SetLevelState(curLevelId + 1, true);
         ShowResultCounts();
-        Settings.WinRank.Show(this);
+        EventLog.LevelWon(curLevelId, timerTime, myMoney, ShowRank());
+        EventLog.PanelOpened("result");
         SaveMyMoneyToXml();
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
         GameSetting.isGame = false;
@@ -52,6 +54,16 @@ public partial class GameManager2D
         MessageToJava.GamePassToJava();
     }
 
+    /// <summary>The rank a win earns, shown on the result panel and kept when it beats the level's best.</summary>
+    private char ShowRank()
+    {
+        var hero = Hero.Hero2D.share;
+        var rank = LevelRank.Of(TimeLeft, myTime, hero._hp, hero.startHp, Math.Max(hitCount_max, hitCount));
+        if (rankLabel != null) rankLabel.Content = rank.ToString();
+        WinRank.Record(curLevelId, rank);
+        return rank;
+    }
+
     /// <summary>A loss keeps the coins of the level, as a win does, and opens nothing.</summary>
     public void OnGameLose()
     {
@@ -60,6 +72,8 @@ public partial class GameManager2D
         Log.Info("输了");
         ShowResultTitle(loseTitleSprite);
         ShowResultCounts();
+        EventLog.LevelLost(curLevelId, timerTime, myMoney);
+        EventLog.PanelOpened("result");
         SaveMyMoneyToXml();
         GameSetting.isGame = false;
         PlayBGM(_gameLose, false);
@@ -76,6 +90,7 @@ public partial class GameManager2D
         // A finished level offers no revive.
         if (_resultDeclared) return;
         GameSetting.isGame = false;
+        EventLog.HeroDied();
         if (isVedio)
         {
             OnGameLose();
@@ -84,6 +99,8 @@ public partial class GameManager2D
         else
         {
             showVedioWindow?.SetActive(true);
+            EventLog.ReviveOffered();
+            EventLog.PanelOpened("revive");
         }
         SetStick(false);
     }
@@ -91,6 +108,8 @@ public partial class GameManager2D
     public void OnReliveClick()
     {
         if (_resultDeclared) return;
+        EventLog.ReviveTaken();
+        EventLog.PanelClosed("revive");
         Hero.Hero2D.share.OnRelive();
         GameSetting.isGame = true;
         SetStick(true);

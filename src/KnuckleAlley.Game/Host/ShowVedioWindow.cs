@@ -20,7 +20,7 @@ public class ShowVedioWindow : Component
     private const float TickSeconds = 1f;
     private const float SimulatedVideoSeconds = 3f;
 
-    public static ShowVedioWindow? share;
+    public static ShowVedioWindow? share { get => Shared<ShowVedioWindow>.Value; set => Shared<ShowVedioWindow>.Value = value; }
 
     public bool isLoadVedioSeccess;
     private bool isClick;
@@ -137,6 +137,8 @@ public class ShowVedioWindow : Component
     /// <summary>Back to the title. Pending points are refunded and coins and attributes saved first, as the pause menu's way out does.</summary>
     public void OnNoClick()
     {
+        EventLog.ReviveDeclined();
+        EventLog.PanelClosed("revive");
         GameManager2D.share.SaveOnLeaving();
         SceneManager.LoadScene(0);
     }

@@ -20,7 +20,7 @@ public class AttrWindow2D : Component
     private const int CourseAddHpStep = 10;
     private const int CourseOkStep = 11;
 
-    public static AttrWindow2D? share;
+    public static AttrWindow2D? share { get => Shared<AttrWindow2D>.Value; set => Shared<AttrWindow2D>.Value = value; }
 
     public Text? _hp, _mp, _atk, _def;
     public Text? addHp, addMp, addAtk, addDef;
@@ -34,7 +34,20 @@ public class AttrWindow2D : Component
 
     public int CostedMoney => costedMoney;
 
-    protected override void Awake() => share = this;
+    private Hero2D? _shownHero;
+
+    /// <summary>Shows the record again whenever the fight's hero brings its bars up to date.</summary>
+    protected override void Awake()
+    {
+        share = this;
+        _shownHero = Hero2D.share;
+        if (_shownHero != null) _shownHero.RecordShown += SetAttr;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_shownHero != null) _shownHero.RecordShown -= SetAttr;
+    }
 
     protected override void Start() => SetAttr(HeroInfoManager2D.share!.GetHeroInfo());
 
@@ -121,6 +134,7 @@ public class AttrWindow2D : Component
         info.mp += mpPoint;
         info.atk += atkPoint;
         info.defend += defPoint;
+        if (hpPoint + mpPoint + atkPoint + defPoint > 0) EventLog.AttributesBought(hpPoint, mpPoint, atkPoint, defPoint, costedMoney);
         ClearPending();
         costedMoney = 0;
         ShowValues();

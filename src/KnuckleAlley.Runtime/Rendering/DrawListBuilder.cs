@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace KnuckleAlley.Runtime;
 
@@ -9,7 +10,9 @@ namespace KnuckleAlley.Runtime;
 /// </summary>
 public sealed class DrawListBuilder
 {
-    private readonly List<SpriteRenderer> _sprites = new(256);
+    private Placed[] _placed = new Placed[256];
+    private DrawOrder[] _order = new DrawOrder[256];
+    private int _spriteCount;
     private readonly List<Graphic> _graphics = new(256);
 
     /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
@@ -32,24 +35,30 @@ public sealed class DrawListBuilder
 
     private void AddWorld(Engine engine, Camera camera, DrawList list)
     {
-        _sprites.Clear();
-        var objects = engine.ActiveScene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        _spriteCount = 0;
+        // Spans over the lists themselves: no interface or indexer call per object and component.
+        foreach (var obj in CollectionsMarshal.AsSpan(engine.ActiveScene.Objects))
         {
-            var components = objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0 && ReachesCanvas(sr, camera)) _sprites.Add(sr);
+            foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
+                if (component is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) Gather(sr, camera);
         }
-        _sprites.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        // Plain keys sorted alone: no delegate, no pointer chasing and no shared generic code per comparison.
+        var order = _order.AsSpan(0, _spriteCount);
+        order.Sort();
         var ppu = camera.PixelsPerUnit;
-        foreach (var sr in _sprites)
+        foreach (var drawn in order)
         {
+            ref readonly var placed = ref _placed[drawn.Index];
+            var sr = placed.Renderer;
             var sprite = sr.Sprite!;
-            var m = sr.Transform.LocalToWorld;
+            var m = placed.World;
             var (rotation, sx, sy, flip) = Decompose(m);
             if (sx <= 1e-6f || sy <= 1e-6f) continue;
             var unitsPerPixel = 1f / sprite.PixelsPerUnit;
-            var canvas = CanvasPoint(m, camera);
+            var canvas = placed.Canvas;
+            var scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu);
+            var flipX = flip ^ sr.FlipX;
+            if (rotation == 0) (canvas, scale) = Snapped(canvas, sprite.Pivot, sprite.Rect, scale, flipX);
             list.Commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Sprite,
@@ -57,13 +66,38 @@ public sealed class DrawListBuilder
                 Source = sprite.Rect,
                 Position = canvas,
                 Origin = sprite.Pivot,
-                Scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu),
+                Scale = scale,
                 Rotation = rotation,
-                FlipX = flip ^ sr.FlipX,
+                FlipX = flipX,
                 Color = sr.Color,
                 Flash = sr.Flash,
             });
         }
+    }
+
+    /// <summary>Keeps a sprite that can land on the canvas, with its world matrix and canvas point for the drawing pass.</summary>
+    private void Gather(SpriteRenderer sr, Camera camera)
+    {
+        var m = sr.Transform.LocalToWorld;
+        var canvas = CanvasPoint(m, camera) + sr.DrawOffset;
+        if (!ReachesCanvas(sr.Sprite!, m, canvas, camera)) return;
+        if (_spriteCount == _placed.Length)
+        {
+            Array.Resize(ref _placed, _spriteCount * 2);
+            Array.Resize(ref _order, _spriteCount * 2);
+        }
+        _placed[_spriteCount] = new Placed(sr, m, canvas);
+        _order[_spriteCount] = new DrawOrder(sr.SortingOrder, sr.GameObject.Id, _spriteCount);
+        _spriteCount++;
+    }
+
+    private readonly record struct Placed(SpriteRenderer Renderer, Matrix3x2 World, Vector2 Canvas);
+
+    /// <summary>Sorting order first, then creation order (object ids only grow); the sprite's place in the gathered list.</summary>
+    private readonly record struct DrawOrder(int SortingOrder, long Id, int Index) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other) =>
+            SortingOrder != other.SortingOrder ? SortingOrder.CompareTo(other.SortingOrder) : Id.CompareTo(other.Id);
     }
 
     private Vector2 CanvasPoint(Matrix3x2 m, Camera camera)
@@ -77,17 +111,14 @@ public sealed class DrawListBuilder
     /// Whether any of the sprite can land on the canvas: the circle round its pivot through its farthest
     /// corner, so any rotation or mirror of it is covered, against the canvas rectangle.
     /// </summary>
-    private bool ReachesCanvas(SpriteRenderer sr, Camera camera)
+    private static bool ReachesCanvas(Sprite sprite, Matrix3x2 m, Vector2 at, Camera camera)
     {
-        var sprite = sr.Sprite!;
-        var m = sr.Transform.LocalToWorld;
         var axisX = new Vector2(m.M11, m.M12).Length();
         var axisY = new Vector2(m.M21, m.M22).Length();
         var toCanvas = camera.PixelsPerUnit / sprite.PixelsPerUnit;
         var size = new Vector2(sprite.Rect.Width * axisX, sprite.Rect.Height * axisY) * toCanvas;
         var pivot = sprite.Pivot;
         var reach = (Vector2.Max(pivot, Vector2.One - pivot) * size).Length();
-        var at = CanvasPoint(m, camera);
         return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
@@ -129,18 +160,29 @@ public sealed class DrawListBuilder
             AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
             return;
         }
+        var position = new Vector2(m.M31, m.M32);
+        var scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height);
+        if (rotation == 0) (position, scale) = Snapped(position, origin, source, scale, flip);
         list.Commands.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,
             Texture = sprite.Texture,
             Source = source,
-            Position = new Vector2(m.M31, m.M32),
+            Position = position,
             Origin = origin,
-            Scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height),
+            Scale = scale,
             Rotation = rotation,
             FlipX = flip,
             Color = image.Color,
         });
+    }
+
+    private static (Vector2 Position, Vector2 Scale) Snapped(Vector2 position, Vector2 origin, PixelRect source, Vector2 scale, bool flipX)
+    {
+        var snapped = new Vector2(PixelSnap.Scale(scale.X), PixelSnap.Scale(scale.Y));
+        return (new Vector2(
+            PixelSnap.Position(position.X, flipX ? 1 - origin.X : origin.X, source.Width, snapped.X),
+            PixelSnap.Position(position.Y, origin.Y, source.Height, snapped.Y)), snapped);
     }
 
     private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
@@ -156,6 +198,16 @@ public sealed class DrawListBuilder
         Span<float> dxs = [0, bx, size.X - bx, size.X];
         Span<float> dys = [size.Y, size.Y - by, by, 0];
         var origin = -pivot * size;
+        // At rest the pieces repeat their pixels at the art's own scale from a corner on whole pixels;
+        // a panel being scaled by a tween stretches them.
+        var atRest = rotation == 0 && MathF.Abs(sx - 1) < 1e-3f && MathF.Abs(sy - 1) < 1e-3f && scale >= 1;
+        if (atRest)
+        {
+            var corner = new Vector2(MathF.Round(m.M31 + origin.X), MathF.Round(m.M32 + origin.Y));
+            m = Matrix3x2.CreateTranslation(corner);
+            origin = Vector2.Zero;
+            for (var i = 0; i < 4; i++) (dxs[i], dys[i]) = (MathF.Round(dxs[i]), MathF.Round(dys[i]));
+        }
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -164,6 +216,11 @@ public sealed class DrawListBuilder
             var dw = dxs[col + 1] - dxs[col];
             var dh = dys[row] - dys[row + 1];
             if (w <= 0 || h <= 0 || dw <= 0 || dh <= 0) continue;
+            if (atRest)
+            {
+                AddTiled(image, sprite, m.Translation + new Vector2(dxs[col], dys[row]), new PixelRect(sxs[col], sys[row], w, h), dw, dh, scale, list);
+                continue;
+            }
             var localBottomLeft = origin + new Vector2(dxs[col], dys[row + 1]);
             var p = Vector2.Transform(localBottomLeft, m);
             list.Commands.Add(new DrawCommand
@@ -177,6 +234,34 @@ public sealed class DrawListBuilder
                 Rotation = rotation,
                 Color = image.Color,
             });
+        }
+    }
+
+    /// <summary>
+    /// Covers a canvas box, whose top-left corner is <paramref name="topLeft"/>, with copies of a piece
+    /// at a whole scale, left to right and top down; the last copy of a row or column is cut to the
+    /// pixels that still fall short of the box (it may run up to one art pixel on into the next piece,
+    /// which is drawn after it).
+    /// </summary>
+    private static void AddTiled(Image image, Sprite sprite, Vector2 topLeft, PixelRect piece, float width, float height, float scale, DrawList list)
+    {
+        for (var down = 0f; down < height; down += piece.Height * scale)
+        {
+            var rows = Math.Min(piece.Height, (int)MathF.Ceiling((height - down) / scale));
+            for (var across = 0f; across < width; across += piece.Width * scale)
+            {
+                var columns = Math.Min(piece.Width, (int)MathF.Ceiling((width - across) / scale));
+                list.Commands.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Sprite,
+                    Texture = sprite.Texture,
+                    Source = piece with { Width = columns, Height = rows },
+                    Position = new Vector2(topLeft.X + across, topLeft.Y - down - rows * scale),
+                    Origin = Vector2.Zero,
+                    Scale = new Vector2(scale, scale),
+                    Color = image.Color,
+                });
+            }
         }
     }
 
@@ -212,6 +297,8 @@ public sealed class DrawListBuilder
         var ay = new Vector2(m.M21, m.M22);
         var flip = m.M11 * m.M22 - m.M12 * m.M21 < 0;
         if (flip) ax = -ax;
+        // Most of a frame is unturned: its angle and axis lengths need no arctangent and no root.
+        if (ax.Y == 0 && ay.X == 0 && ax.X > 0) return (ax.Y, ax.X, MathF.Abs(ay.Y), flip);
         return (MathF.Atan2(ax.Y, ax.X), ax.Length(), ay.Length(), flip);
     }
 }

@@ -4,7 +4,6 @@ using KnuckleAlley.Desktop;
 namespace KnuckleAlley.Tests.Desktop;
 
 /// <summary>The JIT profile a start at the title keeps in the data folder for the next start.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class JitProfileTests
 {
     private const string ReadLine = "start-up: JIT profile read";
@@ -58,11 +57,12 @@ public sealed class JitProfileTests
         File.WriteAllBytes(Path.Combine(folder, JitProfile.FileName), file);
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableFact]
     public void A_start_at_the_title_keeps_a_profile_that_the_next_start_reads_and_leaves_nothing_else()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
 
         var first = Start(dir.FullName, display!.Name);
@@ -76,11 +76,12 @@ public sealed class JitProfileTests
         Assert.Empty(Directory.GetFiles(dir.FullName, "startup.*.tmp*"));
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableFact]
     public void A_start_elsewhere_than_the_title_leaves_the_kept_profile_alone()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
         Start(dir.FullName, display!.Name);
         var kept = File.ReadAllBytes(Path.Combine(dir.FullName, JitProfile.FileName));
@@ -97,6 +98,7 @@ public sealed class JitProfileTests
     /// Handed to the runtime, a profile with a broken assembly name ends the process; each damage must
     /// instead leave a start that draws and exits cleanly, and (but for a folder in the way) a whole profile again.
     /// </summary>
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableTheory]
     [InlineData(Damage.AssemblyName)]
     [InlineData(Damage.Truncated)]
@@ -105,7 +107,7 @@ public sealed class JitProfileTests
     public void A_damaged_or_unwritable_profile_never_breaks_a_start(Damage damage)
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
         var kept = Path.Combine(dir.FullName, JitProfile.FileName);
         Start(dir.FullName, display!.Name);

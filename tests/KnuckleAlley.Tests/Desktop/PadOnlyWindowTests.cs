@@ -18,7 +18,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// input script of pad and stick lines only, and played in the window; the window's data folder must
 /// then hold the win.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class PadOnlyWindowTests
 {
     private const int MaxFrames = 9000;
@@ -27,7 +27,7 @@ public sealed class PadOnlyWindowTests
     public void A_pad_alone_plays_from_the_title_to_a_won_level_and_the_win_is_saved()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-pad-only-");
         string script;
         long frames;
@@ -35,7 +35,7 @@ public sealed class PadOnlyWindowTests
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent));
+            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog));
             Play(pilot);
             script = pilot.Script;
             frames = pilot.Session.Frame + 30;

@@ -12,10 +12,11 @@ namespace KnuckleAlley.Tests.Desktop;
 /// From the title to a battle and back in a real window, by an input script, with a screenshot of every
 /// scene. The same run is replayed in-process to check that each screenshot shows the scene it should.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class ScenesWindowTests
 {
-    private const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";
+    /// <summary>The first two streets open.</summary>
+    internal const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";
 
     private static readonly (int Frame, string Name, int Scene)[] s_shots =
     [
@@ -42,7 +43,7 @@ public sealed class ScenesWindowTests
     public void Title_level_select_loading_battle_and_back_to_the_title()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-scenes-window-");
         var script = Path.Combine(dir.FullName, "title-to-battle.txt");
         File.WriteAllText(script, Script());
@@ -59,7 +60,7 @@ public sealed class ScenesWindowTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.LevelLock, LevelLock);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         foreach (var (frame, name, scene) in s_shots)
         {
             while (replay.Frame < frame) replay.Step();
@@ -69,5 +70,20 @@ public sealed class ScenesWindowTests
             Assert.True(ScreenshotContent.DistinctColours(shot.Pixels) > 24, $"the {name} screenshot is (nearly) flat");
         }
         Assert.Equal(0, replay.Engine.HandlerErrors);
+
+        // Pixel art on one palette: text drawn in flat colours, a fight frame with no panel open in few.
+        var title = Png.Load(files[20]);
+        var label = Crop(title, (int)TitleScene.StartButton.X - 45, 720 - (int)TitleScene.StartButton.Y - 14, 90, 28);
+        Assert.True(ScreenshotContent.CountColours(label) <= 16, $"the START label shows {ScreenshotContent.CountColours(label)} colours");
+        var fight = ScreenshotContent.CountColours(Png.Load(files[300]).Pixels);
+        Assert.True(fight < 256, $"the fight frame shows {fight} colours");
+    }
+
+    private static byte[] Crop(KnuckleAlley.Runtime.Texture shot, int x, int y, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            Array.Copy(shot.Pixels, ((y + row) * shot.Width + x) * 4, pixels, row * width * 4, width * 4);
+        return pixels;
     }
 }

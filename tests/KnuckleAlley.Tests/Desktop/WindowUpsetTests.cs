@@ -7,7 +7,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// second, hidden and shown again, the focus taken away. The game must reach the end of its frames
 /// with exit code 0, no handler error, and a last frame with real content.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class WindowUpsetTests : IDisposable
 {
     /// <summary>Long enough at the uncapped rate under Xvfb (100–200 frames a second) for the actions to land mid-fight.</summary>
@@ -33,7 +33,7 @@ public sealed class WindowUpsetTests : IDisposable
     public void Without_an_audio_device_the_fight_runs_silent_and_says_so_once()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
 
         // A driver name OpenAL does not know: it opens no device at all, as on a machine without sound.
         var result = DesktopProcess.Run(Args(300), display!.Name, environment: new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "no-such-driver" });
@@ -74,6 +74,9 @@ public sealed class WindowUpsetTests : IDisposable
         Thread.Sleep(1000);
         Assert.True(game.IsRunning, "the game ended while hidden: raise the frame count");
         game.Xdo("windowmap", "--sync", window);
+        // A window manager gives a restored window its focus back; without one the game would stay
+        // inactive and sleep between frames for the rest of the run.
+        game.Xdo("windowfocus", "--sync", window);
 
         AssertRanToTheEnd(game.WaitForExit());
     }
@@ -104,8 +107,8 @@ public sealed class WindowUpsetTests : IDisposable
     private RunningGame StartFight()
     {
         _display = VirtualDisplay.Start(out var reason);
-        Skip.If(_display == null, reason);
-        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
+        WindowTestSkip.If(_display == null, reason);
+        WindowTestSkip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
         _game = RunningGame.Start(Args(), _display!.Name);
         Assert.True(_game.WaitForLog("first frame drawn"), "the window never drew:\n" + _game.Errors);
         // The fight begins after its "ready, go": pausing needs a fight in progress.

@@ -3,6 +3,7 @@ using System.Numerics;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Presentation.Feel;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Battle;
 using static KnuckleAlley.Tests.Battle.BattleRun;
@@ -10,7 +11,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Feel;
 
 /// <summary>Flashes, shake and dust show on the fight without changing a single thing in it.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FightFeelTests
 {
     private const int Frames = 1500;
@@ -20,8 +20,8 @@ public sealed class FightFeelTests
     /// <summary>Punches, jumps and a skill against two enemies that hit back, the same keys on every frame of both runs.</summary>
     private static Seen Fight(bool reducedMotion)
     {
-        FightFeel.ReducedMotion = reducedMotion;
         using var run = new BattleRun(mapInfo: MapInfo(1, time: 300), enemyList: EnemyList(1, Row(1001, hp: 60, atk: 4), Row(1001, hp: 400, atk: 4)), seed: 3);
+        LiveSettings.Change(s => s with { ReducedMotion = reducedMotion });
         float maxFlash = 0, maxShake = 0;
         var dust = new HashSet<GameObject>();
         for (var frame = 0; frame < Frames; frame++)
@@ -78,7 +78,7 @@ public sealed class FightFeelTests
         }
         finally
         {
-            FightFeel.ReducedMotion = false;
+            LiveSettings.Forget();
         }
     }
 }

@@ -8,7 +8,6 @@ using KnuckleAlley.Tests.Scenes;
 namespace KnuckleAlley.Tests.Host;
 
 /// <summary>Messages to the host at their moments, none in test mode, and the host's exit answer.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HostMessageTests
 {
     public static TheoryData<Action, string> Operations => new()
@@ -111,7 +110,7 @@ public sealed class HostMessageTests
         Application.QuitRequested += CountQuit;
         try
         {
-            using var run = new GameRun(host: new IntermissionHost());
+            using var run = new GameRun(host: new IntermissionHost(Intermission.Show));
             GameSetting.isTest = false;
             run.Click(TitleScene.ExitButton);
             run.Step();

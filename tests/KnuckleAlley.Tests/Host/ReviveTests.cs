@@ -1,4 +1,5 @@
 using KnuckleAlley.Game;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Hero;
@@ -10,7 +11,6 @@ using static KnuckleAlley.Game.Host.ShowVedioWindow;
 namespace KnuckleAlley.Tests.Host;
 
 /// <summary>The revive window on a real battle: offer, countdown, the host's answers, the simulation and the ways out.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ReviveTests
 {
     private static void Answer(string method, string key) => HostBridge.Answer(HostBridge.ReviveWindowObject, method, key);
@@ -158,7 +158,7 @@ public sealed class ReviveTests
     [InlineData(false)]
     public void The_games_own_host_plays_the_intermission_in_the_videos_place(bool watchToTheEnd)
     {
-        using var revive = new ReviveRun(new IntermissionHost());
+        using var revive = new ReviveRun(new IntermissionHost(Intermission.Show));
         revive.Press(WatchButton);
         revive.Run.Step();
         Assert.True(revive.Window.isLoadVedioSeccess);

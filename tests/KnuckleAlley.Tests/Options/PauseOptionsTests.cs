@@ -8,16 +8,11 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Options;
 
 /// <summary>The options and the move list over the pause: time stays stopped, and every way back leads to the pause panel.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PauseOptionsTests : IDisposable
 {
     public PauseOptionsTests() => LiveSettings.Forget();
 
-    public void Dispose()
-    {
-        LiveSettings.Forget();
-        FightFeel.ReducedMotion = false;
-    }
+    public void Dispose() => LiveSettings.Forget();
 
     private static BattleRun Paused()
     {

@@ -5,7 +5,7 @@ using KnuckleAlley.Tests.Desktop;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>The executable records a run headless and plays it back, with an exit code a script can test.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class ReplayProcessTests
 {
     private static readonly string KeptRecording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "short-level-win.txt");
@@ -23,7 +23,7 @@ public sealed class ReplayProcessTests
     public void The_kept_recording_plays_in_a_window_to_its_end()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-replay-window-");
         try
         {

@@ -18,7 +18,7 @@ public sealed class LianDaoAI2D : BossAI2D
     private const float StormHeight = 1.2f;
     private const float ThunderDelay = 0.2f;
 
-    public static LianDaoAI2D? share;
+    public static LianDaoAI2D? share { get => Shared<LianDaoAI2D>.Value; set => Shared<LianDaoAI2D>.Value = value; }
 
     public AudioClip? dieSound;
     public AudioClip? damageSound;
@@ -41,7 +41,7 @@ public sealed class LianDaoAI2D : BossAI2D
             && GetDisX(Me, HeroPoint) < dis_atk && GetDisY(Me, HeroPoint) < 1.5f && HeroNotBehind() && !isEffect)
         {
             SpawnHitOnHero();
-            Hero2D.share.TakeDamage(atk);
+            StrikeHero(atk);
             GameManager2D.PlaySound(RandomOf(atkSound));
             isEffect = true;
         }
