@@ -125,29 +125,24 @@ public sealed class FaultSweepTests
     public void A_second_copy_on_the_folder_is_refused_while_the_first_plays_on_and_a_killed_copy_leaves_no_lock()
     {
         using var folder = new TempFolder();
-        using var first = DesktopProcess.Start(["--headless", "--frames", "200000", "--data-dir", folder.Path]);
-        var firstErrors = new System.Text.StringBuilder();
-        var started = new ManualResetEventSlim();
-        first.ErrorDataReceived += (_, e) =>
-        {
-            lock (firstErrors) firstErrors.AppendLine(e.Data);
-            if (e.Data?.Contains("title shown", StringComparison.Ordinal) == true) started.Set();
-        };
-        first.BeginErrorReadLine();
-        first.StandardOutput.ReadToEndAsync();
+        // The first copy saves until it is killed, so it holds the folder for as long as the test needs.
+        using var first = DesktopProcess.Start(["--save-loop", "--data-dir", folder.Path]);
+        first.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the first copy never showed its title");
-            File.WriteAllText(folder.PathOf("HeroInfo.xml.tmp"), "<Infos><Info money=");
+            var started = first.StandardOutput.ReadLine();
+            Assert.True(started?.StartsWith("start ", StringComparison.Ordinal) == true, $"the first copy did not start: {started}");
+            File.WriteAllText(folder.PathOf("MapInfo.xml.tmp"), "<Infos><Info levelId=");
 
             var second = RunGame(folder, ["--frames", "60"]);
 
             Assert.Equal(2, second.ExitCode);
             Assert.Contains("in use by another copy of Knuckle Alley", second.Errors);
             Assert.False(HasStackTrace(second.Errors), second.Errors);
-            Assert.False(first.HasExited, "the first copy stopped when the second was refused");
-            // The second copy left the first's files alone, half-written ones included.
-            Assert.True(File.Exists(folder.PathOf("HeroInfo.xml.tmp")));
+            // The first goes on saving, and the second left its files alone, half-written ones included.
+            Assert.StartsWith("saved ", first.StandardOutput.ReadLine());
+            Assert.False(first.HasExited);
+            Assert.True(File.Exists(folder.PathOf("MapInfo.xml.tmp")));
         }
         finally
         {
@@ -158,8 +153,8 @@ public sealed class FaultSweepTests
         var after = RunGame(folder, ["--frames", "60"]);
 
         Assert.Equal(0, after.ExitCode);
-        Assert.Contains("removed 1 half-written save(s)", after.Errors);
-        Assert.False(File.Exists(folder.PathOf("HeroInfo.xml.tmp")));
+        Assert.Contains("half-written save(s)", after.Errors);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
     [SkippableFact]
