@@ -15,12 +15,24 @@ public sealed class AssetCatalog : IResourceProvider
 
     private sealed class Entry(Type type, Func<object> make)
     {
+        private object? _value;
+
         public Type Type { get; } = type;
-        public object? Value;
+        /// <summary>Written once, under the entry's lock, by whichever thread made it.</summary>
+        public object? Value
+        {
+            get => Volatile.Read(ref _value);
+            set => Volatile.Write(ref _value, value);
+        }
         public Func<object> Make { get; } = make;
     }
 
-    /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
+    private Thread? _ahead;
+
+    /// <summary>
+    /// Raised after an asset has been generated, with its path and how long that took (measurements watch
+    /// it), on the thread that made it: the worker's, for one made ahead.
+    /// </summary>
     public event Action<string, TimeSpan>? Generated;
 
     public void Add<T>(string path, Func<T> make) where T : class
@@ -42,9 +54,29 @@ public sealed class AssetCatalog : IResourceProvider
     {
         asset = null;
         if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
-        asset = entry.Value ??= Generate(path, entry);
+        asset = entry.Value ?? Generate(path, entry);
         return true;
     }
+
+    /// <summary>
+    /// Starts making, on a worker of its own, every asset nothing has asked for yet, in registration order,
+    /// so that scene builds and loading screens find them made. An asset a scene asks for first is made
+    /// there, or, if the worker is at it, waited for; either way it is made once and is the same on any thread.
+    /// </summary>
+    public void MakeAheadOnWorker()
+    {
+        if (_ahead != null) return;
+        _ahead = new Thread(() =>
+        {
+            foreach (var path in _order)
+            {
+                var entry = _entries[path];
+                if (entry.Value == null) Generate(path, entry);
+            }
+        }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
+        _ahead.Start();
+    }
+
 
     /// <summary>
     /// Generates the first asset, in registration order, that nothing has asked for yet, so a loading
@@ -57,7 +89,7 @@ public sealed class AssetCatalog : IResourceProvider
             var path = _order[_warmed++];
             var entry = _entries[path];
             if (entry.Value != null) continue;
-            entry.Value = Generate(path, entry);
+            Generate(path, entry);
             return true;
         }
         return false;
@@ -65,9 +97,17 @@ public sealed class AssetCatalog : IResourceProvider
 
     private object Generate(string path, Entry entry)
     {
-        var start = Stopwatch.GetTimestamp();
-        var value = entry.Make();
-        Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
+        object value;
+        TimeSpan took;
+        lock (entry)
+        {
+            if (entry.Value is { } made) return made;
+            var start = Stopwatch.GetTimestamp();
+            value = entry.Make();
+            took = Stopwatch.GetElapsedTime(start);
+            entry.Value = value;
+        }
+        Generated?.Invoke(path, took);
         return value;
     }
 
