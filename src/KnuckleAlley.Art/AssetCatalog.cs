@@ -15,15 +15,8 @@ public sealed class AssetCatalog : IResourceProvider
 
     private sealed class Entry(Type type, Func<object> make)
     {
-        private object? _value;
-
         public Type Type { get; } = type;
-        /// <summary>Written once, under the entry's lock, by whichever thread made it.</summary>
-        public object? Value
-        {
-            get => Volatile.Read(ref _value);
-            set => Volatile.Write(ref _value, value);
-        }
+        public object? Value;
         public Func<object> Make { get; } = make;
     }
 
@@ -54,8 +47,24 @@ public sealed class AssetCatalog : IResourceProvider
     {
         asset = null;
         if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
-        asset = entry.Value ?? Generate(path, entry);
+        asset = entry.Value ?? Made(path, entry);
         return true;
+    }
+
+    /// <summary>
+    /// Generates the first asset, in registration order, that nothing has asked for yet, so a loading
+    /// screen can pay for assets before its scene needs them; false once every asset is made.
+    /// </summary>
+    public bool GenerateNext()
+    {
+        while (NextToWarm() is { } path)
+        {
+            var entry = _entries[path];
+            if (entry.Value != null) continue;
+            Made(path, entry);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -71,43 +80,28 @@ public sealed class AssetCatalog : IResourceProvider
             foreach (var path in _order)
             {
                 var entry = _entries[path];
-                if (entry.Value == null) Generate(path, entry);
+                if (entry.Value == null) Made(path, entry);
             }
         }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
         _ahead.Start();
     }
 
-
-    /// <summary>
-    /// Generates the first asset, in registration order, that nothing has asked for yet, so a loading
-    /// screen can pay for assets before its scene needs them; false once every asset is made.
-    /// </summary>
-    public bool GenerateNext()
+    private string? NextToWarm()
     {
-        while (_warmed < _order.Count)
-        {
-            var path = _order[_warmed++];
-            var entry = _entries[path];
-            if (entry.Value != null) continue;
-            Generate(path, entry);
-            return true;
-        }
-        return false;
+        lock (_order) return _warmed < _order.Count ? _order[_warmed++] : null;
+    }
+
+    // Made once even when two threads ask at the same moment (a desktop start builds on workers; tests share a catalog).
+    private object Made(string path, Entry entry)
+    {
+        lock (entry) return entry.Value ??= Generate(path, entry);
     }
 
     private object Generate(string path, Entry entry)
     {
-        object value;
-        TimeSpan took;
-        lock (entry)
-        {
-            if (entry.Value is { } made) return made;
-            var start = Stopwatch.GetTimestamp();
-            value = entry.Make();
-            took = Stopwatch.GetElapsedTime(start);
-            entry.Value = value;
-        }
-        Generated?.Invoke(path, took);
+        var start = Stopwatch.GetTimestamp();
+        var value = entry.Make();
+        Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }
 
