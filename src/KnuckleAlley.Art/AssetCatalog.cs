@@ -22,6 +22,9 @@ public sealed class AssetCatalog : IResourceProvider
 
     private Thread? _ahead;
 
+    /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
+    public Action<object>? Finish { get; init; }
+
     /// <summary>
     /// Raised after an asset has been generated, with its path and how long that took (measurements watch
     /// it), on the thread that made it: the worker's, for one made ahead.
@@ -101,6 +104,8 @@ public sealed class AssetCatalog : IResourceProvider
     {
         var start = Stopwatch.GetTimestamp();
         var value = entry.Make();
+        // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
+        lock (_order) Finish?.Invoke(value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }
