@@ -21,6 +21,7 @@ public sealed class AssetCatalog : IResourceProvider
     }
 
     private Thread? _ahead;
+    private readonly object _finishing = new();
 
     /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
     public Action<object>? Finish { get; init; }
@@ -105,7 +106,7 @@ public sealed class AssetCatalog : IResourceProvider
         var start = Stopwatch.GetTimestamp();
         var value = entry.Make();
         // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
-        lock (_order) Finish?.Invoke(value);
+        lock (_finishing) Finish?.Invoke(value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }
