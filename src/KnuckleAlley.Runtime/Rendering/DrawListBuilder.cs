@@ -79,7 +79,7 @@ public sealed class DrawListBuilder
     private void Gather(SpriteRenderer sr, Camera camera)
     {
         var m = sr.Transform.LocalToWorld;
-        var canvas = CanvasPoint(m, camera);
+        var canvas = CanvasPoint(m, camera) + sr.DrawOffset;
         if (!ReachesCanvas(sr.Sprite!, m, canvas, camera)) return;
         if (_spriteCount == _placed.Length)
         {
