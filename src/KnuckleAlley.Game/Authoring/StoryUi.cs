@@ -49,7 +49,7 @@ public static class StoryUi
         new("Punch with J or the fist button; keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
         new("Jump with K or the arrow button; J in the air kicks.", JumpButton, new Vector2(1020, 132)),
         new("Skills hit hard and cost MP: U I O, or 1 2 3. Get one in the bag first.", SkillButton, new Vector2(1000, 330)),
-        new("Open the bag with the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
+        new("Open the bag with B or the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
         new("Click the Shop tab to see the skills for sale.", null, new Vector2(640, 560)),
         new("Buy a skill, then close the message box.", null, new Vector2(640, 560)),
         new("Now open the Skill tab.", null, new Vector2(640, 560)),

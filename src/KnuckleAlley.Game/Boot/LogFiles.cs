@@ -8,6 +8,8 @@ namespace KnuckleAlley.Game.Boot;
 /// </summary>
 public sealed class LogFiles : IDisposable
 {
+    public const string FileName = "knuckle-alley.log";
+
     private readonly StreamWriter? _file;
     private readonly Action<LogLevel, string> _sink;
 
@@ -17,7 +19,7 @@ public sealed class LogFiles : IDisposable
         {
             try
             {
-                var path = Path.Combine(dataFolder, "knuckle-alley.log");
+                var path = Path.Combine(dataFolder, FileName);
                 if (File.Exists(path)) File.Move(path, Path.Combine(dataFolder, "knuckle-alley.1.log"), overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }

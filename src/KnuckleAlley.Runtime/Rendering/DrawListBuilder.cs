@@ -11,6 +11,7 @@ public sealed class DrawListBuilder
 {
     private readonly List<SpriteRenderer> _sprites = new(256);
     private readonly List<Graphic> _graphics = new(256);
+    private readonly List<float> _groupAlphas = new(256);
 
     /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
     public Vector2 WorldShake { get; set; }
@@ -22,11 +23,13 @@ public sealed class DrawListBuilder
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         if (camera != null) AddWorld(engine, camera, list);
         list.FirstUiCommand = list.Commands.Count;
-        engine.UI.CollectDrawOrder(_graphics);
-        foreach (var g in _graphics)
+        engine.UI.CollectDrawOrder(_graphics, _groupAlphas);
+        for (var i = 0; i < _graphics.Count; i++)
         {
-            if (g is Image image) AddImage(image, list);
-            else if (g is Text text) AddText(text, list);
+            var g = _graphics[i];
+            var color = g.Color with { A = g.Color.A * _groupAlphas[i] };
+            if (g is Image image) AddImage(image, color, list);
+            else if (g is Text text) AddText(text, color, list);
         }
     }
 
@@ -91,10 +94,10 @@ public sealed class DrawListBuilder
         return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
-    private static void AddImage(Image image, DrawList list)
+    private static void AddImage(Image image, Color color, DrawList list)
     {
         var sprite = image.Sprite;
-        if (sprite == null || image.Color.A <= 0) return;
+        if (sprite == null || color.A <= 0) return;
         var rect = image.Rect;
         var m = image.Transform.LocalToWorld;
         var (rotation, sx, sy, flip) = Decompose(m);
@@ -126,7 +129,7 @@ public sealed class DrawListBuilder
         }
         if (image.SliceBorder > 0 && fill >= 1)
         {
-            AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
+            AddSliced(image, sprite, color, m, size, pivot, rotation, sx, sy, list);
             return;
         }
         list.Commands.Add(new DrawCommand
@@ -139,11 +142,11 @@ public sealed class DrawListBuilder
             Scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height),
             Rotation = rotation,
             FlipX = flip,
-            Color = image.Color,
+            Color = color,
         });
     }
 
-    private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
+    private static void AddSliced(Image image, Sprite sprite, Color color, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
     {
         var src = sprite.Rect;
         var b = Math.Min(image.SliceBorder, Math.Min(src.Width, src.Height) / 2);
@@ -175,14 +178,14 @@ public sealed class DrawListBuilder
                 Origin = Vector2.Zero,
                 Scale = new Vector2(sx * dw / w, sy * dh / h),
                 Rotation = rotation,
-                Color = image.Color,
+                Color = color,
             });
         }
     }
 
-    private static void AddText(Text text, DrawList list)
+    private static void AddText(Text text, Color color, DrawList list)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0) return;
+        if (string.IsNullOrEmpty(text.Content) || color.A <= 0) return;
         var rect = text.Rect;
         var m = text.Transform.LocalToWorld;
         var (rotation, sx, sy, _) = Decompose(m);
@@ -196,7 +199,7 @@ public sealed class DrawListBuilder
             BoxSize = rect?.Size ?? new Vector2(400, text.FontSize * 1.4f),
             Scale = new Vector2(sx, sy),
             Rotation = rotation,
-            Color = text.Color,
+            Color = color,
             Alignment = text.Alignment,
             Bold = text.Bold,
             Shadow = text.Shadow,

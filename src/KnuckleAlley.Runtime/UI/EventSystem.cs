@@ -40,29 +40,39 @@ public sealed class EventSystem
         _pressed = null;
     }
 
-    /// <summary>Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy order.</summary>
-    public void CollectDrawOrder(List<Graphic> into)
+    /// <summary>
+    /// Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy
+    /// order; with <paramref name="alphas"/>, each one's product of the <see cref="CanvasGroup"/> alphas above it.
+    /// </summary>
+    public void CollectDrawOrder(List<Graphic> into, List<float>? alphas = null)
     {
         into.Clear();
+        alphas?.Clear();
         _canvasScratch.Clear();
         _canvasScratch.AddRange(_canvases);
         _canvasScratch.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
         foreach (var canvas in _canvasScratch)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into);
+            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into, alphas, 1f);
     }
 
     private readonly List<Canvas> _canvasScratch = [];
 
-    private static void Walk(GameObject obj, List<Graphic> into)
+    private static void Walk(GameObject obj, List<Graphic> into, List<float>? alphas, float alpha)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
         var s = obj.Transform.LossyScale;
         if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.Enabled) into.Add(g);
+            if (components[i] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true } g) continue;
+            into.Add(g);
+            alphas?.Add(alpha);
+        }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, into);
+        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, into, alphas, alpha);
     }
 
     /// <summary>The topmost raycast-target graphic's object under a canvas point, or null.</summary>
@@ -76,7 +86,7 @@ public sealed class EventSystem
     public GameObject? Raycast(Vector2 canvasPoint, Canvas canvas)
     {
         _drawOrder.Clear();
-        if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, _drawOrder);
+        if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, _drawOrder, null, 1f);
         return TopmostHit(_drawOrder, canvasPoint);
     }
 
