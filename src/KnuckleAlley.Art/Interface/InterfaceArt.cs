@@ -26,6 +26,9 @@ public static class InterfaceArt
         Ui("ui/message_box", () => Panels.Panel(150, 26));
         Ui("ui/chat_box", () => Panels.Panel(280, 44));
         Ui("ui/tip_box", () => Panels.TipBox(112, 30));
+        // One line along the screen's top, over the bag it guides through.
+        Ui("ui/tip_banner", () => Panels.TipBox(220, 12));
+        Ui("ui/tip_banner_plain", () => Panels.TipBox(220, 12, withTail: false));
         Ui("ui/row", () => Panels.Row(196, 30));
         Ui("ui/progress_frame", () => Hud.BarFrame(124, 10));
         Ui("ui/progress_fill", () => Hud.BarFill(120, 6, Palette.Sodium));

@@ -5,14 +5,13 @@ namespace KnuckleAlley.Game.Settings;
 /// <summary>Keys and pad buttons as the options screen, the move list and the skill bar print them; each name is made once.</summary>
 public static class KeyNames
 {
-    private static readonly System.Collections.Frozen.FrozenDictionary<Key, string> s_keys =
-        System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(Enum.GetValues<Key>(), k => k, Name);
-    private static readonly System.Collections.Frozen.FrozenDictionary<PadButton, string> s_buttons =
-        System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(Enum.GetValues<PadButton>(), b => b, Name);
+    // Both enums number their members from 0 without gaps.
+    private static readonly string[] s_keys = [.. Enum.GetValues<Key>().Select(Name)];
+    private static readonly string[] s_buttons = [.. Enum.GetValues<PadButton>().Select(Name)];
 
-    public static string Of(Key key) => s_keys.TryGetValue(key, out var name) ? name : Name(key);
+    public static string Of(Key key) => (uint)key < (uint)s_keys.Length ? s_keys[(int)key] : Name(key);
 
-    public static string Of(PadButton button) => s_buttons.TryGetValue(button, out var name) ? name : Name(button);
+    public static string Of(PadButton button) => (uint)button < (uint)s_buttons.Length ? s_buttons[(int)button] : Name(button);
 
     private static string Name(Key key) => key switch
     {

@@ -24,7 +24,7 @@ public static class LiveSettings
         get
         {
             var folder = Application.HasPersistentDataPath ? Application.PersistentDataPath : null;
-            if (s_current == null || folder != s_folder)
+            if (s_current is null || folder != s_folder)
             {
                 s_folder = folder;
                 s_current = folder == null ? new PlayerSettings() : SettingsFile.Load(folder);
