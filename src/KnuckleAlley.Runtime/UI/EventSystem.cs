@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace KnuckleAlley.Runtime;
@@ -62,17 +63,16 @@ public sealed class EventSystem
         if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
         var s = obj.Transform.LossyScale;
         if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
-        for (var i = 0; i < components.Count; i++)
+        var components = CollectionsMarshal.AsSpan(obj.ComponentList);
+        foreach (var component in components)
+            if (component is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+        foreach (var component in components)
         {
-            if (components[i] is not Graphic { Enabled: true } g) continue;
+            if (component is not Graphic { Enabled: true } g) continue;
             into.Add(g);
             alphas?.Add(alpha);
         }
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, into, alphas, alpha);
+        foreach (var child in CollectionsMarshal.AsSpan(obj.Transform.ChildList)) Walk(child.GameObject, into, alphas, alpha);
     }
 
     /// <summary>The topmost raycast-target graphic's object under a canvas point, or null.</summary>
