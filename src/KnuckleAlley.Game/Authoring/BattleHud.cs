@@ -1,7 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
-using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Hero;
-using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Battle;
 using static KnuckleAlley.Tests.Battle.BattleRun;
 
-namespace KnuckleAlley.Tests.Presentation;
+namespace KnuckleAlley.Tests.Feel;
 
 /// <summary>
 /// The fight's stick and buttons drawn only while the pointer plays on them, the compact skill bar in

@@ -3,7 +3,7 @@ using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
-namespace KnuckleAlley.Game.Presentation;
+namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
 /// Draws the fight's stick and buttons (with the bag and pause buttons) only while the pointer plays
