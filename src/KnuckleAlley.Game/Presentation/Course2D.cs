@@ -18,7 +18,7 @@ public class Course2D : Component
     /// <summary>From opening the bag on, the tour shows one tip at a time, in one place over the bag.</summary>
     private const int BagStep = 4;
 
-    public static Course2D? share;
+    public static Course2D? share { get => Shared<Course2D>.Value; set => Shared<Course2D>.Value = value; }
 
     public GameObject?[] _tipBoxs = [];
     public GameObject?[] _courseObj = [];

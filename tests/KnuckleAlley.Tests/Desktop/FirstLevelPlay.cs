@@ -38,7 +38,7 @@ internal static class FirstLevelPlay
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var player = pilot(new GameSession(LaunchOptions.Parse(["--seed", Seed]), DataSandbox.ShippedContent));
+            var player = pilot(new GameSession(LaunchOptions.Parse(["--seed", Seed]), DataSandbox.ShippedContent, GeneratedAssets.Catalog));
             Play(player, inFight);
             script = player.Script;
             frames = player.Session.Frame + 30;

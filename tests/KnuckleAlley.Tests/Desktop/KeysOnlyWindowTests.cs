@@ -7,7 +7,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// The game with the keyboard alone, end to end in a real window: the bag opened by its key, the fight
 /// won, and the fight's picture free of the on-screen controls, which the pointer alone brings in.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class KeysOnlyWindowTests
 {
     private static readonly HashSet<string> s_keys = ["Up", "Down", "Left", "Right", "Enter", "W", "A", "S", "D", "J", "K", "B"];

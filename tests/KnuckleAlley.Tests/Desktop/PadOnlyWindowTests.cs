@@ -1,7 +1,7 @@
 namespace KnuckleAlley.Tests.Desktop;
 
 /// <summary>The game with a gamepad alone, end to end in a real window, on a fresh data folder.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class PadOnlyWindowTests
 {
     [SkippableFact]

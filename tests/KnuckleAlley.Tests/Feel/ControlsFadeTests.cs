@@ -13,7 +13,6 @@ namespace KnuckleAlley.Tests.Feel;
 /// The fight's stick and buttons drawn only while the pointer plays on them, the compact skill bar in
 /// their place, and a street whose lanes no HUD covers once they have gone.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ControlsFadeTests : IDisposable
 {
     private const int Level = 1;

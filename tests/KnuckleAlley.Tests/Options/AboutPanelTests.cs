@@ -7,7 +7,6 @@ using KnuckleAlley.Tests.Scenes;
 namespace KnuckleAlley.Tests.Options;
 
 /// <summary>MORE GAMES on the desktop: the About panel from the title and from level select, and every way back out of it.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class AboutPanelTests
 {
     private static AboutPanel Panel => GameObject.Find("aboutPanel")!.GetComponent<AboutPanel>()!;
