@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Game.Scenes;
@@ -47,5 +48,8 @@ public static class TitleScene
         // Built last, so they cover every other button.
         options = OptionsUi.Build(ui);
         title.aboutPanel = AboutUi.Build(ui);
+        // Damaged saves found anywhere are told here, over everything, until read.
+        NoticeBanner.AddTo(ui);
+        BriefNotice.AddTo(ui);
     }
 }
