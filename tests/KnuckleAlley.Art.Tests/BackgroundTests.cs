@@ -16,13 +16,14 @@ public class BackgroundTests
     private static readonly AssetCatalog s_catalog = GameAssets.CreateCatalog();
 
     public static TheoryData<string> Tiles => [.. BackgroundArt.TilePaths];
+    public static TheoryData<string> Pictures => [.. BackgroundArt.TilePaths, .. BackgroundArt.SkyPaths, .. BackgroundArt.FarPaths];
 
     private static Sprite Load(string path) =>
         s_catalog.TryLoad(path, typeof(Sprite), out var asset) ? (Sprite)asset! : throw new Xunit.Sdk.XunitException($"no sprite at {path}");
 
     [Theory]
-    [MemberData(nameof(Tiles))]
-    public void Tile_fills_the_view_and_its_last_column_repeats_the_first(string path)
+    [MemberData(nameof(Pictures))]
+    public void Tiles_and_their_layers_fill_the_view_height_and_their_last_column_repeats_the_first(string path)
     {
         var tile = Load(path);
         var texture = tile.Texture;
@@ -31,11 +32,32 @@ public class BackgroundTests
         Assert.Equal(new Vector2(0.5f, 0.5f), tile.Pivot);
         Assert.True(tile.WorldSize.Y >= 4.8f, "a tile must cover the camera's 4.8-unit view height");
         for (var y = 0; y < texture.Height; y++)
-        {
             Assert.Equal(Pixel(texture, 0, y), Pixel(texture, 320, y));
-            for (var x = 0; x < texture.Width; x++)
-                Assert.True(texture.Pixels[(y * texture.Width + x) * 4 + 3] == 255, $"{path} has a hole at ({x}, {y})");
-        }
+    }
+
+    /// <summary>The sky is solid everywhere and the street solid from the walls' foot down, so the stack has no hole.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_sky_shows_above_the_rooftops_and_the_stack_has_no_hole(int district)
+    {
+        var street = Load(BackgroundArt.TilePaths[district]).Texture;
+        var sky = Load(BackgroundArt.SkyPaths[district]).Texture;
+        var far = Load(BackgroundArt.FarPaths[district]).Texture;
+        int clearStreet = 0, farShowing = 0;
+        for (var y = 0; y < street.Height; y++)
+            for (var x = 0; x < street.Width; x++)
+            {
+                Assert.True(Alpha(sky, x, y) == 255, $"the sky of district {district} has a hole at ({x}, {y})");
+                if (y >= StreetLayout.WallBase) Assert.True(Alpha(street, x, y) == 255, $"district {district}'s street has a hole at ({x}, {y})");
+                if (Alpha(street, x, y) != 0) continue;
+                clearStreet++;
+                if (Alpha(far, x, y) != 0) farShowing++;
+            }
+        Assert.True(clearStreet > street.Width * 4, $"district {district} hides its sky ({clearStreet} clear pixels)");
+        Assert.True(farShowing > street.Width, $"district {district}'s far buildings stay hidden ({farShowing} pixels show)");
     }
 
     [Fact]
@@ -47,7 +69,8 @@ public class BackgroundTests
             {
                 var same = 0;
                 for (var i = 0; i < tiles[a].Length; i += 4)
-                    if (tiles[a].AsSpan(i, 4).SequenceEqual(tiles[b].AsSpan(i, 4))) same++;
+                    // Clear sky shows the layers behind, which differ anyway.
+                    if (tiles[a][i + 3] != 0 && tiles[a].AsSpan(i, 4).SequenceEqual(tiles[b].AsSpan(i, 4))) same++;
                 Assert.True(same < tiles[a].Length / 4 / 3, $"{BackgroundArt.TilePaths[a]} and {BackgroundArt.TilePaths[b]} share {same} pixels");
             }
     }
@@ -96,6 +119,8 @@ public class BackgroundTests
         // Order the run as it reads across the seam: right edge first.
         return [.. lit.Where(x => x >= street.Period / 2), .. lit.Where(x => x < street.Period / 2)];
     }
+
+    private static byte Alpha(Texture texture, int x, int y) => texture.Pixels[(y * texture.Width + x) * 4 + 3];
 
     private static uint Pixel(Texture texture, int x, int y) => BitConverter.ToUInt32(texture.Pixels, (y * texture.Width + x) * 4);
 }

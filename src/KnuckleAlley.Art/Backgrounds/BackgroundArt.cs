@@ -7,23 +7,37 @@ namespace KnuckleAlley.Art.Backgrounds;
 /// The street tiles of the battle ("map/0" … "map/3", indexed by a level's map id) and the menu
 /// backdrops. Tiles are 321 × 180 art pixels with their pivot at the centre: a tile at world (x, 0)
 /// fills the view of a camera at y 0, and its last column repeats its first so that tiles laid
-/// 320.25 pixels (8.54 units) apart meet without a seam.
+/// 320.25 pixels (8.54 units) apart meet without a seam. Above its rooftops a tile is clear: behind it
+/// stand two slower layers of the same size and seam rule, the sky with its skyline ("map/N/sky") and
+/// the far buildings ("map/N/far").
 /// </summary>
 public static class BackgroundArt
 {
     public static readonly string[] TilePaths = ["map/0", "map/1", "map/2", "map/3"];
 
+    public static readonly string[] SkyPaths = [.. TilePaths.Select(p => p + "/sky")];
+    public static readonly string[] FarPaths = [.. TilePaths.Select(p => p + "/far")];
+
     private static readonly Action<StreetCanvas>[] s_districts = [NeonRow.Paint, Docks.Paint, Market.Paint, Overpass.Paint];
+    private static readonly Action<StreetCanvas>[] s_skies = [NeonRow.PaintSky, Docks.PaintSky, Market.PaintSky, Overpass.PaintSky];
+    private static readonly Action<StreetCanvas>[] s_farRows = [NeonRow.PaintFar, Docks.PaintFar, Market.PaintFar, Overpass.PaintFar];
 
     public static void Register(AssetCatalog catalog)
     {
-        for (var i = 0; i < s_districts.Length; i++)
-        {
-            var (path, paint) = (TilePaths[i], s_districts[i]);
-            catalog.Add(path, () => Tile(path, paint));
-        }
+        AddTiles(catalog, TilePaths, s_districts);
+        AddTiles(catalog, SkyPaths, s_skies);
+        AddTiles(catalog, FarPaths, s_farRows);
         catalog.Add("ui/bg_title", () => Backdrop("ui/bg_title", MenuBackdrops.Title));
         catalog.Add("ui/bg_select", () => Backdrop("ui/bg_select", MenuBackdrops.LevelSelect));
+    }
+
+    private static void AddTiles(AssetCatalog catalog, string[] paths, Action<StreetCanvas>[] painters)
+    {
+        for (var i = 0; i < painters.Length; i++)
+        {
+            var (path, paint) = (paths[i], painters[i]);
+            catalog.Add(path, () => Tile(path, paint));
+        }
     }
 
     /// <summary>A full-screen picture for a menu: 320 × 180 art pixels, shown at 4 canvas pixels each.</summary>

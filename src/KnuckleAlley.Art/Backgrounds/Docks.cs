@@ -7,11 +7,22 @@ namespace KnuckleAlley.Art.Backgrounds;
 /// <summary>District 1: the docks, corrugated warehouses and stacked containers under the cranes' red lights.</summary>
 public static class Docks
 {
+    public static void PaintSky(StreetCanvas s)
+    {
+        Sky.Backdrop(s, 84, Palette.SodiumDeep);
+        Sky.Stars(s, 50, 12);
+        Sky.Moon(s, 60, 18, 5);
+    }
+
+    /// <summary>The far shore: low sheds and silos in the mist off the water.</summary>
+    public static void PaintFar(StreetCanvas s)
+    {
+        Sky.Skyline(s, 60, 24, 48, Palette.Dim(Palette.CyanDeep, 0.6f), Palette.Dim(Palette.Sodium, 0.4f), 21);
+        Sky.Haze(s, 60, 10, Palette.Sodium, 0.12f);
+    }
+
     public static void Paint(StreetCanvas s)
     {
-        Sky.Gradient(s, 84, Palette.SodiumDeep);
-        Sky.Stars(s, 50, 12);
-        Sky.Haze(s, 76, 10, Palette.Sodium, 0.12f);
         Crane(s, 122, 80, 66);
         Crane(s, 292, 80, 54);
 

@@ -8,11 +8,18 @@ public static class Market
 {
     private static readonly Rgba Lacquer = Palette.Dim(Palette.Crimson, 0.2f);
 
+    public static void PaintSky(StreetCanvas s)
+    {
+        Sky.Backdrop(s, 70, Palette.Dim(Palette.Crimson, 0.35f));
+        Sky.Stars(s, 50, 13);
+        Sky.Skyline(s, 50, 10, 30, Palette.Dim(Palette.NightIndigo, 0.1f), Palette.Dim(Palette.Crimson, 0.3f), 18);
+    }
+
+    public static void PaintFar(StreetCanvas s) =>
+        Sky.Skyline(s, 44, 22, 40, Palette.Dim(Palette.Indigo, 0.2f), Palette.Dim(Palette.Crimson, 0.2f), 8);
+
     public static void Paint(StreetCanvas s)
     {
-        Sky.Gradient(s, 70, Palette.Dim(Palette.Crimson, 0.35f));
-        Sky.Stars(s, 50, 13);
-        Sky.Skyline(s, 66, 16, 40, Palette.Dim(Palette.Indigo, 0.2f), Palette.Dim(Palette.Crimson, 0.2f), 8);
 
         Townhouse(s, 0, 84, 16, Palette.Dim(Palette.CyanDeep, 0.5f), 1,
             new ShopStyle("TEA", Palette.Mustard, Palette.SodiumLight, Palette.JacketRed, Palette.Mustard));

@@ -6,13 +6,19 @@ namespace KnuckleAlley.Art.Backgrounds;
 /// <summary>District 0: the shopping street, brick walk-ups under magenta and cyan neon.</summary>
 public static class NeonRow
 {
-    public static void Paint(StreetCanvas s)
+    public static void PaintSky(StreetCanvas s)
     {
-        Sky.Gradient(s, 72, Palette.MagentaDeep);
+        Sky.Backdrop(s, 72, Palette.MagentaDeep);
         Sky.Stars(s, 60, 11);
         Sky.Moon(s, 175, 15, 6);
         Sky.Skyline(s, 64, 14, 42, Palette.Dim(Palette.Indigo, 0.25f), Palette.Dim(Palette.SodiumLight, 0.45f), 3);
-        Sky.Skyline(s, 80, 20, 46, Palette.Dim(Palette.Violet, 0.35f), Palette.Dim(Palette.LampGlow, 0.3f), 4);
+    }
+
+    public static void PaintFar(StreetCanvas s) =>
+        Sky.Skyline(s, 58, 30, 52, Palette.Dim(Palette.Violet, 0.35f), Palette.Dim(Palette.LampGlow, 0.3f), 4);
+
+    public static void Paint(StreetCanvas s)
+    {
 
         Building(s, 0, 72, 24, Material.Brick, Palette.Dim(Palette.Brick, 0.35f), 1,
             new ShopStyle("NOODLES", Palette.NeonCyan, Palette.SodiumLight, Palette.JacketRed, Palette.Snow));

@@ -9,10 +9,18 @@ public static class Overpass
     private const int DeckTop = 24;
     private const int DeckBottom = 44;
 
+    public static void PaintSky(StreetCanvas s)
+    {
+        Sky.Backdrop(s, 40, Palette.CyanDeep);
+        Sky.Stars(s, 20, 14);
+    }
+
+    /// <summary>Towers beyond the railway, seen over the deck.</summary>
+    public static void PaintFar(StreetCanvas s) =>
+        Sky.Skyline(s, 40, 14, 34, Palette.Dim(Palette.Indigo, 0.3f), Palette.Dim(Palette.NeonCyan, 0.35f), 24);
+
     public static void Paint(StreetCanvas s)
     {
-        Sky.Gradient(s, 40, Palette.CyanDeep);
-        Sky.Stars(s, 20, 14);
 
         BackWall(s);
         for (var x = 24; x < s.Period; x += 80) TubeLight(s, x);

@@ -14,6 +14,13 @@ public static class Sky
                 s.Set(x, y, Dither.Ramp(x, y, MathF.Pow(y / (float)horizon, 1.5f), ramp));
     }
 
+    /// <summary>The gradient, then the horizon's glow on down to the bottom, so the layer has no holes.</summary>
+    public static void Backdrop(StreetCanvas s, int horizon, Rgba glow)
+    {
+        Gradient(s, horizon, glow);
+        s.FillRect(0, horizon, s.Period, s.Height - horizon, glow);
+    }
+
     /// <summary>Sparse stars, thinning towards the horizon; the brightest get a small cross.</summary>
     public static void Stars(StreetCanvas s, int horizon, int seed)
     {

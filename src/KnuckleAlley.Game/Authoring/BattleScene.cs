@@ -34,6 +34,11 @@ public static class BattleScene
         camera.AddComponent<MainCamera>();
 
         new GameObject("Map").AddComponent<Map>();
+        var depth = new GameObject("StreetDepth").AddComponent<StreetDepth>();
+        depth.skySprites = [.. BattleArt.SkyLayers.Select(BattleArt.Sprite)];
+        depth.farSprites = [.. BattleArt.FarLayers.Select(BattleArt.Sprite)];
+        depth.skyOrder = SortingOrders.Sky;
+        depth.farOrder = SortingOrders.FarBuildings;
 
         var managers = new GameObject("Managers");
         managers.AddComponent<HeroInfoManager2D>();

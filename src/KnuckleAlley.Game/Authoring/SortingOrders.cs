@@ -6,6 +6,8 @@ namespace KnuckleAlley.Game.Authoring;
 /// </summary>
 internal static class SortingOrders
 {
+    public const int Sky = -120;
+    public const int FarBuildings = -110;
     public const int Background = -100;
     public const int Shadow = 0;
     public const int Prop = 10;

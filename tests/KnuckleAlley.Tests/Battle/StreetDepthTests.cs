@@ -1,0 +1,69 @@
+using System.Numerics;
+using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Runtime;
+using static KnuckleAlley.Tests.Battle.BattleRun;
+
+namespace KnuckleAlley.Tests.Battle;
+
+/// <summary>The slow layers behind the street, on the real scene with an empty street.</summary>
+public sealed class StreetDepthTests
+{
+    private const float HalfTile = 8.54f / 2f;
+    private const float HalfView = 2.4f * 16f / 9f;
+
+    private static BattleRun EmptyStreet()
+    {
+        var run = new BattleRun(mapInfo: MapInfo(1, time: 300), enemyList: EnemyList(1, Row(1001)));
+        run.Step();
+        return run;
+    }
+
+    private static List<Transform> Copies(string layer) =>
+        [.. GameObject.Find("StreetDepth")!.Transform.Children.Where(t => t.GameObject.Name.StartsWith(layer))];
+
+    [Theory]
+    [InlineData("sky", StreetDepth.SkyScroll, -1.5f)]
+    [InlineData("sky", StreetDepth.SkyScroll, 6f)]
+    [InlineData("sky", StreetDepth.SkyScroll, 17f)]
+    [InlineData("far", StreetDepth.FarScroll, -1.5f)]
+    [InlineData("far", StreetDepth.FarScroll, 4.27f)]
+    [InlineData("far", StreetDepth.FarScroll, 9f)]
+    [InlineData("far", StreetDepth.FarScroll, 17f)]
+    public void A_layer_drifts_at_its_share_of_the_cameras_speed_and_always_fills_the_view(string layer, float scroll, float cameraX)
+    {
+        using var run = EmptyStreet();
+        var start = Copies(layer).Select(t => t.Position.X).Min();
+        var startCamera = run.Camera.Position.X;
+
+        run.Camera.Position = new Vector3(cameraX, 0, -10);
+        run.Hero.Position = run.Hero.Position with { X = cameraX - 2f }; // so the follow leaves the camera where it is
+        run.Step();
+
+        var copies = Copies(layer).Select(t => t.Position.X).Order().ToList();
+        Assert.Equal(2, copies.Count);
+        // On screen the layer moves scroll times as far as the street: its picture shifts by (1 - scroll) of the camera's move.
+        var shift = (copies[0] - start) % 8.54f;
+        var expected = ((cameraX - startCamera) * (1f - scroll)) % 8.54f;
+        Assert.Equal(0f, MathF.Abs(Wrap(shift - expected)), 3);
+        Assert.InRange(cameraX - HalfView, copies[0] - HalfTile, copies[1] + HalfTile);
+        Assert.InRange(cameraX + HalfView, copies[0] - HalfTile, copies[1] + HalfTile);
+        Assert.True(copies[1] - copies[0] - 8.54f < 1e-3f, "the copies meet edge to edge");
+    }
+
+    [Fact]
+    public void The_layers_take_the_streets_tint_and_lose_it_with_the_street()
+    {
+        using var run = EmptyStreet();
+
+        Map.share.SetBgColor(Color.Black);
+        run.Step();
+        Assert.All(Copies(""), t => Assert.Equal(Color.Black, t.GameObject.GetComponent<SpriteRenderer>()!.Color));
+
+        run.StepSeconds(2.1f);
+        Assert.All(Copies(""), t => Assert.Equal(Color.White, t.GameObject.GetComponent<SpriteRenderer>()!.Color));
+    }
+
+    /// <summary>A shift modulo the tile spacing, folded into (-spacing/2, spacing/2].</summary>
+    private static float Wrap(float d) => d - 8.54f * MathF.Round(d / 8.54f);
+}
