@@ -8,7 +8,7 @@ namespace KnuckleAlley.Desktop.Input;
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the runtime's raw input. Keys and the
 /// mouse button come latched from the window's events (<see cref="EdgeLatch"/>), never polled, so no
-/// tap between two updates is lost.
+/// tap between two updates is lost. The pad's fight bindings are applied here, as the keys' are.
 /// </summary>
 internal sealed class InputMapper : IDisposable
 {
@@ -19,6 +19,8 @@ internal sealed class InputMapper : IDisposable
     private readonly EdgeLatch _button = new(1);
     private readonly MouseButtonWatch? _watch;
     private Point _mouse = new(int.MinValue, int.MinValue);
+    private readonly bool[] _padLogical = new bool[Enum.GetValues<PadButton>().Length];
+    private bool _padConnected;
     private static readonly (Buttons Xna, PadButton Button)[] s_buttons =
     [
         (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
@@ -37,19 +39,32 @@ internal sealed class InputMapper : IDisposable
         _watch = MouseButtonWatch.TryStart();
     }
 
-    public void Feed(InputState input, Letterbox box, bool windowActive)
+    /// <summary>True for the update in which the pad that was there went away.</summary>
+    public bool PadUnplugged { get; private set; }
+
+    /// <summary>
+    /// One update's input. <paramref name="fightTakesPad"/>: the pad's fight bindings apply (the menus keep
+    /// A and B as they are); <paramref name="padOnly"/>: the keyboard and the mouse are left out.
+    /// </summary>
+    public void Feed(InputState input, Letterbox box, bool windowActive, bool fightTakesPad, bool padOnly = false)
     {
         if (!windowActive)
         {
             _keys.Clear();
             _watch?.DrainInto(_button, 0);
             _button.Clear();
+            PadUnplugged = false;
             input.ReleaseAll();
             return;
         }
-        _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
-        FeedPointer(input, box, Mouse.GetState());
-        FeedPad(input, GamePad.GetState(PlayerIndex.One));
+        if (!padOnly)
+        {
+            _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
+            FeedPointer(input, box, Mouse.GetState());
+        }
+        // MonoGame's own dead zone would shrink the stick before ours snaps it.
+        FeedPad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None, GamePadDeadZone.None),
+            fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults);
     }
 
     /// <summary>
@@ -74,23 +89,30 @@ internal sealed class InputMapper : IDisposable
         }
     }
 
-    private static void FeedPad(InputState input, GamePadState pad)
+    private void FeedPad(InputState input, GamePadState pad, PadBindings bindings)
     {
-        if (!pad.IsConnected)
-        {
-            foreach (var (_, button) in s_buttons) input.SetPadButton(button, false);
-            input.RawStick = System.Numerics.Vector2.Zero;
-            return;
-        }
-        foreach (var (xna, button) in s_buttons) input.SetPadButton(button, pad.IsButtonDown(xna));
-        var stick = pad.ThumbSticks.Left;
-        var x = MathF.Abs(stick.X) < DeadZone ? 0 : stick.X;
-        var y = MathF.Abs(stick.Y) < DeadZone ? 0 : stick.Y;
-        if (pad.DPad.Left == ButtonState.Pressed) x = -1;
-        if (pad.DPad.Right == ButtonState.Pressed) x = 1;
-        if (pad.DPad.Up == ButtonState.Pressed) y = 1;
-        if (pad.DPad.Down == ButtonState.Pressed) y = -1;
-        input.RawStick = new System.Numerics.Vector2(x, y);
+        PadUnplugged = _padConnected && !pad.IsConnected;
+        _padConnected = pad.IsConnected;
+        Array.Clear(_padLogical);
+        if (pad.IsConnected)
+            foreach (var (xna, button) in s_buttons)
+                if (pad.IsButtonDown(xna) && bindings.Translate(button) is { } logical) _padLogical[(int)logical] = true;
+        foreach (var (_, button) in s_buttons) input.SetPadButton(button, _padLogical[(int)button]);
+        input.RawStick = pad.IsConnected
+            ? StickOf(new(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y), pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed, pad.DPad.Down == ButtonState.Pressed)
+            : System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>The stick the game reads: the left stick with the dead zone, each d-pad direction held winning on its axis.</summary>
+    public static System.Numerics.Vector2 StickOf(System.Numerics.Vector2 thumb, bool left, bool right, bool up, bool down)
+    {
+        var x = MathF.Abs(thumb.X) < DeadZone ? 0 : thumb.X;
+        var y = MathF.Abs(thumb.Y) < DeadZone ? 0 : thumb.Y;
+        if (left) x = -1;
+        if (right) x = 1;
+        if (up) y = 1;
+        if (down) y = -1;
+        return new System.Numerics.Vector2(x, y);
     }
 
     public void Dispose() => _watch?.Dispose();

@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
@@ -23,8 +24,14 @@ public sealed class PadOnlyWindowTests
 {
     private const int MaxFrames = 9000;
 
-    [SkippableFact]
-    public void A_pad_alone_plays_from_the_title_to_a_won_level_and_the_win_is_saved()
+    /// <summary>
+    /// Scripted, the pad's lines go straight into the game's input; through the real path, a virtual pad
+    /// plays them and the game reads it through MonoGame like any pad, and shakes it.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pad_alone_plays_from_the_title_to_a_won_level_and_the_win_is_saved(bool throughRealPad)
     {
         using var display = VirtualDisplay.Start(out var reason);
         WindowTestSkip.If(display == null, reason);
@@ -35,7 +42,7 @@ public sealed class PadOnlyWindowTests
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent));
+            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent), throughRealPad);
             Play(pilot);
             script = pilot.Script;
             frames = pilot.Session.Frame + 30;
@@ -45,7 +52,10 @@ public sealed class PadOnlyWindowTests
         File.WriteAllText(scriptFile, script);
         var data = Path.Combine(dir.FullName, "window");
 
-        var result = DesktopProcess.Run(["--seed", "5", "--data-dir", data, "--script", scriptFile, "--frames", frames.ToString()], display!.Name, timeoutSeconds: 300);
+        string[] common = ["--seed", "5", "--data-dir", data, "--frames", frames.ToString()];
+        var result = throughRealPad
+            ? DesktopProcess.Run(common, display!.Name, timeoutSeconds: 300, environment: new Dictionary<string, string?> { [VirtualPad.Variable] = scriptFile })
+            : DesktopProcess.Run([.. common, "--script", scriptFile], display!.Name, timeoutSeconds: 300);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         // Every picture of the run, menus and scene switches too, keeps the draw budget; a scene shown
@@ -56,6 +66,7 @@ public sealed class PadOnlyWindowTests
         var locks = XDocument.Load(Path.Combine(data, "levelLock.xml")).Root!.Elements().ToList();
         Assert.Equal("1", (string?)locks[1].Attribute("lock"));
         Assert.Contains(SettingsFile.Load(data).BestRanks, r => r.Key == 0);
+        if (throughRealPad) Assert.Contains("virtual pad attached", result.Errors, StringComparison.Ordinal);
     }
 
     private static void Play(PadPilot pilot)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
@@ -9,11 +10,14 @@ namespace KnuckleAlley.Tests.Desktop;
 /// Plays a session in-process with the pad alone, as a player would: menu buttons are reached by d-pad
 /// presses chosen from where the focus frame stands, and every press and stick move is written down as
 /// an input script (<c>pad BUTTON down|up</c>, <c>stick X Y</c> only) for the window to play again.
+/// <paramref name="throughRealPad"/>: the window plays it on a pad MonoGame reads, so the game is fed
+/// what that path gives (the stick through SDL's axes and the dead zone, the d-pad driving the stick).
 /// </summary>
-internal sealed class PadPilot(GameSession session)
+internal sealed class PadPilot(GameSession session, bool throughRealPad = false)
 {
     private readonly List<string> _lines = ["# the pad alone: d-pad and A in the menus, stick, A, B and Back in the fight"];
     private Vector2 _stick;
+    private PadButton? _dpadHeld;
 
     public GameSession Session => session;
     public string Script => string.Join("\n", _lines) + "\n";
@@ -35,9 +39,20 @@ internal sealed class PadPilot(GameSession session)
     /// <summary>Down in the next frame, up in the one after.</summary>
     public void Press(PadButton button)
     {
-        Write($"pad {button} down", () => session.Engine.Input.SetPadButton(button, true));
-        Write($"pad {button} up", () => session.Engine.Input.SetPadButton(button, false));
+        Write($"pad {button} down", () => Set(button, true));
+        Write($"pad {button} up", () => Set(button, false));
     }
+
+    private void Set(PadButton button, bool down)
+    {
+        session.Engine.Input.SetPadButton(button, down);
+        if (button >= PadButton.DPadUp) _dpadHeld = down ? button : null;
+        FeedStick();
+    }
+
+    private void FeedStick() => session.Engine.Input.RawStick = throughRealPad
+        ? InputMapper.StickOf(VirtualPad.AsRead(_stick), _dpadHeld == PadButton.DPadLeft, _dpadHeld == PadButton.DPadRight, _dpadHeld == PadButton.DPadUp, _dpadHeld == PadButton.DPadDown)
+        : _stick;
 
     public void Stick(float x, float y)
     {
@@ -45,7 +60,7 @@ internal sealed class PadPilot(GameSession session)
         if (axes == _stick) return;
         _stick = axes;
         _lines.Add(FormattableString.Invariant($"{session.Frame + 1} stick {axes.X} {axes.Y}"));
-        session.Engine.Input.RawStick = axes;
+        FeedStick();
     }
 
     /// <summary>Walks the focus frame to the button with the d-pad, then presses A.</summary>

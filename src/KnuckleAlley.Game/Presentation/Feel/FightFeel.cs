@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Hero;
@@ -7,7 +8,7 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
-/// Hit flashes, screen shake and landing dust for the battle. It only watches the fighters' own state
+/// Hit flashes, screen shake, landing dust and the pad's rumble for the battle. It only watches the fighters' own state
 /// from frame to frame and writes nothing the game reads back: a sprite's flash, a drawing offset and
 /// dust objects that nothing collides with or looks up.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class FightFeel : Component
     // Watches of fighters that left, for the next ones: fighters come and go all fight long.
     private readonly Stack<FighterWatch> _spare = new();
     private Transform? _enemies;
+    private bool _bossWarned;
 
     protected override void Awake() => s_current = this;
 
@@ -53,6 +55,9 @@ public sealed class FightFeel : Component
                 else if (child.GetComponent<BossAI2D>() is { } boss) Watch(boss, dt);
             }
         ForgetTheGone();
+        var warning = GameManager2D.share?.bossWarn?.ActiveSelf == true;
+        if (warning && !_bossWarned) PadRumble.Play(RumbleKind.BossWarning);
+        _bossWarned = warning;
     }
 
     /// <summary>A fighter's first look (a reused copy's too) only learns where things stand.</summary>
@@ -70,6 +75,8 @@ public sealed class FightFeel : Component
             return;
         }
         var events = watch.Observe();
+        // The pad shakes whatever the motion setting: it has an option of its own.
+        if ((events & FighterEvents.HeavyHit) != 0 && fighter is Hero2D) PadRumble.Play(RumbleKind.HeavyHit);
         watch.Flash.Advance(dt);
         if (ReducedMotion)
         {
