@@ -2,7 +2,6 @@ using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Hero;
-using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using System.Runtime.InteropServices;
@@ -34,7 +33,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Beside the loading screen's own generation share, a 60 Hz frame keeps room to draw.
     private static readonly TimeSpan s_prepareShare = TimeSpan.FromMilliseconds(4);
     // Read and parsed on a worker while the window opens: they need no graphics device.
-    private readonly Task<TextRenderer> _fonts = Task.Run(() => new TextRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
@@ -104,15 +102,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
-        _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
+        _renderer = new Renderer(GraphicsDevice);
         StartupTimeline.Mark("renderer and fonts ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
         _session = _building.GetAwaiter().GetResult();
         StartupTimeline.Mark("first scene joined");
         DesktopHost.AttachUnlessTestMode(_session);
-        FightFeel.ReducedMotion = _settings.ReducedMotion;
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
-        _renderer.InstallTextMeasure();
+        Renderer.InstallTextMeasure();
         _preparer = new FirstUsePreparer(Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault());
         _upload = _renderer.Prepare;
         _buffer = _audio.Prepare;
