@@ -12,24 +12,11 @@ namespace KnuckleAlley.Desktop.Input;
 /// </summary>
 internal sealed class InputMapper : IDisposable
 {
-    /// <summary>Stick deflections inside this are exactly 0: the hero's rules test for 0.</summary>
-    public const float DeadZone = 0.25f;
-
     private readonly KeyFeed _keys = new();
     private readonly EdgeLatch _button = new(1);
     private readonly MouseButtonWatch? _watch;
     private Point _mouse = new(int.MinValue, int.MinValue);
-    private readonly bool[] _padLogical = new bool[Enum.GetValues<PadButton>().Length];
-    private bool _padConnected;
-    private static readonly (Buttons Xna, PadButton Button)[] s_buttons =
-    [
-        (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
-        (Buttons.LeftShoulder, PadButton.LeftShoulder), (Buttons.RightShoulder, PadButton.RightShoulder),
-        (Buttons.LeftTrigger, PadButton.LeftTrigger), (Buttons.RightTrigger, PadButton.RightTrigger),
-        (Buttons.Start, PadButton.Start), (Buttons.Back, PadButton.Back),
-        (Buttons.DPadUp, PadButton.DPadUp), (Buttons.DPadDown, PadButton.DPadDown),
-        (Buttons.DPadLeft, PadButton.DPadLeft), (Buttons.DPadRight, PadButton.DPadRight),
-    ];
+    private readonly PadFeed _pad = new();
 
     /// <summary>Listens to <paramref name="window"/>'s keys, which MonoGame raises on the main thread as it drains SDL's events.</summary>
     public InputMapper(GameWindow window)
@@ -40,7 +27,7 @@ internal sealed class InputMapper : IDisposable
     }
 
     /// <summary>True for the update in which the pad that was there went away.</summary>
-    public bool PadUnplugged { get; private set; }
+    public bool PadUnplugged => _pad.Unplugged;
 
     /// <summary>
     /// One update's input. <paramref name="fightTakesPad"/>: the pad's fight bindings apply (the menus keep
@@ -53,7 +40,7 @@ internal sealed class InputMapper : IDisposable
             _keys.Clear();
             _watch?.DrainInto(_button, 0);
             _button.Clear();
-            PadUnplugged = false;
+            _pad.Idle();
             input.ReleaseAll();
             return;
         }
@@ -63,7 +50,7 @@ internal sealed class InputMapper : IDisposable
             FeedPointer(input, box, Mouse.GetState());
         }
         // MonoGame's own dead zone would shrink the stick before ours snaps it.
-        FeedPad(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None, GamePadDeadZone.None),
+        _pad.Feed(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None, GamePadDeadZone.None),
             fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults);
     }
 
@@ -87,32 +74,6 @@ internal sealed class InputMapper : IDisposable
             input.SetPointerPosition(box.ToCanvas(polled));
             _mouse = polled;
         }
-    }
-
-    private void FeedPad(InputState input, GamePadState pad, PadBindings bindings)
-    {
-        PadUnplugged = _padConnected && !pad.IsConnected;
-        _padConnected = pad.IsConnected;
-        Array.Clear(_padLogical);
-        if (pad.IsConnected)
-            foreach (var (xna, button) in s_buttons)
-                if (pad.IsButtonDown(xna) && bindings.Translate(button) is { } logical) _padLogical[(int)logical] = true;
-        foreach (var (_, button) in s_buttons) input.SetPadButton(button, _padLogical[(int)button]);
-        input.RawStick = pad.IsConnected
-            ? StickOf(new(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y), pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed, pad.DPad.Down == ButtonState.Pressed)
-            : System.Numerics.Vector2.Zero;
-    }
-
-    /// <summary>The stick the game reads: the left stick with the dead zone, each d-pad direction held winning on its axis.</summary>
-    public static System.Numerics.Vector2 StickOf(System.Numerics.Vector2 thumb, bool left, bool right, bool up, bool down)
-    {
-        var x = MathF.Abs(thumb.X) < DeadZone ? 0 : thumb.X;
-        var y = MathF.Abs(thumb.Y) < DeadZone ? 0 : thumb.Y;
-        if (left) x = -1;
-        if (right) x = 1;
-        if (up) y = 1;
-        if (down) y = -1;
-        return new System.Numerics.Vector2(x, y);
     }
 
     public void Dispose() => _watch?.Dispose();

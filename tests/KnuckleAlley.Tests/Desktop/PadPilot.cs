@@ -51,7 +51,7 @@ internal sealed class PadPilot(GameSession session, bool throughRealPad = false)
     }
 
     private void FeedStick() => session.Engine.Input.RawStick = throughRealPad
-        ? InputMapper.StickOf(VirtualPad.AsRead(_stick), _dpadHeld == PadButton.DPadLeft, _dpadHeld == PadButton.DPadRight, _dpadHeld == PadButton.DPadUp, _dpadHeld == PadButton.DPadDown)
+        ? PadFeed.StickOf(VirtualPad.AsRead(_stick), _dpadHeld == PadButton.DPadLeft, _dpadHeld == PadButton.DPadRight, _dpadHeld == PadButton.DPadUp, _dpadHeld == PadButton.DPadDown)
         : _stick;
 
     public void Stick(float x, float y)
