@@ -19,7 +19,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// input script of pad and stick lines only, and played in the window; the window's data folder must
 /// then hold the win.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class PadOnlyWindowTests
 {
     private const int MaxFrames = 9000;
@@ -42,7 +42,7 @@ public sealed class PadOnlyWindowTests
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent), throughRealPad);
+            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog), throughRealPad);
             Play(pilot);
             script = pilot.Script;
             frames = pilot.Session.Frame + 30;

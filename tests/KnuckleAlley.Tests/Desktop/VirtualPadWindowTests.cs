@@ -12,7 +12,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// and the rumble option come from settings.xml as a last session left them, the boss's warning shakes
 /// the pad (or, with rumble off, does not), and pulling the pad out mid-fight pauses it.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class VirtualPadWindowTests
 {
     private const int Level = 3, BossId = 2002, UnplugAt = 500, Frames = 600;

@@ -5,7 +5,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 
 namespace KnuckleAlley.Tests.Feel;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PadRumbleTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using KnuckleAlley.Tests.Battle;
 
 namespace KnuckleAlley.Tests.Settings;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class ControlNamesTests
 {
     private static readonly KeyBindings s_keys = KeyBindings.Defaults.Rebind(KeyAction.Attack, Key.L).Bindings;

@@ -4,7 +4,6 @@ using KnuckleAlley.Tests.Data;
 
 namespace KnuckleAlley.Tests.Settings;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PadBindingsTests
 {
     [Theory]

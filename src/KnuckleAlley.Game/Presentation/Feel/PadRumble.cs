@@ -1,3 +1,5 @@
+using KnuckleAlley.Runtime;
+
 namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>What shakes the pad: a heavy hit that knocks the hero down, and the boss's warning.</summary>
@@ -19,7 +21,16 @@ public readonly record struct RumblePulse(float Low, float High, int Millisecond
 /// </summary>
 public static class PadRumble
 {
-    public static event Action<RumbleKind>? Requested;
+    private sealed class Listeners
+    {
+        public Action<RumbleKind>? Requested;
+    }
 
-    internal static void Play(RumbleKind kind) => Requested?.Invoke(kind);
+    public static event Action<RumbleKind>? Requested
+    {
+        add => PerContext<Listeners>.Value.Requested += value;
+        remove => PerContext<Listeners>.Value.Requested -= value;
+    }
+
+    internal static void Play(RumbleKind kind) => PerContext<Listeners>.Value.Requested?.Invoke(kind);
 }
