@@ -37,6 +37,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
     private bool _focusLost;
+    private bool _focused = true;
     private volatile bool _terminateAsked;
     private readonly PosixSignalRegistration _terminate;
     private bool _screenshotKeyPressed;
@@ -82,7 +83,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _terminateAsked = true;
         });
         // Handled at the next update, between frames, never in the middle of one.
-        Deactivated += (_, _) => _focusLost = true;
+        Deactivated += (_, _) => (_focusLost, _focused) = (true, false);
+        Activated += (_, _) => _focused = true;
     }
 
     /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
@@ -137,7 +139,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _virtualPad?.Before(_session.Frame + 1);
             _input.Feed(_session.Engine.Input, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
-            if (_focusLost) GameManager2D.OnFocusLost();
+            // A loss between two updates counts even if the focus is already back.
+            _session.Engine.Input.SetFocus(_focused && !_focusLost);
             if (_input.PadUnplugged) GameManager2D.OnPadDisconnected();
         }
         _rumble.Tick();
