@@ -1,5 +1,4 @@
 using KnuckleAlley.Desktop.Input;
-using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Settings;
@@ -141,7 +140,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _input.Feed(_session.Engine.Input, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
             // A loss between two updates counts even if the focus is already back.
             _session.Engine.Input.SetFocus(_focused && !_focusLost);
-            if (_input.PadUnplugged) GameManager2D.OnPadDisconnected();
         }
         _rumble.Tick();
         _focusLost = false;

@@ -26,9 +26,6 @@ internal sealed class InputMapper : IDisposable
         _watch = MouseButtonWatch.TryStart();
     }
 
-    /// <summary>True for the update in which the pad that was there went away.</summary>
-    public bool PadUnplugged => _pad.Unplugged;
-
     /// <summary>
     /// One update's input. <paramref name="fightTakesPad"/>: the pad's fight bindings apply (the menus keep
     /// A and B as they are); <paramref name="padOnly"/>: the keyboard and the mouse are left out.
@@ -40,7 +37,6 @@ internal sealed class InputMapper : IDisposable
             _keys.Clear();
             _watch?.DrainInto(_button, 0);
             _button.Clear();
-            _pad.Idle();
             input.ReleaseAll();
             return;
         }

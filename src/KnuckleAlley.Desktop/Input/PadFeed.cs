@@ -6,7 +6,8 @@ namespace KnuckleAlley.Desktop.Input;
 
 /// <summary>
 /// The first pad into the game's raw input: its buttons through the fight bindings given, its left stick
-/// with the dead zone, the d-pad driving the stick too; and whether it went away.
+/// with the dead zone, the d-pad driving the stick too; and whether it is plugged in, which the game
+/// reads as input (a pad pulled out mid-fight pauses it, in a replay too).
 /// </summary>
 internal sealed class PadFeed
 {
@@ -23,18 +24,9 @@ internal sealed class PadFeed
         (Buttons.DPadLeft, PadButton.DPadLeft), (Buttons.DPadRight, PadButton.DPadRight),
     ];
     private readonly bool[] _padLogical = new bool[Enum.GetValues<PadButton>().Length];
-    private bool _padConnected;
-
-    /// <summary>True after the feed in which the pad that was there went away.</summary>
-    public bool Unplugged { get; private set; }
-
-    /// <summary>An update with the window away from the player: nothing is read, nothing went away.</summary>
-    public void Idle() => Unplugged = false;
-
     public void Feed(InputState input, GamePadState pad, PadBindings bindings)
     {
-        Unplugged = _padConnected && !pad.IsConnected;
-        _padConnected = pad.IsConnected;
+        input.SetPadConnected(pad.IsConnected);
         Array.Clear(_padLogical);
         if (pad.IsConnected)
             foreach (var (xna, button) in s_buttons)

@@ -8,7 +8,7 @@ namespace KnuckleAlley.Desktop.Input;
 /// <summary>
 /// For window tests only (KNUCKLE_ALLEY_VIRTUAL_PAD=FILE): an SDL virtual game controller that plays a pad
 /// script, so the game reads it through MonoGame's own pad path exactly as it reads a real pad. Script
-/// lines are "FRAME pad BUTTON down|up", "FRAME stick X Y" and "FRAME unplug"; each line is set on the
+/// lines are "FRAME pad BUTTON down|up", "FRAME stick X Y" and "FRAME pad unplugged"; each line is set on the
 /// pad just before the update that steps FRAME. Rumble the game plays on it is written to the log.
 /// </summary>
 internal sealed class VirtualPad : IDisposable
@@ -93,25 +93,17 @@ internal sealed class VirtualPad : IDisposable
 
     private void Parse(string script)
     {
-        var pads = new List<string>();
-        foreach (var raw in script.Split('\n'))
-        {
-            var line = raw.Split('#')[0].Trim();
-            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts is [var frame, "unplug"]) _lines.Add((long.Parse(frame, CultureInfo.InvariantCulture), Unplug));
-            else if (parts.Length > 0) pads.Add(line);
-        }
-        foreach (var e in InputScript.Parse(string.Join('\n', pads)).Events)
+        foreach (var e in InputScript.Parse(script).Events)
         {
             Action apply = e.Verb switch
             {
                 ScriptVerb.Pad => () => SetButton(e.Button, e.Down),
                 ScriptVerb.Stick => () => SetStick(e.Point),
-                _ => throw new FormatException($"frame {e.Frame}: a virtual pad plays pad and stick lines only"),
+                ScriptVerb.PadLink when !e.Down => Unplug,
+                _ => throw new FormatException($"frame {e.Frame}: a virtual pad plays pad, stick and pad unplugged lines only"),
             };
             _lines.Add((e.Frame, apply));
         }
-        _lines.Sort(static (a, b) => a.Frame.CompareTo(b.Frame));
     }
 
     /// <summary>Sets what is due at <paramref name="frame"/> and lets SDL read it, so this update's pad state has it.</summary>

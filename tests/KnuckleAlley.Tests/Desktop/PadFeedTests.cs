@@ -48,7 +48,7 @@ public sealed class PadFeedTests
     }
 
     [Fact]
-    public void A_pad_that_goes_away_is_told_once_and_lets_go_of_everything()
+    public void A_pad_that_goes_away_reaches_the_game_once_as_unplugged_and_lets_go_of_everything()
     {
         var feed = new PadFeed();
         var input = new InputState();
@@ -56,14 +56,12 @@ public sealed class PadFeedTests
         foreach (var state in new[] { Pad(new Vector2(1, 0), Buttons.A), default, default, Pad(), default })
         {
             feed.Feed(input, state, PadBindings.Defaults);
-            seen.Add(feed.Unplugged);
+            input.BeginFrame();
+            seen.Add(input.PadUnplugged);
+            if (seen.Count == 2) Assert.False(input.GetPadButton(PadButton.A) || input.Stick != System.Numerics.Vector2.Zero, "the pad's last state is still held");
         }
         Assert.Equal([false, true, false, false, true], seen);
-        input.BeginFrame();
-        Assert.False(input.GetPadButton(PadButton.A));
-        Assert.Equal(System.Numerics.Vector2.Zero, input.Stick);
     }
-
 }
 
 public sealed class CursorVisibilityTests

@@ -33,7 +33,7 @@ public sealed class VirtualPadWindowTests
         var script = Path.Combine(dir.FullName, "pad.txt");
         var lines = new StringBuilder("10 stick 1 0\n");
         for (var f = 20; f < UnplugAt - 40; f += 20) lines.Append(CultureInfo.InvariantCulture, $"{f} pad {attack} down\n{f + 1} pad {attack} up\n");
-        lines.Append(CultureInfo.InvariantCulture, $"{UnplugAt} unplug\n");
+        lines.Append(CultureInfo.InvariantCulture, $"{UnplugAt} pad unplugged\n");
         File.WriteAllText(script, lines.ToString());
 
         var result = DesktopProcess.Run(["--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", "4", "--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture)],
