@@ -22,7 +22,8 @@ public static class InterfaceArt
         Ui("ui/panel_options", () => Panels.TitledPanel(216, 150, Palette.Violet, opaque: true));
         Ui("ui/panel_revive", () => Panels.TitledPanel(150, 96, Palette.MagentaDeep));
         Ui("ui/message_box", () => Panels.Panel(150, 26));
-        Ui("ui/chat_box", () => Panels.Panel(280, 44));
+        // Solid: the fight's buttons must not show through the story.
+        Ui("ui/chat_box", () => Panels.Panel(280, 44, opaque: true));
         Ui("ui/tip_box", () => Panels.TipBox(112, 30));
         Ui("ui/row", () => Panels.Row(196, 30));
         Ui("ui/progress_frame", () => Hud.BarFrame(124, 10));
@@ -96,6 +97,7 @@ public static class InterfaceArt
         Ui("ui/icon_clock", () => Hud.Icon(10, (c, x, y, s) => Icons.Clock(c, x, y, s, Palette.Sodium)));
         Ui("ui/icon_combo", () => Hud.Icon(10, fist));
         Ui("ui/icon_resume", () => Hud.Icon(12, (c, x, y, s) => Icons.Play(c, x, y, s, Palette.ToxicGreen)));
+        // Cyan, as the orange buttons it sits on would swallow an orange arrow.
         Ui("ui/icon_restart", () => Hud.Icon(12, (c, x, y, s) => Icons.Restart(c, x, y, s, Palette.NeonCyan)));
         Ui("ui/icon_menu", () => Hud.Icon(12, (c, x, y, s) => Icons.Home(c, x, y, s, Palette.Lavender)));
         Ui("ui/icon_hp", () => Hud.Icon(12, (c, x, y, s) => Icons.Heart(c, x, y, s, Palette.Crimson)));

@@ -91,6 +91,7 @@ internal sealed class BattleHud
         // Right of the clock drawn into the frame's left end.
         _timeText = Label(root, "timeText", new Vector2(664, 682), new Vector2(96, 52), "", 36);
         _timeText.Bold = true;
+        _timeText.GameObject.AddComponent<Presentation.Feel.TimerWarning>();
         Picture(root, "coinIcon", new Vector2(1120, 684), BattleArt.Sprite(BattleArt.Coin));
         _moneyText = Label(root, "moneyText", new Vector2(1146, 684), new Vector2(120, 40), "0", 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         _moneyText.Bold = true;
