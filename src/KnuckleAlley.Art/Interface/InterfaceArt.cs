@@ -10,6 +10,8 @@ namespace KnuckleAlley.Art.Interface;
 /// </summary>
 public static class InterfaceArt
 {
+    private const int CompactSkill = 14;
+
     public static void Register(AssetCatalog catalog)
     {
         void Ui(string path, Func<PixelCanvas> draw) => catalog.Add(path, () => Panels.Sprite(path, draw()));
@@ -25,6 +27,9 @@ public static class InterfaceArt
         // Solid: the fight's buttons must not show through the story.
         Ui("ui/chat_box", () => Panels.Panel(280, 44, opaque: true));
         Ui("ui/tip_box", () => Panels.TipBox(112, 30));
+        // One line along the screen's top, over the bag it guides through.
+        Ui("ui/tip_banner", () => Panels.TipBox(220, 12));
+        Ui("ui/tip_banner_plain", () => Panels.TipBox(220, 12, withTail: false));
         Ui("ui/row", () => Panels.Row(196, 30));
         Ui("ui/progress_frame", () => Hud.BarFrame(124, 10));
         Ui("ui/progress_fill", () => Hud.BarFill(120, 6, Palette.Sodium));
@@ -73,6 +78,12 @@ public static class InterfaceArt
         Ui("button/2003", () => Hud.SkillIcon(22, SkillPictures.BurstColour, SkillPictures.PowerBurst));
         Ui("button/null", () => Hud.EmptySlot(22));
         Ui("ui/skill_mask", () => Hud.CooldownMask(22));
+        // The compact skill bar's slots, for play with keys or a pad.
+        Ui("ui/skillbar/2001", () => Hud.SkillIcon(CompactSkill, SkillPictures.DashColour, SkillPictures.DashPunch));
+        Ui("ui/skillbar/2002", () => Hud.SkillIcon(CompactSkill, SkillPictures.WhirlColour, SkillPictures.WhirlKick));
+        Ui("ui/skillbar/2003", () => Hud.SkillIcon(CompactSkill, SkillPictures.BurstColour, SkillPictures.PowerBurst));
+        Ui("ui/skillbar/null", () => Hud.EmptySlot(CompactSkill));
+        Ui("ui/skillbar_mask", () => Hud.CooldownMask(CompactSkill));
 
         // Heads-up display.
         Ui("ui/hud_portrait", () => Portraits.Draw(Portraits.Hero, 26));

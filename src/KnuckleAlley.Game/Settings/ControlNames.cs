@@ -44,7 +44,7 @@ public static class ControlNames
             "Jump" => onPad ? P(PadAction.Jump) : K(KeyAction.Jump),
             "Skills" => onPad ? $"{P(PadAction.SkillButton1)} {P(PadAction.SkillButton2)} {P(PadAction.SkillButton3)}"
                 : $"{K(KeyAction.Skill1)} {K(KeyAction.Skill2)} {K(KeyAction.Skill3)}, or {K(KeyAction.SkillButton1)} {K(KeyAction.SkillButton2)} {K(KeyAction.SkillButton3)}",
-            "Bag" => onPad ? P(PadAction.Bag) : "the bag button",
+            "Bag" => onPad ? P(PadAction.Bag) : K(KeyAction.Bag),
             "SkillButton1" => onPad ? P(PadAction.SkillButton1) : K(KeyAction.SkillButton1),
             "SkillButton2" => onPad ? P(PadAction.SkillButton2) : K(KeyAction.SkillButton2),
             "SkillButton3" => onPad ? P(PadAction.SkillButton3) : K(KeyAction.SkillButton3),

@@ -31,7 +31,7 @@ public sealed class PadBindings : IEquatable<PadBindings>
 
     public PadButton ButtonFor(PadAction action) => _physical[(int)action];
 
-    /// <summary>The key action a pad action shares its options row with; Bag has none of its own there.</summary>
+    /// <summary>The pad action that shares the key action's options row, if the pad plays it.</summary>
     public static PadAction? ForKey(KeyAction action) => action switch
     {
         KeyAction.Attack => PadAction.Attack,
@@ -39,6 +39,7 @@ public sealed class PadBindings : IEquatable<PadBindings>
         KeyAction.SkillButton1 => PadAction.SkillButton1,
         KeyAction.SkillButton2 => PadAction.SkillButton2,
         KeyAction.SkillButton3 => PadAction.SkillButton3,
+        KeyAction.Bag => PadAction.Bag,
         _ => null,
     };
 
@@ -52,13 +53,14 @@ public sealed class PadBindings : IEquatable<PadBindings>
         return new(buttons == _physical ? this : new PadBindings(buttons), outcome, message);
     }
 
-    public static string NameOf(PadAction action) => action == PadAction.Bag ? "BAG" : KeyBindings.NameOf(action switch
+    public static string NameOf(PadAction action) => KeyBindings.NameOf(action switch
     {
         PadAction.Attack => KeyAction.Attack,
         PadAction.Jump => KeyAction.Jump,
         PadAction.SkillButton1 => KeyAction.SkillButton1,
         PadAction.SkillButton2 => KeyAction.SkillButton2,
-        _ => KeyAction.SkillButton3,
+        PadAction.SkillButton3 => KeyAction.SkillButton3,
+        _ => KeyAction.Bag,
     });
 
     /// <summary>The logical button a physical one plays: its action's, nothing for an action's own button now played by another, else itself.</summary>

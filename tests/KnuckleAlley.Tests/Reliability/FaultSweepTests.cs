@@ -14,6 +14,7 @@ namespace KnuckleAlley.Tests.Reliability;
 /// line the game refuses), that every working copy is either the last good one or a kept-aside copy beside
 /// a fresh one, and that no stack trace reached standard error.
 /// </summary>
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class FaultSweepTests
 {
     private const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";

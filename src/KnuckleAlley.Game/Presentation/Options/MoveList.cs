@@ -21,6 +21,7 @@ public sealed class MoveList : OverlayPanel
         new("WHIRLWIND KICK", b => K(b, KeyAction.Skill2), _ => "ITS SKILL BUTTON"),
         new("POWER BURST", b => K(b, KeyAction.Skill3), _ => "ITS SKILL BUTTON"),
         new("SKILL BUTTONS", b => $"{K(b, KeyAction.SkillButton1)} {K(b, KeyAction.SkillButton2)} {K(b, KeyAction.SkillButton3)}", p => $"{P(p, PadAction.SkillButton1)} {P(p, PadAction.SkillButton2)} {P(p, PadAction.SkillButton3)}"),
+        new("OPEN THE BAG", b => K(b, KeyAction.Bag), p => P(p, PadAction.Bag)),
     ];
 
     /// <summary>The keyboard and the pad cell of each row, in row order.</summary>
