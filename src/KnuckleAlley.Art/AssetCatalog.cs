@@ -42,7 +42,7 @@ public sealed class AssetCatalog : IResourceProvider
     {
         asset = null;
         if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
-        asset = entry.Value ??= Generate(path, entry);
+        asset = entry.Value ?? Made(path, entry);
         return true;
     }
 
@@ -52,15 +52,25 @@ public sealed class AssetCatalog : IResourceProvider
     /// </summary>
     public bool GenerateNext()
     {
-        while (_warmed < _order.Count)
+        while (NextToWarm() is { } path)
         {
-            var path = _order[_warmed++];
             var entry = _entries[path];
             if (entry.Value != null) continue;
-            entry.Value = Generate(path, entry);
+            Made(path, entry);
             return true;
         }
         return false;
+    }
+
+    private string? NextToWarm()
+    {
+        lock (_order) return _warmed < _order.Count ? _order[_warmed++] : null;
+    }
+
+    // Made once even when two threads ask at the same moment (a desktop start builds on workers; tests share a catalog).
+    private object Made(string path, Entry entry)
+    {
+        lock (entry) return entry.Value ??= Generate(path, entry);
     }
 
     private object Generate(string path, Entry entry)

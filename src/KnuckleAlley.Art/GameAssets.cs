@@ -26,9 +26,11 @@ public static class GameAssets
     /// Serves resources from, in order: files under <paramref name="contentRoot"/> that override a
     /// generated asset, the generated assets, and the content folder's text documents.
     /// </summary>
-    public static AssetCatalog Install(string contentRoot)
+    public static AssetCatalog Install(string contentRoot) => Install(contentRoot, CreateCatalog());
+
+    /// <summary>The same, over a catalog made earlier (tests share one, so each asset is generated once a run).</summary>
+    public static AssetCatalog Install(string contentRoot, AssetCatalog catalog)
     {
-        var catalog = CreateCatalog();
         Resources.AddProvider(new OverrideProvider(contentRoot, catalog));
         Resources.AddProvider(catalog);
         Resources.AddProvider(new ContentFolderProvider(contentRoot));

@@ -21,14 +21,15 @@ public sealed class GameSession
     private readonly ReplayRecording? _recording;
     private readonly LevelRecorder? _levelRecorder;
 
-    public GameSession(LaunchOptions options, string contentRoot)
+    /// <param name="generated">Generated assets made earlier to serve again (tests share one catalog); by default a fresh one.</param>
+    public GameSession(LaunchOptions options, string contentRoot, AssetCatalog? generated = null)
     {
         Options = options;
         // A refused recording stops the run before anything is built.
         if (options.ReplayPath != null) _replay = LoadReplay(options.ReplayPath);
         Engine = new Engine(_replay?.Header.Seed ?? options.Seed);
         Resources.Reset();
-        InstallResources(contentRoot);
+        InstallResources(contentRoot, generated);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
         if (_replay != null)
         {
@@ -53,10 +54,13 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
-    public static void InstallResources(string contentRoot)
+    /// <summary>
+    /// What a run serves by path: generated art and sound (behind the content folder's overrides), documents
+    /// and the battle's templates; the generated assets from <paramref name="generated"/> when one is given.
+    /// </summary>
+    public static void InstallResources(string contentRoot, AssetCatalog? generated = null)
     {
-        GameAssets.Install(contentRoot);
+        GameAssets.Install(contentRoot, generated ?? GameAssets.CreateCatalog());
         Resources.AddProvider(new BattleTemplates());
     }
 

@@ -10,7 +10,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>What a level sets up from its documents: background, music, ready-go or the tutorial wait, the purse.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SetupTests
 {
     [Theory]
@@ -94,7 +93,7 @@ public sealed class SetupTests
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();
         GameSetting.isTest = false;
-        var session = new GameSession(LaunchOptions.Parse(["--level", "2"]), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(["--level", "2"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         session.Step();
         Assert.Equal(SceneTable.Battle, session.Engine.ActiveScene.BuildIndex);
         Assert.Equal(2, GameManager2D.share.curLevelId);

@@ -18,7 +18,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// input script of pad and stick lines only, and played in the window; the window's data folder must
 /// then hold the win.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class PadOnlyWindowTests
 {
     private const int MaxFrames = 9000;
@@ -35,7 +35,7 @@ public sealed class PadOnlyWindowTests
         {
             GameSetting.Reset();
             LiveSettings.Forget();
-            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent));
+            var pilot = new PadPilot(new GameSession(LaunchOptions.Parse(["--seed", "5"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog));
             Play(pilot);
             script = pilot.Script;
             frames = pilot.Session.Frame + 30;

@@ -16,6 +16,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// fight; the run's recording is replayed in-process to see what each did.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class QuickInputWindowTests
 {
     private const string LevelLock = ScenesWindowTests.LevelLock;
@@ -63,7 +64,7 @@ public sealed class QuickInputWindowTests
         using var sandbox = new DataSandbox(shippedMasters: true);
         sandbox.WriteWorking(GameDocuments.LevelLock, LevelLock);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(["--replay", recording]), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(["--replay", recording]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         int SceneAfter(long frame)
         {
             while (replay.Frame < frame && !replay.Finished) replay.Step();

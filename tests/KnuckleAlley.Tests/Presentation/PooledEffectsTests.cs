@@ -14,10 +14,8 @@ namespace KnuckleAlley.Tests.Presentation;
 /// The effects made every few frames of a fight are reused once destroyed: after a full first life, a
 /// reused copy must hold exactly what a fresh copy holds, field by field, on every object and component.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PooledEffectsTests
 {
-    private static readonly AssetCatalog s_assets = GameAssets.CreateCatalog();
     private readonly Engine _engine;
 
     public PooledEffectsTests()
@@ -25,7 +23,7 @@ public sealed class PooledEffectsTests
         GameSetting.Reset();
         _engine = new Engine(5);
         Resources.Reset();
-        Resources.AddProvider(s_assets);
+        Resources.AddProvider(GeneratedAssets.Catalog);
     }
 
     public static TheoryData<string> Pooled() => ["hit", "heavy hit", "dust", "enemy number", "hero number"];

@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Replay;
 /// Recordings of whole runs over a fresh save (the bag and its shop, waves, scene switches). A change that
 /// alters play on purpose re-records them; any other change must leave every digest as recorded.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class KeptReplayTests
 {
     public static TheoryData<string> Recordings() =>
@@ -22,7 +21,7 @@ public sealed class KeptReplayTests
         GameSetting.Reset();
         using var data = new DataSandbox(shippedMasters: true);
         var path = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", name);
-        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
 
         ReplayRun.RunToEnd(session);
 
