@@ -20,6 +20,9 @@ public sealed class AssetCatalog : IResourceProvider
         public Func<object> Make { get; } = make;
     }
 
+    /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
+    public Action<object>? Finish { get; init; }
+
     /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
     public event Action<string, TimeSpan>? Generated;
 
@@ -77,6 +80,7 @@ public sealed class AssetCatalog : IResourceProvider
     {
         var start = Stopwatch.GetTimestamp();
         var value = entry.Make();
+        Finish?.Invoke(value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }

@@ -3,6 +3,7 @@ using KnuckleAlley.Art.Characters;
 using KnuckleAlley.Art.Effects;
 using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Art.Overrides;
+using KnuckleAlley.Art.Pixels;
 using KnuckleAlley.Art.Sound;
 using KnuckleAlley.Runtime;
 
@@ -13,7 +14,7 @@ public static class GameAssets
 {
     public static AssetCatalog CreateCatalog()
     {
-        var catalog = new AssetCatalog();
+        var catalog = new AssetCatalog { Finish = PaletteQuantiser.Apply };
         CharacterArt.Register(catalog);
         EffectArt.Register(catalog);
         BackgroundArt.Register(catalog);

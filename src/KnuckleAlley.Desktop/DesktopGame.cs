@@ -1,5 +1,4 @@
 using KnuckleAlley.Desktop.Input;
-using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
@@ -33,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
     private bool _focusLost;
+    private bool _focused = true;
     private volatile bool _terminateAsked;
     private readonly PosixSignalRegistration _terminate;
     private bool _screenshotKeyPressed;
@@ -77,7 +77,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _terminateAsked = true;
         });
         // Handled at the next update, between frames, never in the middle of one.
-        Deactivated += (_, _) => _focusLost = true;
+        Deactivated += (_, _) => (_focusLost, _focused) = (true, false);
+        Activated += (_, _) => _focused = true;
     }
 
     /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
@@ -131,7 +132,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_session.Options.ScriptedInput)
         {
             _input.Feed(_session.Engine.Input, box, IsActive);
-            if (_focusLost) GameManager2D.OnFocusLost();
+            // A loss between two updates counts even if the focus is already back.
+            _session.Engine.Input.SetFocus(_focused && !_focusLost);
         }
         _focusLost = false;
         var frames = _replayKeys.FramesThisUpdate(_session, IsActive);

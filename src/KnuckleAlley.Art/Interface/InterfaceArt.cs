@@ -96,7 +96,7 @@ public static class InterfaceArt
         Ui("ui/icon_clock", () => Hud.Icon(10, (c, x, y, s) => Icons.Clock(c, x, y, s, Palette.Sodium)));
         Ui("ui/icon_combo", () => Hud.Icon(10, fist));
         Ui("ui/icon_resume", () => Hud.Icon(12, (c, x, y, s) => Icons.Play(c, x, y, s, Palette.ToxicGreen)));
-        Ui("ui/icon_restart", () => Hud.Icon(12, (c, x, y, s) => Icons.Restart(c, x, y, s, Palette.Sodium)));
+        Ui("ui/icon_restart", () => Hud.Icon(12, (c, x, y, s) => Icons.Restart(c, x, y, s, Palette.NeonCyan)));
         Ui("ui/icon_menu", () => Hud.Icon(12, (c, x, y, s) => Icons.Home(c, x, y, s, Palette.Lavender)));
         Ui("ui/icon_hp", () => Hud.Icon(12, (c, x, y, s) => Icons.Heart(c, x, y, s, Palette.Crimson)));
         Ui("ui/icon_mp", () => Hud.Icon(12, (c, x, y, s) => Icons.Drop(c, x, y, s, Palette.NeonCyan)));

@@ -75,7 +75,8 @@ public static class StoryUi
         manager.courseWindow = BuildCourseWindow(root, hud);
         BuildChat(root);
         BuildMessageBox(root);
-        NoticeBanner.AddTo(root);
+        // A failed save is told in a line; damaged saves wait for the title, whose banner would take the fight's clicks here.
+        BriefNotice.AddTo(root);
     }
 
     private static GameObject BuildBackdrop()

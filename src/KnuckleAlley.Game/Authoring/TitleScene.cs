@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Game.Scenes;
@@ -46,5 +47,8 @@ public static class TitleScene
         version.Color = new Color(1, 1, 1, 0.6f);
         // Built last, so it covers every other button.
         options = OptionsUi.Build(ui);
+        // Damaged saves found anywhere are told here, over everything, until read.
+        NoticeBanner.AddTo(ui);
+        BriefNotice.AddTo(ui);
     }
 }

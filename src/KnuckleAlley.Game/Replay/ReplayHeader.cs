@@ -3,19 +3,27 @@ using System.Globalization;
 namespace KnuckleAlley.Game.Replay;
 
 /// <summary>
-/// What a recording needs besides its input: the game's version, the seed and where the run began.
-/// Written as '#' lines, which an input script skips.
+/// What a recording needs besides its input: the rules it was played under, the seed and where the run
+/// began (and, for the reader, the game's version). Written as '#' lines, which an input script skips.
 /// </summary>
 /// <remarks><see cref="SceneSeed"/> is there when the recording starts mid-run, with a scene whose random
 /// source the engine's seed alone would not give.</remarks>
-public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null)
+public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null, int Rules = ReplayHeader.CurrentRules)
 {
     public const string Title = "# knuckle-alley replay";
+
+    /// <summary>
+    /// The rules a run plays by. Raised by a change that alters play on purpose (a rule, a document
+    /// value), which re-records the kept replays in the same commit: a replay of other rules is refused,
+    /// not played into a divergence.
+    /// </summary>
+    public const int CurrentRules = 2;
 
     public void WriteTo(ReplayText text)
     {
         text.Append(Title).Append('\n');
         text.Append("# version ").Append(Version).Append('\n');
+        text.Append("# rules ").Append(Rules).Append('\n');
         text.Append("# seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append("# scene ").Append(Scene).Append('\n');
         if (Level is { } level) text.Append("# level ").Append(level).Append('\n');
@@ -30,7 +38,8 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
         var scene = ParseInt(Field("scene"), "scene");
         int? level = fields.TryGetValue("level", out var l) ? ParseInt(l, "level") : null;
         ulong? sceneSeed = fields.TryGetValue("scene-seed", out var ss) ? ParseSeed(ss, "scene seed") : null;
-        return new ReplayHeader(Field("version"), seed, scene, level, sceneSeed);
+        var rules = fields.TryGetValue("rules", out var r) ? ParseInt(r, "rules version") : CurrentRules;
+        return new ReplayHeader(fields.GetValueOrDefault("version", "unknown"), seed, scene, level, sceneSeed, rules);
     }
 
     private static ulong ParseSeed(string value, string name) =>

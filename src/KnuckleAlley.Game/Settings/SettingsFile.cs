@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Settings;
 
@@ -22,21 +23,17 @@ public static class SettingsFile
     public static PlayerSettings Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        if (!WriteBehind.Exists(path)) return new PlayerSettings();
+        if (!WriteBehind.Exists(path) && Platform.Current.KindOf(path) != EntryKind.Folder) return new PlayerSettings();
         XmlDocument document;
         try
         {
             document = WriteBehind.Parse(path);
             if (document.DocumentElement?.Name != Root) throw new XmlException($"the root element is not <{Root}>");
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            return ReplaceDamaged(dataFolder, path, e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"cannot read {path} ({e.Message}); the default settings are used this time");
-            return new PlayerSettings();
+            // A pipe, a folder or a link to nowhere in its place is damage too: never opened, kept aside.
+            return ReplaceDamaged(dataFolder, path, e.Message);
         }
         return Read(document.DocumentElement!, path);
     }
@@ -67,25 +64,26 @@ public static class SettingsFile
             row.SetAttribute("best", rank.ToString());
             root.AppendChild(row);
         }
-        Directory.CreateDirectory(dataFolder);
+        IOUntility.CreateFolder(dataFolder);
         WriteBehind.Replace(PathIn(dataFolder), SafeXml.Serialize(document));
     }
 
-    private static PlayerSettings ReplaceDamaged(string dataFolder, string path, XmlException damage)
+    private static PlayerSettings ReplaceDamaged(string dataFolder, string path, string damage)
     {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var platform = Platform.Current;
+        var stem = path + ".corrupt-" + platform.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var keptAs = stem;
-        for (var n = 2; File.Exists(keptAs); n++) keptAs = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; platform.KindOf(keptAs) != EntryKind.None; n++) keptAs = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         var defaults = new PlayerSettings();
         try
         {
-            File.Move(path, keptAs);
+            platform.Rename(path, keptAs);
             Save(dataFolder, defaults);
-            Log.Warning($"{path} could not be read ({damage.Message}); it was kept as {keptAs} and the default settings were written");
+            Log.Warning($"{path} could not be read ({damage}); it was kept as {keptAs} and the default settings were written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{path} could not be read ({damage.Message}) nor replaced ({e.Message}); the default settings are used this time");
+            Log.Warning($"{path} could not be read ({damage}) nor replaced ({e.Message}); the default settings are used this time");
         }
         return defaults;
     }

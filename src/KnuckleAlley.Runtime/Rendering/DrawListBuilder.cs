@@ -56,6 +56,9 @@ public sealed class DrawListBuilder
             if (sx <= 1e-6f || sy <= 1e-6f) continue;
             var unitsPerPixel = 1f / sprite.PixelsPerUnit;
             var canvas = placed.Canvas;
+            var scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu);
+            var flipX = flip ^ sr.FlipX;
+            if (rotation == 0) (canvas, scale) = Snapped(canvas, sprite.Pivot, sprite.Rect, scale, flipX);
             list.Commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Sprite,
@@ -63,9 +66,9 @@ public sealed class DrawListBuilder
                 Source = sprite.Rect,
                 Position = canvas,
                 Origin = sprite.Pivot,
-                Scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu),
+                Scale = scale,
                 Rotation = rotation,
-                FlipX = flip ^ sr.FlipX,
+                FlipX = flipX,
                 Color = sr.Color,
                 Flash = sr.Flash,
             });
@@ -76,7 +79,7 @@ public sealed class DrawListBuilder
     private void Gather(SpriteRenderer sr, Camera camera)
     {
         var m = sr.Transform.LocalToWorld;
-        var canvas = CanvasPoint(m, camera);
+        var canvas = CanvasPoint(m, camera) + sr.DrawOffset;
         if (!ReachesCanvas(sr.Sprite!, m, canvas, camera)) return;
         if (_spriteCount == _placed.Length)
         {
@@ -157,18 +160,29 @@ public sealed class DrawListBuilder
             AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
             return;
         }
+        var position = new Vector2(m.M31, m.M32);
+        var scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height);
+        if (rotation == 0) (position, scale) = Snapped(position, origin, source, scale, flip);
         list.Commands.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,
             Texture = sprite.Texture,
             Source = source,
-            Position = new Vector2(m.M31, m.M32),
+            Position = position,
             Origin = origin,
-            Scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height),
+            Scale = scale,
             Rotation = rotation,
             FlipX = flip,
             Color = image.Color,
         });
+    }
+
+    private static (Vector2 Position, Vector2 Scale) Snapped(Vector2 position, Vector2 origin, PixelRect source, Vector2 scale, bool flipX)
+    {
+        var snapped = new Vector2(PixelSnap.Scale(scale.X), PixelSnap.Scale(scale.Y));
+        return (new Vector2(
+            PixelSnap.Position(position.X, flipX ? 1 - origin.X : origin.X, source.Width, snapped.X),
+            PixelSnap.Position(position.Y, origin.Y, source.Height, snapped.Y)), snapped);
     }
 
     private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
@@ -184,6 +198,16 @@ public sealed class DrawListBuilder
         Span<float> dxs = [0, bx, size.X - bx, size.X];
         Span<float> dys = [size.Y, size.Y - by, by, 0];
         var origin = -pivot * size;
+        // At rest the pieces repeat their pixels at the art's own scale from a corner on whole pixels;
+        // a panel being scaled by a tween stretches them.
+        var atRest = rotation == 0 && MathF.Abs(sx - 1) < 1e-3f && MathF.Abs(sy - 1) < 1e-3f && scale >= 1;
+        if (atRest)
+        {
+            var corner = new Vector2(MathF.Round(m.M31 + origin.X), MathF.Round(m.M32 + origin.Y));
+            m = Matrix3x2.CreateTranslation(corner);
+            origin = Vector2.Zero;
+            for (var i = 0; i < 4; i++) (dxs[i], dys[i]) = (MathF.Round(dxs[i]), MathF.Round(dys[i]));
+        }
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -192,6 +216,11 @@ public sealed class DrawListBuilder
             var dw = dxs[col + 1] - dxs[col];
             var dh = dys[row] - dys[row + 1];
             if (w <= 0 || h <= 0 || dw <= 0 || dh <= 0) continue;
+            if (atRest)
+            {
+                AddTiled(image, sprite, m.Translation + new Vector2(dxs[col], dys[row]), new PixelRect(sxs[col], sys[row], w, h), dw, dh, scale, list);
+                continue;
+            }
             var localBottomLeft = origin + new Vector2(dxs[col], dys[row + 1]);
             var p = Vector2.Transform(localBottomLeft, m);
             list.Commands.Add(new DrawCommand
@@ -205,6 +234,34 @@ public sealed class DrawListBuilder
                 Rotation = rotation,
                 Color = image.Color,
             });
+        }
+    }
+
+    /// <summary>
+    /// Covers a canvas box, whose top-left corner is <paramref name="topLeft"/>, with copies of a piece
+    /// at a whole scale, left to right and top down; the last copy of a row or column is cut to the
+    /// pixels that still fall short of the box (it may run up to one art pixel on into the next piece,
+    /// which is drawn after it).
+    /// </summary>
+    private static void AddTiled(Image image, Sprite sprite, Vector2 topLeft, PixelRect piece, float width, float height, float scale, DrawList list)
+    {
+        for (var down = 0f; down < height; down += piece.Height * scale)
+        {
+            var rows = Math.Min(piece.Height, (int)MathF.Ceiling((height - down) / scale));
+            for (var across = 0f; across < width; across += piece.Width * scale)
+            {
+                var columns = Math.Min(piece.Width, (int)MathF.Ceiling((width - across) / scale));
+                list.Commands.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Sprite,
+                    Texture = sprite.Texture,
+                    Source = piece with { Width = columns, Height = rows },
+                    Position = new Vector2(topLeft.X + across, topLeft.Y - down - rows * scale),
+                    Origin = Vector2.Zero,
+                    Scale = new Vector2(scale, scale),
+                    Color = image.Color,
+                });
+            }
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class SettingsFileTests
 
         Assert.Equal(new PlayerSettings
         {
-            WindowMode = WindowMode.Windowed, WindowWidth = PlayerSettings.MinWindowWidth, WindowHeight = PlayerSettings.MaxWindowSide,
+            WindowMode = WindowMode.Windowed, WindowWidth = PlayerSettings.MinWindowWidth, WindowHeight = PlayerSettings.MaxWindowHeight,
             MusicVolume = 1f, SoundVolume = 1f, ReducedMotion = true,
         }, loaded);
         Assert.Empty(Directory.GetFiles(data.DataDir, "*.corrupt-*"));
