@@ -20,10 +20,16 @@ public sealed class AssetCatalog : IResourceProvider
         public Func<object> Make { get; } = make;
     }
 
+    private Thread? _ahead;
+    private readonly object _finishing = new();
+
     /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
     public Action<object>? Finish { get; init; }
 
-    /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
+    /// <summary>
+    /// Raised after an asset has been generated, with its path and how long that took (measurements watch
+    /// it), on the thread that made it: the worker's, for one made ahead.
+    /// </summary>
     public event Action<string, TimeSpan>? Generated;
 
     public void Add<T>(string path, Func<T> make) where T : class
@@ -65,6 +71,25 @@ public sealed class AssetCatalog : IResourceProvider
         return false;
     }
 
+    /// <summary>
+    /// Starts making, on a worker of its own, every asset nothing has asked for yet, in registration order,
+    /// so that scene builds and loading screens find them made. An asset a scene asks for first is made
+    /// there, or, if the worker is at it, waited for; either way it is made once and is the same on any thread.
+    /// </summary>
+    public void MakeAheadOnWorker()
+    {
+        if (_ahead != null) return;
+        _ahead = new Thread(() =>
+        {
+            foreach (var path in _order)
+            {
+                var entry = _entries[path];
+                if (entry.Value == null) Made(path, entry);
+            }
+        }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
+        _ahead.Start();
+    }
+
     private string? NextToWarm()
     {
         lock (_order) return _warmed < _order.Count ? _order[_warmed++] : null;
@@ -80,7 +105,8 @@ public sealed class AssetCatalog : IResourceProvider
     {
         var start = Stopwatch.GetTimestamp();
         var value = entry.Make();
-        Finish?.Invoke(value);
+        // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
+        lock (_finishing) Finish?.Invoke(value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }

@@ -2,6 +2,9 @@ namespace KnuckleAlley.Game.Settings;
 
 public enum WindowMode { Windowed, FullScreen }
 
+/// <summary>When the fight's stick and buttons are drawn: while the pointer plays on them, always, or never.</summary>
+public enum OnScreenControls { Auto, Always, Never }
+
 /// <summary>What a desktop player sets once and expects back next time; none of it touches a rule of the game.</summary>
 public sealed record PlayerSettings
 {
@@ -19,6 +22,7 @@ public sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
     /// <summary>No screen shake, hit flashes or landing dust.</summary>
     public bool ReducedMotion { get; init; }
+    public OnScreenControls OnScreenControls { get; init; } = OnScreenControls.Auto;
     /// <summary>The physical key of each fight action.</summary>
     public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
     /// <summary>The best letter won on each level id.</summary>
@@ -33,6 +37,7 @@ public sealed record PlayerSettings
     public bool Equals(PlayerSettings? other) =>
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
+        && OnScreenControls == other.OnScreenControls
         && Bindings.Equals(other.Bindings)
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 

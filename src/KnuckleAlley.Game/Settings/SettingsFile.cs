@@ -50,6 +50,7 @@ public static class SettingsFile
         Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        Set("onScreenControls", NameOf(settings.OnScreenControls));
         foreach (var action in KeyBindings.Actions)
         {
             var row = document.CreateElement(KeyRow);
@@ -108,6 +109,7 @@ public static class SettingsFile
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            OnScreenControls = Value("onScreenControls", defaults.OnScreenControls, ParseControls),
             Bindings = ReadBindings(root, path),
             BestRanks = ReadRanks(root),
         }.Clamped();
@@ -123,15 +125,25 @@ public static class SettingsFile
         return ranks;
     }
 
-    /// <summary>No rows: the defaults. Rows that leave an action without a key of its own: the defaults, with a warning.</summary>
+    /// <summary>
+    /// No rows: the defaults. An action no row names (one added since the file was written) takes its
+    /// default key when no row holds it. Rows that leave an action without a key of its own: the
+    /// defaults, with a warning.
+    /// </summary>
     private static KeyBindings ReadBindings(XmlElement root, string path)
     {
         var rows = root.GetElementsByTagName(KeyRow).OfType<XmlElement>().ToList();
         if (rows.Count == 0) return KeyBindings.Defaults;
         var table = new Dictionary<KeyAction, Key>();
+        var named = new HashSet<KeyAction>();
         foreach (var row in rows)
-            if (ParseName<KeyAction>(row.GetAttribute("action")) is { } action && ParseName<Key>(row.GetAttribute("key")) is { } key)
-                table[action] = key;
+        {
+            if (ParseName<KeyAction>(row.GetAttribute("action")) is not { } action) continue;
+            named.Add(action);
+            if (ParseName<Key>(row.GetAttribute("key")) is { } key) table[action] = key;
+        }
+        foreach (var action in KeyBindings.Actions)
+            if (!named.Contains(action) && !table.ContainsValue(KeyBindings.LogicalKey(action))) table[action] = KeyBindings.LogicalKey(action);
         if (KeyBindings.From(table) is { } bindings) return bindings;
         Log.Warning($"{path}: the key bindings leave an action without a key of its own; the default keys are used");
         return KeyBindings.Defaults;
@@ -152,6 +164,16 @@ public static class SettingsFile
         "fullscreen" => WindowMode.FullScreen,
         _ => null,
     };
+
+    private static OnScreenControls? ParseControls(string s) => s.ToLowerInvariant() switch
+    {
+        "auto" => OnScreenControls.Auto,
+        "always" => OnScreenControls.Always,
+        "never" => OnScreenControls.Never,
+        _ => null,
+    };
+
+    private static string NameOf(OnScreenControls controls) => controls.ToString().ToLowerInvariant();
 
     /// <summary>Only a member's own name: no numbers, no lists of names.</summary>
     private static T? ParseName<T>(string s) where T : struct, Enum =>

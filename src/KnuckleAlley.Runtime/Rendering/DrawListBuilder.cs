@@ -14,6 +14,7 @@ public sealed class DrawListBuilder
     private DrawOrder[] _order = new DrawOrder[256];
     private int _spriteCount;
     private readonly List<Graphic> _graphics = new(256);
+    private readonly List<float> _groupAlphas = new(256);
 
     /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
     public Vector2 WorldShake { get; set; }
@@ -25,11 +26,13 @@ public sealed class DrawListBuilder
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         if (camera != null) AddWorld(engine, camera, list);
         list.FirstUiCommand = list.Commands.Count;
-        engine.UI.CollectDrawOrder(_graphics);
-        foreach (var g in _graphics)
+        engine.UI.CollectDrawOrder(_graphics, _groupAlphas);
+        for (var i = 0; i < _graphics.Count; i++)
         {
-            if (g is Image image) AddImage(image, list);
-            else if (g is Text text) AddText(text, list);
+            var g = _graphics[i];
+            var color = g.Color with { A = g.Color.A * _groupAlphas[i] };
+            if (g is Image image) AddImage(image, color, list);
+            else if (g is Text text) AddText(text, color, list);
         }
     }
 
@@ -122,10 +125,10 @@ public sealed class DrawListBuilder
         return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
-    private static void AddImage(Image image, DrawList list)
+    private static void AddImage(Image image, Color color, DrawList list)
     {
         var sprite = image.Sprite;
-        if (sprite == null || image.Color.A <= 0) return;
+        if (sprite == null || color.A <= 0) return;
         var rect = image.Rect;
         var m = image.Transform.LocalToWorld;
         var (rotation, sx, sy, flip) = Decompose(m);
@@ -157,7 +160,7 @@ public sealed class DrawListBuilder
         }
         if (image.SliceBorder > 0 && fill >= 1)
         {
-            AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
+            AddSliced(image, sprite, color, m, size, pivot, rotation, sx, sy, list);
             return;
         }
         var position = new Vector2(m.M31, m.M32);
@@ -173,7 +176,7 @@ public sealed class DrawListBuilder
             Scale = scale,
             Rotation = rotation,
             FlipX = flip,
-            Color = image.Color,
+            Color = color,
         });
     }
 
@@ -185,7 +188,7 @@ public sealed class DrawListBuilder
             PixelSnap.Position(position.Y, origin.Y, source.Height, snapped.Y)), snapped);
     }
 
-    private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
+    private static void AddSliced(Image image, Sprite sprite, Color color, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
     {
         var src = sprite.Rect;
         var b = Math.Min(image.SliceBorder, Math.Min(src.Width, src.Height) / 2);
@@ -218,7 +221,7 @@ public sealed class DrawListBuilder
             if (w <= 0 || h <= 0 || dw <= 0 || dh <= 0) continue;
             if (atRest)
             {
-                AddTiled(image, sprite, m.Translation + new Vector2(dxs[col], dys[row]), new PixelRect(sxs[col], sys[row], w, h), dw, dh, scale, list);
+                AddTiled(sprite, color, m.Translation + new Vector2(dxs[col], dys[row]), new PixelRect(sxs[col], sys[row], w, h), dw, dh, scale, list);
                 continue;
             }
             var localBottomLeft = origin + new Vector2(dxs[col], dys[row + 1]);
@@ -232,7 +235,7 @@ public sealed class DrawListBuilder
                 Origin = Vector2.Zero,
                 Scale = new Vector2(sx * dw / w, sy * dh / h),
                 Rotation = rotation,
-                Color = image.Color,
+                Color = color,
             });
         }
     }
@@ -243,7 +246,7 @@ public sealed class DrawListBuilder
     /// pixels that still fall short of the box (it may run up to one art pixel on into the next piece,
     /// which is drawn after it).
     /// </summary>
-    private static void AddTiled(Image image, Sprite sprite, Vector2 topLeft, PixelRect piece, float width, float height, float scale, DrawList list)
+    private static void AddTiled(Sprite sprite, Color color, Vector2 topLeft, PixelRect piece, float width, float height, float scale, DrawList list)
     {
         for (var down = 0f; down < height; down += piece.Height * scale)
         {
@@ -259,15 +262,15 @@ public sealed class DrawListBuilder
                     Position = new Vector2(topLeft.X + across, topLeft.Y - down - rows * scale),
                     Origin = Vector2.Zero,
                     Scale = new Vector2(scale, scale),
-                    Color = image.Color,
+                    Color = color,
                 });
             }
         }
     }
 
-    private static void AddText(Text text, DrawList list)
+    private static void AddText(Text text, Color color, DrawList list)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0) return;
+        if (string.IsNullOrEmpty(text.Content) || color.A <= 0) return;
         var rect = text.Rect;
         var m = text.Transform.LocalToWorld;
         var (rotation, sx, sy, _) = Decompose(m);
@@ -281,7 +284,7 @@ public sealed class DrawListBuilder
             BoxSize = rect?.Size ?? new Vector2(400, text.FontSize * 1.4f),
             Scale = new Vector2(sx, sy),
             Rotation = rotation,
-            Color = text.Color,
+            Color = color,
             Alignment = text.Alignment,
             Bold = text.Bold,
             Shadow = text.Shadow,

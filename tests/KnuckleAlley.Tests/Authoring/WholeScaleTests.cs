@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Authoring;
 /// Every picture at rest is shown at a whole number of canvas pixels per art pixel, from a corner on
 /// whole canvas pixels, so no art pixel is drawn wider than its neighbour.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class WholeScaleTests
 {
     [Theory]

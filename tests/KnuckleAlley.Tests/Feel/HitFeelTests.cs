@@ -99,3 +99,26 @@ public sealed class HitFeelTests
         Assert.All(enemies, e => Assert.Equal(Vector2.Zero, Body(e).DrawOffset));
     }
 }
+
+/// <summary>The fight's clock warns in its last seconds.</summary>
+public sealed class TimerWarningTests
+{
+    [Fact]
+    public void The_clock_flashes_red_under_twenty_seconds_and_not_before()
+    {
+        using var run = new BattleRun(mapInfo: MapInfo(1, time: 23), enemyList: EnemyList(1, Row(1001)), seed: 3);
+        var label = run.Ui("timeText").GetComponent<Text>()!;
+        var seen = new List<(float Left, bool Red)>();
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            run.Step();
+            seen.Add((run.Manager.TimeLeft, label.Color == TimerWarning.Warning));
+        }
+
+        Assert.All(seen.Where(s => s.Left >= TimerWarning.WarnBelowSeconds), s => Assert.False(s.Red, $"red at {s.Left} s"));
+        var warned = seen.Where(s => s.Left < TimerWarning.WarnBelowSeconds && s.Left > 0).ToList();
+        Assert.NotEmpty(warned);
+        Assert.Contains(warned, s => s.Red);
+        Assert.Contains(warned, s => !s.Red);
+    }
+}

@@ -14,7 +14,7 @@ public sealed class SettingsFileTests
         var chosen = new PlayerSettings
         {
             WindowMode = WindowMode.FullScreen, WindowWidth = 1600, WindowHeight = 900,
-            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true,
+            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never,
         };
 
         SettingsFile.Save(data.DataDir, chosen);
@@ -73,7 +73,7 @@ public sealed class SettingsFileTests
         using var data = new DataSandbox();
         Directory.CreateDirectory(data.DataDir);
         File.WriteAllText(SettingsFile.PathIn(data.DataDir),
-            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\"/>");
+            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\" onScreenControls=\"sometimes\"/>");
 
         var loaded = SettingsFile.Load(data.DataDir);
 
