@@ -67,7 +67,7 @@ internal static class OptionsUi
             key.Outline = Outline;
             options.keyValues[action] = key;
             if (PadBindings.ForKey(action) == null) continue;
-            var pad = Label(face, "pad", new Vector2(40, 2), new Vector2(70, 40), "", 20, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
+            var pad = Label(face, "pad", new Vector2(122, 2), new Vector2(70, 40), "", 18, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
             pad.Color = Caption;
             options.padValues[action] = pad;
         }
