@@ -1,6 +1,5 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Tests.Battle.BattleRun;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
-using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Runtime;
 
-namespace KnuckleAlley.Game.Presentation;
+namespace KnuckleAlley.Game.Battle;
 
 /// <summary>
 /// The slow layers behind the street: the sky and the far buildings of the level's district, scrolled at
@@ -23,6 +22,7 @@ public sealed class StreetDepth : Component
 
     private Layer? _sky;
     private Layer? _far;
+    private SpriteRenderer? _streetTile;
 
     protected override void Update()
     {
@@ -37,8 +37,14 @@ public sealed class StreetDepth : Component
 
     private static Sprite? Pick(Sprite?[] sprites, int mapId) => mapId >= 0 && mapId < sprites.Length ? sprites[mapId] : null;
 
-    private static Color StreetTint() =>
-        Map.share?.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()).FirstOrDefault(r => r != null)?.Color ?? Color.White;
+    /// <summary>The tiles are tinted together, so the first one speaks for all; found once, as a fight frame allocates nothing.</summary>
+    private Color StreetTint()
+    {
+        if (_streetTile == null && Map.share is { } map)
+            foreach (var tile in map.Transform.Children)
+                if ((_streetTile = tile.GameObject.GetComponent<SpriteRenderer>()) != null) break;
+        return _streetTile?.Color ?? Color.White;
+    }
 
     /// <summary>Two copies of one seamless picture, leapfrogging so that together they always fill the view.</summary>
     private sealed class Layer
