@@ -21,5 +21,6 @@ public static class GameSetting
         isGame = false;
         isTest = true;
         NextSceneId = 0;
+        Settings.DifficultyChoice.Forget();
     }
 }

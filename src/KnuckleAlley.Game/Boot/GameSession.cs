@@ -27,6 +27,9 @@ public sealed class GameSession
         // A refused recording stops the run before anything is built.
         if (options.ReplayPath != null) _replay = LoadReplay(options.ReplayPath);
         Engine = new Engine(_replay?.Header.Seed ?? options.Seed);
+        // A replay plays at the difficulty it was recorded with, whatever the settings say now.
+        if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
+        else if (options.Difficulty is { } asked) Settings.DifficultyChoice.Set(asked);
         Resources.Reset();
         InstallResources(contentRoot);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
@@ -41,7 +44,7 @@ public sealed class GameSession
         if (options.RecordPath != null)
         {
             _recordFile = OpenRecording(options.RecordPath);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level), _recordFile);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current), _recordFile);
         }
         if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
         Engine.Scenes.LoadNow(first);

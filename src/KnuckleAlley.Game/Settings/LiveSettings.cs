@@ -38,6 +38,7 @@ public static class LiveSettings
     {
         s_current = null;
         CapturingKey = false;
+        DifficultyChoice.Forget();
     }
 
     /// <summary>

@@ -19,6 +19,8 @@ public sealed record PlayerSettings
     public bool ReducedMotion { get; init; }
     /// <summary>The physical key of each fight action.</summary>
     public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
+    /// <summary>Takes effect at the next level start.</summary>
+    public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The best letter won on each level id.</summary>
     public IReadOnlyDictionary<int, char> BestRanks { get; init; } = new SortedDictionary<int, char>();
 
@@ -31,7 +33,7 @@ public sealed record PlayerSettings
     public bool Equals(PlayerSettings? other) =>
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
-        && Bindings.Equals(other.Bindings)
+        && Bindings.Equals(other.Bindings) && Difficulty == other.Difficulty
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 
     public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);

@@ -53,6 +53,7 @@ public static class SettingsFile
         Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        Set("difficulty", Difficulties.Name(settings.Difficulty));
         foreach (var action in KeyBindings.Actions)
         {
             var row = document.CreateElement(KeyRow);
@@ -110,6 +111,7 @@ public static class SettingsFile
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            Difficulty = Value("difficulty", defaults.Difficulty, Difficulties.Parse),
             Bindings = ReadBindings(root, path),
             BestRanks = ReadRanks(root),
         }.Clamped();
