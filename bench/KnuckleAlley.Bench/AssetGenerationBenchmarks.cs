@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using KnuckleAlley.Game.Assets;
-using KnuckleAlley.Game.Assets.Backgrounds;
-using KnuckleAlley.Game.Assets.Characters;
-using KnuckleAlley.Game.Assets.Effects;
-using KnuckleAlley.Game.Assets.Interface;
-using KnuckleAlley.Game.Assets.Sound;
+using KnuckleAlley.Art;
+using KnuckleAlley.Art.Backgrounds;
+using KnuckleAlley.Art.Characters;
+using KnuckleAlley.Art.Effects;
+using KnuckleAlley.Art.Interface;
+using KnuckleAlley.Art.Sound;
 
 namespace KnuckleAlley.Bench;
 

@@ -97,7 +97,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FightFeel.ReducedMotion = _settings.ReducedMotion;
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
         _renderer.InstallTextMeasure();
-        _preparer = new FirstUsePreparer(Resources.Providers.OfType<Game.Assets.AssetCatalog>().FirstOrDefault());
+        _preparer = new FirstUsePreparer(Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault());
         _upload = _renderer.Prepare;
         _buffer = _audio.Prepare;
     }

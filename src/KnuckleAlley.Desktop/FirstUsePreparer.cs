@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Desktop;

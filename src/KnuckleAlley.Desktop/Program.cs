@@ -1,5 +1,6 @@
-using KnuckleAlley.Game.Assets;
-using KnuckleAlley.Game.Assets.Sound;
+using KnuckleAlley.Art;
+using KnuckleAlley.Art.Sound;
+using KnuckleAlley.Game.Authoring.Export;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Bot.Balance;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
 

@@ -7,4 +7,6 @@ public static class Tags
     public const string Enemy = "Enemy";
     public const string Ground = "Ground";
     public const string Boss = "Boss";
+    /// <summary>A button that closes the game; the play bot leaves it alone.</summary>
+    public const string EndsGame = "EndsGame";
 }

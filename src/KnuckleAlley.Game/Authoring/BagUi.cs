@@ -1,5 +1,5 @@
 using System.Numerics;
-using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;

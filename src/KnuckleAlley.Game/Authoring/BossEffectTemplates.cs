@@ -1,5 +1,5 @@
 using System.Numerics;
-using KnuckleAlley.Game.Assets.Effects;
+using KnuckleAlley.Art.Effects;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using KnuckleAlley.Game.Assets.Characters;
+using KnuckleAlley.Art.Characters;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;

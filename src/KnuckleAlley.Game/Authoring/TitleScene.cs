@@ -36,7 +36,7 @@ public static class TitleScene
         start.HotKeyEnabled = () => options?.IsOpen != true && PadMenuFocus.InScene?.Focused == null;
         MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
-        MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24);
+        MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24).GameObject.Tag = Tags.EndsGame;
 
         title.musicOpen = BattleArt.Sprite("ui/music_open");
         title.musicClose = BattleArt.Sprite("ui/music_close");

@@ -41,7 +41,8 @@ public partial class GameManager2D
         ShowResultTitle(winTitleSprite);
         SetLevelState(curLevelId + 1, true);
         ShowResultCounts();
-        Settings.WinRank.Show(this);
+        EventLog.LevelWon(curLevelId, timerTime, myMoney, Settings.WinRank.Show(this));
+        EventLog.PanelOpened("result");
         SaveMyMoneyToXml();
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
         GameSetting.isGame = false;
@@ -60,6 +61,8 @@ public partial class GameManager2D
         Log.Info("输了");
         ShowResultTitle(loseTitleSprite);
         ShowResultCounts();
+        EventLog.LevelLost(curLevelId, timerTime, myMoney);
+        EventLog.PanelOpened("result");
         SaveMyMoneyToXml();
         GameSetting.isGame = false;
         PlayBGM(_gameLose, false);
@@ -76,6 +79,7 @@ public partial class GameManager2D
         // A finished level offers no revive.
         if (_resultDeclared) return;
         GameSetting.isGame = false;
+        EventLog.HeroDied();
         if (isVedio)
         {
             OnGameLose();
@@ -84,6 +88,8 @@ public partial class GameManager2D
         else
         {
             showVedioWindow?.SetActive(true);
+            EventLog.ReviveOffered();
+            EventLog.PanelOpened("revive");
         }
         SetStick(false);
     }
@@ -91,6 +97,8 @@ public partial class GameManager2D
     public void OnReliveClick()
     {
         if (_resultDeclared) return;
+        EventLog.ReviveTaken();
+        EventLog.PanelClosed("revive");
         Hero.Hero2D.share.OnRelive();
         GameSetting.isGame = true;
         SetStick(true);

@@ -37,6 +37,7 @@ public partial class GameManager2D
         if (isCourse) Course2D.share!.OnCompele(CourseBagStep);
         Time.TimeScale = 0;
         SetStick(false);
+        if (!IsBagOpen) EventLog.PanelOpened("bag");
         ShowBag(true);
         if (!isCourse) MessageToJava.ShopToJava();
     }
@@ -45,6 +46,7 @@ public partial class GameManager2D
     public void OnCloseKnapsackClick()
     {
         Time.TimeScale = 1;
+        if (IsBagOpen) EventLog.PanelClosed("bag");
         ShowBag(false);
         if (_resultDeclared) return;
         SetStick(true);
@@ -59,6 +61,7 @@ public partial class GameManager2D
     {
         Time.TimeScale = 0;
         SetStick(false);
+        if (!IsPauseOpen) EventLog.PanelOpened("pause");
         pausePanel?.SetActive(true);
         MessageToJava.PauseToJava();
     }
@@ -66,6 +69,7 @@ public partial class GameManager2D
     public void OnPauseCloseClick()
     {
         Time.TimeScale = 1;
+        if (IsPauseOpen) EventLog.PanelClosed("pause");
         pausePanel?.SetActive(false);
         if (!_resultDeclared) SetStick(true);
     }
@@ -94,6 +98,7 @@ public partial class GameManager2D
     public void OnGaemResultContinueClick()
     {
         SceneManager.LoadScene(LoadingScene);
+        EventLog.PanelClosed("result");
         GameSetting.NextSceneId = LevelSelectScene;
         // Whatever panel was open when the result came, the next scene runs.
         Time.TimeScale = 1;

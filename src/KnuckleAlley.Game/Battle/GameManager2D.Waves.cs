@@ -27,6 +27,8 @@ public partial class GameManager2D
     private int countGo;
     private int countResult;
     private float timerTime;
+    /// <summary>Groups of enemies that came onto an empty street, for the log.</summary>
+    private int _waves;
     /// <summary>Each row's template by enemy id, looked up once, so a spawn makes no path.</summary>
     private readonly Dictionary<int, Template?> _waveTemplates = [];
 
@@ -76,6 +78,8 @@ public partial class GameManager2D
         var template = _waveTemplates[id];
         // A missing template drops the row; the full accumulator draws the next one on the next frame.
         if (template == null) return;
+        if (AliveEnemies == 0) EventLog.WaveStarted(++_waves, mSpawnDataList.Count + 1);
+        if (id >= BossIdFloor) EventLog.BossAppeared(id);
         var enemy = GameObject.Instantiate(template, mEnemyParent!.Transform);
 
         var cameraX = mCamera!.Position.X;

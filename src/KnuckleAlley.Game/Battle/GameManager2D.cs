@@ -60,6 +60,7 @@ public partial class GameManager2D : Component
         mCamera = Camera.Main?.Transform;
         InitMap();
         InitEnemy();
+        EventLog.LevelStarted(curLevelId, myTime, mSpawnDataList.Count, isCourse);
         heroInfo = HeroInfoManager2D.share!.heroInfo;
         myMoney = heroInfo.money;
         KeepPurseTexts();

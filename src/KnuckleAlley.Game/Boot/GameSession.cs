@@ -1,4 +1,4 @@
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Data;

@@ -56,7 +56,8 @@ public sealed class LaunchOptions
           --windowed | --fullscreen
           --mute                  no sound
           --test-mode             simulate the host (no host messages)
-          --script FILE           play scripted input (FRAME VERB ARGS per line)
+          --script FILE           play scripted input (FRAME VERB ARGS per line; pointer X Y in
+                                  canvas pixels, 1280 x 720, counted from the bottom-left corner, y up)
           --record FILE           record the run's input (and state digests) to FILE
           --replay FILE           play a recording back (its seed and start; exit code 3 where it diverges)
           --frames N              quit after N frames (exit code 1 if any handler threw)

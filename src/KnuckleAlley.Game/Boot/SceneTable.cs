@@ -20,6 +20,7 @@ public static class SceneTable
 
     public static void Register(SceneDirector scenes)
     {
+        scenes.SceneLoaded += scene => EventLog.SceneSwitched(scene.Name, scene.BuildIndex);
         scenes.Register(Title, "title", WithPadFocus(TitleScene.Build));
         scenes.Register(LevelSelect, "level select", WithPadFocus(SelectScene.Build));
         scenes.Register(Loading, "loading", LoadingScene.Build);

@@ -80,7 +80,10 @@ public sealed class PlayBot
         _buttons.RemoveAll(b => !b.GameObject.ActiveInHierarchy || !b.Enabled || !b.Interactable);
         _busyFrames = _random.Next(20, 90);
         if (_buttons.Count == 0) return;
-        var position = _buttons[_random.Next(_buttons.Count)].Transform.Position;
+        var chosen = _buttons[_random.Next(_buttons.Count)];
+        // A soak lasts its minutes, so the way out of the game is never taken; the bot only waits.
+        if (chosen.GameObject.Tag == Tags.EndsGame) return;
+        var position = chosen.Transform.Position;
         var at = new Vector2(position.X, position.Y);
         _engine.Input.SetPointer(at, true);
         _pointerDownAt = at;

@@ -70,7 +70,16 @@ public static class WriteBehind
                 return;
             }
         }
-        AtomicFile.WriteAllText(target, content);
+        try
+        {
+            AtomicFile.WriteAllText(target, content);
+        }
+        catch (Exception e)
+        {
+            EventLog.SaveFailed(target, e.Message);
+            throw;
+        }
+        EventLog.SaveWritten(target);
     }
 
     /// <summary>Waits until every save asked for so far is on disk (or has failed).</summary>
@@ -135,7 +144,9 @@ public static class WriteBehind
         catch (Exception e)
         {
             // The writer must outlive a bad save: the next ones still go to disk.
-            Log.Error($"cannot save {path}: {e.Message}");
+            EventLog.SaveFailed(path, e.Message);
+            return;
         }
+        EventLog.SaveWritten(path);
     }
 }

@@ -84,14 +84,20 @@ public class HeroControl2D : Component
     /// </summary>
     public void SetSkillToShortcut(int skillId, bool isLock)
     {
-        foreach (var shortcut in skillShortcuts)
+        for (var i = 0; i < skillShortcuts.Length; i++)
         {
+            var shortcut = skillShortcuts[i];
             if (isLock && shortcut.isEmpty)
             {
                 shortcut.SetSkillToButton(skillId, true);
+                EventLog.SkillLoaded(skillId, i);
                 return;
             }
-            if (!isLock && shortcut.id == skillId) shortcut.SetSkillToButton(skillId, false);
+            if (!isLock && shortcut.id == skillId)
+            {
+                shortcut.SetSkillToButton(skillId, false);
+                EventLog.SkillUnloaded(skillId);
+            }
         }
     }
 

@@ -137,6 +137,8 @@ public class ShowVedioWindow : Component
     /// <summary>Back to the title. Pending points are refunded and coins and attributes saved first, as the pause menu's way out does.</summary>
     public void OnNoClick()
     {
+        EventLog.ReviveDeclined();
+        EventLog.PanelClosed("revive");
         GameManager2D.share.SaveOnLeaving();
         SceneManager.LoadScene(0);
     }

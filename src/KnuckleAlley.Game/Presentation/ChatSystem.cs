@@ -37,6 +37,7 @@ public class ChatSystem : Component
     public void Show(string[] lines, int iconIndex)
     {
         if (isChat) return;
+        EventLog.PanelOpened("chat");
         tween?.PlayForward();
         mContents = lines;
         isChat = true;
@@ -65,6 +66,7 @@ public class ChatSystem : Component
 
     public void Hide()
     {
+        if (isChat) EventLog.PanelClosed("chat");
         tween?.PlayBackwards();
         // A chat that ends after the hero fell or the level was decided must not restart the fight.
         if (HeroCanFight()) GameSetting.isGame = true;

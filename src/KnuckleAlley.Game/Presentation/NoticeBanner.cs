@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
@@ -34,7 +35,7 @@ public class NoticeBanner : Component, IPointerClickHandler
         panel.AddComponent<RectTransform>().Size = s_size;
         var back = panel.AddComponent<Image>();
         back.Sprite = Resources.Load<Sprite>("ui/panel");
-        back.SliceBorder = Assets.Interface.Panels.SliceBorder;
+        back.SliceBorder = Panels.SliceBorder;
 
         Label(panel.Transform, "title", new Vector2(0, 58), new Vector2(820, 40), "Save data reset", 28, s_titleColor).Bold = true;
         var text = Label(panel.Transform, "message", new Vector2(0, 0), new Vector2(820, 76), "", 20, Color.White);

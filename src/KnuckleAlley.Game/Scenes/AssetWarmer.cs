@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Scenes;

@@ -25,6 +25,7 @@ public class StartScene : Component
         ShowMusic(GameSetting.isMusic);
         Time.TimeScale = 1f;
         GameSetting.isTest = false;
+        EventLog.TitleShown();
     }
 
     public void OnStartClick() => SceneManager.LoadScene(SceneIds.LevelSelect);

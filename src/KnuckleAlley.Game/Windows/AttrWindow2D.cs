@@ -121,6 +121,7 @@ public class AttrWindow2D : Component
         info.mp += mpPoint;
         info.atk += atkPoint;
         info.defend += defPoint;
+        if (hpPoint + mpPoint + atkPoint + defPoint > 0) EventLog.AttributesBought(hpPoint, mpPoint, atkPoint, defPoint, costedMoney);
         ClearPending();
         costedMoney = 0;
         ShowValues();

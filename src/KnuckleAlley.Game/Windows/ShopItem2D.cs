@@ -63,6 +63,7 @@ public class ShopItem2D : Component
         isBuy = true;
         GameManager2D.share.CostMoney(costMoney);
         GameManager2D.share.SaveMyMoneyToXml();
+        EventLog.SkillBought(skillId, costMoney);
         SkillWindow2D.share!.AddSkillToWindow(skillId);
         ShowOwnership();
         Dialogue.share!.Show(Color.White, BoughtText);

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace KnuckleAlley.Runtime;
 
+/// <summary>What the player last played with: names the controls on screen and decides which are drawn.</summary>
+public enum InputDevice { Keyboard, Pointer, Pad }
+
 /// <summary>
 /// The frame's input. A backend or a script writes the raw state at any time; at the start of each
 /// frame it becomes this frame's state, and "pressed" and "released" compare it with the last frame's.
@@ -48,6 +51,12 @@ public sealed class InputState
     public bool PointerPressed => PointerHeld && !_lastPointerDown;
     public bool PointerReleased => !PointerHeld && _lastPointerDown;
 
+    /// <summary>
+    /// The device of the last press: a key, a pointer press or move, a pad button or a stick leaving its
+    /// rest. Releases never change it. A desktop has a keyboard, so that is the device before any input.
+    /// </summary>
+    public InputDevice DeviceInUse { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>True if any key or pad button went down this frame.</summary>
     public bool AnyKeyDown
     {
@@ -66,9 +75,24 @@ public sealed class InputState
         Array.Copy(_pad, _lastPad, PadCount);
         Array.Copy(_rawPad, _pad, PadCount);
         _lastPointerDown = PointerHeld;
+        var pointerMoved = _rawPointer != PointerPosition;
         PointerHeld = _rawPointerDown;
         PointerPosition = _rawPointer;
+        var stickLeftRest = RawStick != Vector2.Zero && Stick == Vector2.Zero;
         Stick = RawStick;
+        NoteDevice(pointerMoved, stickLeftRest);
+    }
+
+    // One frame can press on two devices: keys win over the pointer, the pointer over the pad, so the
+    // answer never depends on the order the events arrived in.
+    private void NoteDevice(bool pointerMoved, bool stickLeftRest)
+    {
+        for (var i = 1; i < KeyCount; i++)
+            if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
+        if (PointerPressed || pointerMoved) { DeviceInUse = InputDevice.Pointer; return; }
+        if (stickLeftRest) { DeviceInUse = InputDevice.Pad; return; }
+        for (var i = 0; i < PadCount; i++)
+            if (_pad[i] && !_lastPad[i]) { DeviceInUse = InputDevice.Pad; return; }
     }
 
     internal void EndFrame() { }
@@ -93,4 +117,5 @@ public static class Input
     public static bool PointerPressed => Engine.Current.Input.PointerPressed;
     public static bool PointerHeld => Engine.Current.Input.PointerHeld;
     public static bool PointerReleased => Engine.Current.Input.PointerReleased;
+    public static InputDevice DeviceInUse => Engine.Current.Input.DeviceInUse;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Enemies.Bosses;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Desktop;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using KnuckleAlley.Game.Assets.Interface;
+using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Settings;
 

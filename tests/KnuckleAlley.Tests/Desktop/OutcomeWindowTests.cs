@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Xml.Linq;
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Data;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;

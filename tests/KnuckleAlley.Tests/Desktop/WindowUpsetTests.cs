@@ -1,4 +1,4 @@
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 
 namespace KnuckleAlley.Tests.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Feel;

@@ -46,6 +46,31 @@ public sealed class BotSoakTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void The_bot_never_asks_to_quit_before_its_minutes_are_played(ulong seed)
+    {
+        // The players' host, so the title's EXIT really ends the run as it does in a window.
+        var session = new GameSession(LaunchOptions.Parse(["--bot", "2", "--seed", seed.ToString()]), Path.Combine(AppContext.BaseDirectory, "Content"));
+        session.AttachHost(new IntermissionHost());
+        long? quitAt = null;
+        Action quit = () => quitAt ??= session.Frame;
+        Application.QuitRequested += quit;
+        try
+        {
+            while (!session.Finished && quitAt == null) session.Step();
+        }
+        finally
+        {
+            Application.QuitRequested -= quit;
+        }
+
+        Assert.Null(quitAt);
+        Assert.Equal(2 * 3600, session.Frame);
+    }
+
     public void Dispose()
     {
         Resources.Reset();

@@ -1,5 +1,5 @@
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Host;

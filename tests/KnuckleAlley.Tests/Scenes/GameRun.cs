@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;

@@ -1,4 +1,4 @@
-using KnuckleAlley.Game.Assets.Codecs;
+using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KnuckleAlley.Game.Assets;
+using KnuckleAlley.Art;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Authoring.Gallery;

@@ -1,4 +1,4 @@
-using KnuckleAlley.Game.Assets.Effects;
+using KnuckleAlley.Art.Effects;
 using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Runtime;
 

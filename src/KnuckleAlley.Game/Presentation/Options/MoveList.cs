@@ -8,6 +8,8 @@ public sealed class MoveList : OverlayPanel
 {
     public readonly record struct Move(string Name, Func<KeyBindings, string> Keys, string Pad);
 
+    protected override string PanelName => "moves";
+
     public static readonly IReadOnlyList<Move> Moves =
     [
         new("MOVE", b => $"{K(b, KeyAction.MoveUp)} {K(b, KeyAction.MoveLeft)} {K(b, KeyAction.MoveDown)} {K(b, KeyAction.MoveRight)} OR ARROWS", "LEFT STICK, D-PAD"),

@@ -22,6 +22,8 @@ public sealed class OptionsPanel : OverlayPanel
 
     public KeyAction? Capturing { get; private set; }
 
+    protected override string PanelName => "options";
+
     protected override void OnOpened()
     {
         ShowKeys(false);

@@ -15,8 +15,12 @@ public abstract class OverlayPanel : Component
 
     public bool HoldsBackKeys => IsOpen || _closedOnFrame == Time.FrameCount;
 
+    /// <summary>What the log calls the panel.</summary>
+    protected abstract string PanelName { get; }
+
     public void Open()
     {
+        if (!IsOpen) EventLog.PanelOpened(PanelName);
         GameObject.SetActive(true);
         OnOpened();
     }
@@ -24,6 +28,7 @@ public abstract class OverlayPanel : Component
     public void Close()
     {
         OnClosing();
+        if (IsOpen) EventLog.PanelClosed(PanelName);
         GameObject.SetActive(false);
         _closedOnFrame = Time.FrameCount;
     }

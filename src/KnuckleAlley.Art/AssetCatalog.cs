@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Art;
+
+/// <summary>
+/// The generated assets by resource path. Each entry is a factory run once, on first load, so start-up
+/// pays only for what a scene asks for. Generators register themselves through <see cref="Add{T}"/>.
+/// </summary>
+public sealed class AssetCatalog : IResourceProvider
+{
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly List<string> _order = [];
+    private int _warmed;
+
+    private sealed class Entry(Type type, Func<object> make)
+    {
+        public Type Type { get; } = type;
+        public object? Value;
+        public Func<object> Make { get; } = make;
+    }
+
+    /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
+    public event Action<string, TimeSpan>? Generated;
+
+    public void Add<T>(string path, Func<T> make) where T : class
+    {
+        if (!_entries.TryAdd(path, new Entry(typeof(T), make)))
+            throw new InvalidOperationException($"asset path registered twice: {path}");
+        _order.Add(path);
+    }
+
+    /// <summary>Every registered path with its asset type, in registration order (the gallery and the exporter walk this).</summary>
+    public IEnumerable<(string Path, Type Type)> Entries
+    {
+        get { foreach (var path in _order) yield return (path, _entries[path].Type); }
+    }
+
+    public bool Contains(string path) => _entries.ContainsKey(path);
+
+    public bool TryLoad(string path, Type type, out object? asset)
+    {
+        asset = null;
+        if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
+        asset = entry.Value ??= Generate(path, entry);
+        return true;
+    }
+
+    /// <summary>
+    /// Generates the first asset, in registration order, that nothing has asked for yet, so a loading
+    /// screen can pay for assets before its scene needs them; false once every asset is made.
+    /// </summary>
+    public bool GenerateNext()
+    {
+        while (_warmed < _order.Count)
+        {
+            var path = _order[_warmed++];
+            var entry = _entries[path];
+            if (entry.Value != null) continue;
+            entry.Value = Generate(path, entry);
+            return true;
+        }
+        return false;
+    }
+
+    private object Generate(string path, Entry entry)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var value = entry.Make();
+        Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
+        return value;
+    }
+
+    public void ListFolder(string folder, Type type, ICollection<string> paths)
+    {
+        var prefix = folder + "/";
+        foreach (var path in _order)
+        {
+            if (!path.StartsWith(prefix, StringComparison.Ordinal) || path.IndexOf('/', prefix.Length) >= 0) continue;
+            if (type.IsAssignableFrom(_entries[path].Type)) paths.Add(path);
+        }
+    }
+}

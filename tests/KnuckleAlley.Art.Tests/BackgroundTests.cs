@@ -1,0 +1,101 @@
+using System.Numerics;
+using KnuckleAlley.Art;
+using KnuckleAlley.Art.Backgrounds;
+using KnuckleAlley.Art.Pixels;
+using KnuckleAlley.Runtime;
+
+namespace KnuckleAlley.Art.Tests;
+
+/// <summary>
+/// The seam rule: a tile's picture repeats every 320 pixels, and its 321st column is the first one
+/// again, so tiles laid 320.25 pixels apart (8.54 units) always meet on matching pixels. Anything drawn
+/// over the right edge of the period continues at its left edge.
+/// </summary>
+public class BackgroundTests
+{
+    private static readonly AssetCatalog s_catalog = GameAssets.CreateCatalog();
+
+    public static TheoryData<string> Tiles => [.. BackgroundArt.TilePaths];
+
+    private static Sprite Load(string path) =>
+        s_catalog.TryLoad(path, typeof(Sprite), out var asset) ? (Sprite)asset! : throw new Xunit.Sdk.XunitException($"no sprite at {path}");
+
+    [Theory]
+    [MemberData(nameof(Tiles))]
+    public void Tile_fills_the_view_and_its_last_column_repeats_the_first(string path)
+    {
+        var tile = Load(path);
+        var texture = tile.Texture;
+
+        Assert.Equal((321, 180), (tile.Rect.Width, tile.Rect.Height));
+        Assert.Equal(new Vector2(0.5f, 0.5f), tile.Pivot);
+        Assert.True(tile.WorldSize.Y >= 4.8f, "a tile must cover the camera's 4.8-unit view height");
+        for (var y = 0; y < texture.Height; y++)
+        {
+            Assert.Equal(Pixel(texture, 0, y), Pixel(texture, 320, y));
+            for (var x = 0; x < texture.Width; x++)
+                Assert.True(texture.Pixels[(y * texture.Width + x) * 4 + 3] == 255, $"{path} has a hole at ({x}, {y})");
+        }
+    }
+
+    [Fact]
+    public void Districts_look_different()
+    {
+        var tiles = BackgroundArt.TilePaths.Select(p => Load(p).Texture.Pixels).ToArray();
+        for (var a = 0; a < tiles.Length; a++)
+            for (var b = a + 1; b < tiles.Length; b++)
+            {
+                var same = 0;
+                for (var i = 0; i < tiles[a].Length; i += 4)
+                    if (tiles[a].AsSpan(i, 4).SequenceEqual(tiles[b].AsSpan(i, 4))) same++;
+                Assert.True(same < tiles[a].Length / 4 / 3, $"{BackgroundArt.TilePaths[a]} and {BackgroundArt.TilePaths[b]} share {same} pixels");
+            }
+    }
+
+    [Fact]
+    public void The_lanes_lie_on_the_pavement_and_road()
+    {
+        // Enemies enter as high as y -0.3 and the hero walks down to y -2.
+        Assert.InRange(StreetLayout.RowOf(-0.3f), StreetLayout.WallBase, StreetLayout.Height);
+        Assert.InRange(StreetLayout.RowOf(-2f), StreetLayout.WallBase, StreetLayout.Height - 1);
+    }
+
+    [Fact]
+    public void Shapes_crossing_the_edge_continue_on_the_other_side()
+    {
+        var street = new StreetCanvas(32, 4);
+        var red = Palette.Crimson;
+
+        street.FillRect(30, 0, 4, 1, red);
+        street.Line(-2, 2, 1, 2, red);
+        street.FillEllipse(32f, 3.5f, 1.6f, 0.5f, red);
+
+        Assert.Equal([30, 31, 0, 1], Lit(street, 0));
+        Assert.Equal([30, 31, 0, 1], Lit(street, 2));
+        Assert.Equal([30, 31, 0, 1], Lit(street, 3));
+        var texture = street.ToTileTexture("tile");
+        Assert.Equal(33, texture.Width);
+        Assert.Equal(Pixel(texture, 0, 0), Pixel(texture, 32, 0));
+    }
+
+    [Fact]
+    public void Generation_is_the_same_every_time()
+    {
+        var again = GameAssets.CreateCatalog();
+        foreach (var (path, type) in s_catalog.Entries.Where(e => e.Type == typeof(Sprite)))
+        {
+            s_catalog.TryLoad(path, type, out var first);
+            again.TryLoad(path, type, out var second);
+            Assert.True(SpritePixels.Crop((Sprite)first!).Pixels.AsSpan().SequenceEqual(SpritePixels.Crop((Sprite)second!).Pixels), $"{path} differs between runs");
+        }
+    }
+
+    private static int[] Lit(StreetCanvas street, int y)
+    {
+        var lit = Enumerable.Range(0, street.Period).Where(x => street.Get(x, y).A != 0).ToList();
+        // Order the run as it reads across the seam: right edge first.
+        return [.. lit.Where(x => x >= street.Period / 2), .. lit.Where(x => x < street.Period / 2)];
+    }
+
+    private static uint Pixel(Texture texture, int x, int y) => BitConverter.ToUInt32(texture.Pixels, (y * texture.Width + x) * 4);
+}
