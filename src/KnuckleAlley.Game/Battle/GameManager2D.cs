@@ -140,7 +140,6 @@ public partial class GameManager2D : Component
         GameDataReaders.ReadEnemies(rows, mSpawnDataList);
         difficulty = Settings.DifficultyChoice.Current;
         Settings.Difficulties.Scale(difficulty, mSpawnDataList);
-        Log.Info($"level {curLevelId} starts at difficulty {Settings.Difficulties.Name(difficulty)}");
         PrepareWaves();
         // Full from the start, so the first enemy comes on the first fighting frame.
         timerWait = mWait;

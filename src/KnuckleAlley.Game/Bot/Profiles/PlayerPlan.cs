@@ -35,6 +35,7 @@ public sealed class PlayerPlan : IFightPlan
 
     /// <summary>The share of the MP bar kept for a boss still to come.</summary>
     private const float BossReserveShare = 0.6f;
+    private const int CrowdThatSpendsTheReserve = 3;
 
     /// <summary>MP cost of the skills on U, I and O, as the shop lists them.</summary>
     private readonly int[] _skillCosts;
@@ -120,7 +121,8 @@ public sealed class PlayerPlan : IFightPlan
             return null;
         }
         if (inFront < 2) return null;
-        var keep = _bossAhead && !_bossSeen ? BossReserveShare * view.HeroMaxMp : 0f;
+        // Cornered by a crowd, the MP kept for the boss is spent after all.
+        var keep = _bossAhead && !_bossSeen && inFront < CrowdThatSpendsTheReserve ? BossReserveShare * view.HeroMaxMp : 0f;
         var pick = inFront >= 3 ? 1 : 0;
         for (var i = pick; i >= 0; i--)
             if (view.HeroMp - _skillCosts[i] >= keep) return SkillKey(i);
