@@ -12,6 +12,7 @@ internal static class FullRun
 {
     private static readonly (string Title, string[] Arguments, string? Environment)[] s_modes =
     [
+        ("The fight's step and draw list from 4 to 400 fighters, live frames only", ["--fighter-curve"], null),
         ("Bytes of every steady frame, every scene", ["--alloc-trace", "20000"], "DOTNET_gcServer=0"),
         ("Stutter: the scripted playthrough, headless", ["--playthrough"], null),
         ("Memory after each scene of the playthrough", ["--playthrough", "--memory"], null),

@@ -5,9 +5,10 @@ using KnuckleAlley.Bench.Scenes;
 namespace KnuckleAlley.Bench;
 
 /// <summary>
-/// --instructions N --marker LIB: the fixture battle, warmed up, then N frames between the marker
-/// library's start and stop calls, so callgrind (started with --instr-atstart=no) counts those frames
-/// alone. bench/callgrind/count.sh builds the marker and runs this under valgrind.
+/// --instructions N --marker LIB [--fighters F] [--draw-list]: the fixture battle (F enemies, 4 unless
+/// told), warmed up, then N steps of it, or with --draw-list N builds of its draw list, between the marker
+/// library's start and stop calls, so callgrind (started with --instr-atstart=no) counts those alone.
+/// bench/callgrind/count.sh builds the marker and runs this under valgrind.
 /// </summary>
 internal static class InstructionCountRun
 {
@@ -23,16 +24,28 @@ internal static class InstructionCountRun
         var library = NativeLibrary.Load(Path.GetFullPath(marker));
         var start = Marshal.GetDelegateForFunctionPointer<Action>(NativeLibrary.GetExport(library, "ka_callgrind_start"));
         var stop = Marshal.GetDelegateForFunctionPointer<Action>(NativeLibrary.GetExport(library, "ka_callgrind_stop"));
-        using var run = SceneFrameProbe.NormalFight();
+        var fighters = Value(args, "--fighters") is { } f ? int.Parse(f, NumberStyles.None, CultureInfo.InvariantCulture) : 4;
+        using var fight = LiveFight.Start(fighters);
+        var run = fight.Run;
+        var builder = new KnuckleAlley.Runtime.DrawListBuilder();
+        var list = new KnuckleAlley.Runtime.DrawList();
+        var drawList = args.Contains("--draw-list");
         // Code met for the first time would bring the compiler into the count: play on until the fight has shown its moves.
         run.Step(SettleFrames);
+        if (drawList)
+            for (var i = 0; i < SettleFrames; i++) builder.Build(run.Engine, list);
         // The marker calls themselves are compiled and bound before the counted window opens.
+        builder.Build(run.Engine, list);
         start();
         stop();
         start();
-        run.Step(frames);
+        if (drawList)
+            for (var i = 0; i < frames; i++) builder.Build(run.Engine, list);
+        else
+            run.Step(frames);
         stop();
-        output.WriteLine($"{frames} fight frames counted after {SceneFrameProbe.WarmUpFrames + SettleFrames} warm-up frames");
+        fight.RequireAllLive();
+        output.WriteLine($"{frames} {(drawList ? "draw lists" : "steps")} of a fight of {fighters} counted after {SceneFrameProbe.WarmUpFrames + SceneFrameProbe.FightWarmUpFrames + SettleFrames} warm-up frames");
         return 0;
     }
 

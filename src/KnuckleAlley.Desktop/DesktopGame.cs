@@ -1,8 +1,9 @@
+using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
-using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -17,7 +18,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Task<GameSession> _building;
     private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly InputMapper _input = new();
+    private readonly InputMapper _input;
     private readonly ReplayKeys _replayKeys = new();
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
@@ -28,11 +29,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Beside the loading screen's own generation share, a 60 Hz frame keeps room to draw.
     private static readonly TimeSpan s_prepareShare = TimeSpan.FromMilliseconds(4);
     // Read and parsed on a worker while the window opens: they need no graphics device.
-    private readonly Task<TextRenderer> _fonts = Task.Run(() => new TextRenderer(Path.Combine(AppContext.BaseDirectory, "Fonts")));
     private bool _toggleHeld;
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
     private bool _focusLost;
+    private volatile bool _terminateAsked;
+    private readonly PosixSignalRegistration _terminate;
     private bool _screenshotKeyPressed;
     private PlayerSettings _settings;
     private (WindowMode, int, int) _chosenWindow;
@@ -59,6 +61,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
+        _input = new InputMapper(Window);
         LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
         foreach (var shot in options.Screenshots)
@@ -67,6 +70,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             paths.Add(shot.Path);
         }
         Application.QuitRequested += Exit;
+        // A logout or `kill` ends the game as closing its window does: saves, recording and settings kept.
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _terminateAsked = true;
+        });
         // Handled at the next update, between frames, never in the middle of one.
         Deactivated += (_, _) => _focusLost = true;
     }
@@ -88,15 +97,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
-        _renderer = new Renderer(GraphicsDevice, _fonts.GetAwaiter().GetResult());
+        _renderer = new Renderer(GraphicsDevice);
         StartupTimeline.Mark("renderer and fonts ready");
         // From here on only this thread touches the game; a refused build leaves Run with its ArgumentException.
         _session = _building.GetAwaiter().GetResult();
         StartupTimeline.Mark("first scene joined");
         DesktopHost.AttachUnlessTestMode(_session);
-        FightFeel.ReducedMotion = _settings.ReducedMotion;
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
-        _renderer.InstallTextMeasure();
+        Renderer.InstallTextMeasure();
         _preparer = new FirstUsePreparer(Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault());
         _upload = _renderer.Prepare;
         _buffer = _audio.Prepare;
@@ -104,6 +112,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_terminateAsked)
+        {
+            Exit();
+            return;
+        }
         if (_session.Finished)
         {
             // The last frame is drawn (and captured) before the window closes.
@@ -237,6 +250,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         LiveSettings.Changed -= ApplySettings;
+        // Before SDL quits: it holds the mouse watch's callback.
+        _input.Dispose();
+        _terminate.Dispose();
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();
         _preparer?.Dispose();

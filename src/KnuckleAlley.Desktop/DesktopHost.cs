@@ -1,3 +1,4 @@
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Host;
 using KnuckleAlley.Runtime;
@@ -17,6 +18,6 @@ internal static class DesktopHost
             Log.Info("test mode: no host attached; the revive window simulates the video");
             return;
         }
-        session.AttachHost(new IntermissionHost());
+        session.AttachHost(new IntermissionHost(Intermission.Show));
     }
 }

@@ -15,29 +15,27 @@ internal sealed class Renderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly TextureCache _textures;
-    private readonly TextRenderer _text;
+    private readonly TextRenderer _text = new();
     private readonly DrawListBuilder _builder = new();
     private readonly DrawList _list = new();
-    private readonly GlyphRecorder _glyphs;
+    private readonly GlyphQuads _glyphs = new();
     private readonly BatchPlanner _planner = new();
     private readonly List<PlannedDraw> _draws = new(512);
     private readonly List<int> _order = new(512);
     private readonly List<Texture2D> _keyTextures = [];
     private readonly CanvasStats _stats = new();
 
-    public Renderer(GraphicsDevice device, TextRenderer text)
+    public Renderer(GraphicsDevice device)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
-        _text = text;
-        _glyphs = new GlyphRecorder(device);
         Canvas = new RenderTarget2D(device, Letterbox.CanvasWidth, Letterbox.CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     }
 
     public RenderTarget2D Canvas { get; }
 
-    public void InstallTextMeasure() => _text.InstallMeasure();
+    public static void InstallTextMeasure() => TextRenderer.InstallMeasure();
 
     /// <summary>One log line for the end of a run.</summary>
     public string DrawCallSummary => _stats.Summary;
@@ -92,10 +90,11 @@ internal sealed class Renderer : IDisposable
             var c = commands[i];
             if (c.Kind == DrawKind.Text)
             {
+                var face = _textures.Get(TextRenderer.FaceOf(c).Atlas);
                 var first = _glyphs.Count;
-                _text.Draw(_glyphs, c);
+                _text.Draw(c, new Point(face.X, face.Y), _glyphs);
                 var count = _glyphs.Count - first;
-                if (count > 0) Add(new PlannedDraw(BatchMode.Text, i, _glyphs.TextureOf(first), default, first, count), _glyphs.BoundsOf(first, count));
+                if (count > 0) Add(new PlannedDraw(BatchMode.Sprites, i, face.Page, default, first, count, Text: true), _glyphs.BoundsOf(first, count));
                 continue;
             }
             var region = _textures.Get(c.Texture!);
@@ -128,9 +127,9 @@ internal sealed class Renderer : IDisposable
     private void Issue(in PlannedDraw draw, List<DrawCommand> commands)
     {
         Use(draw.Mode);
-        if (draw.Mode == BatchMode.Text)
+        if (draw.Text)
         {
-            _glyphs.DrawRecorded(_batch, draw.FirstGlyph, draw.Glyphs);
+            _glyphs.Draw(_batch, draw.Texture, draw.FirstGlyph, draw.Glyphs);
             return;
         }
         var c = commands[draw.Command];
@@ -146,9 +145,9 @@ internal sealed class Renderer : IDisposable
         _batch.Draw(draw.Texture, SpriteQuad.Position(c), draw.Source, color, -c.Rotation, SpriteQuad.Origin(c), new Vector2(c.Scale.X, c.Scale.Y), effects, 0);
     }
 
-    private readonly record struct PlannedDraw(BatchMode Mode, int Command, Texture2D Texture, Rectangle Source, int FirstGlyph, int Glyphs, bool Flash = false);
+    private readonly record struct PlannedDraw(BatchMode Mode, int Command, Texture2D Texture, Rectangle Source, int FirstGlyph, int Glyphs, bool Flash = false, bool Text = false);
 
-    private enum BatchMode { None, Sprites, Text }
+    private enum BatchMode { None, Sprites }
 
     private BatchMode _mode;
 
@@ -161,8 +160,6 @@ internal sealed class Renderer : IDisposable
         switch (mode)
         {
             case BatchMode.Sprites: Begin(BlendState.AlphaBlend, SamplerState.PointClamp); break;
-            // Glyphs are antialiased: sample them linearly.
-            case BatchMode.Text: Begin(BlendState.AlphaBlend, SamplerState.LinearClamp); break;
         }
     }
 

@@ -11,8 +11,6 @@ namespace KnuckleAlley.Desktop;
 /// </summary>
 internal static class WindowIcon
 {
-    private static readonly string[] s_libraries = ["SDL2", "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "libSDL2.so"];
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint r, uint g, uint b, uint a);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -22,7 +20,7 @@ internal static class WindowIcon
 
     public static void Set(GameWindow window)
     {
-        if (window.Handle == IntPtr.Zero || !TryLoadSdl(out var sdl))
+        if (window.Handle == IntPtr.Zero || !SdlLibrary.TryLoad(out var sdl))
         {
             Log.Warning("no SDL window to put the icon on; the window keeps the default icon");
             return;
@@ -30,7 +28,7 @@ internal static class WindowIcon
         var pixels = GCHandle.Alloc(WindowIconArt.Pixels(), GCHandleType.Pinned);
         try
         {
-            var create = Export<CreateSurfaceFrom>(sdl, "SDL_CreateRGBSurfaceFrom");
+            var create = SdlLibrary.Export<CreateSurfaceFrom>(sdl, "SDL_CreateRGBSurfaceFrom");
             // RGBA bytes in memory: red in the lowest byte of each little-endian pixel word.
             var surface = create(pixels.AddrOfPinnedObject(), WindowIconArt.Size, WindowIconArt.Size, 32, WindowIconArt.Size * 4,
                 0x000000FF, 0x0000FF00, 0x00FF0000, 0xFF000000);
@@ -39,8 +37,8 @@ internal static class WindowIcon
                 Log.Warning("SDL could not make the icon's surface; the window keeps the default icon");
                 return;
             }
-            Export<SetIcon>(sdl, "SDL_SetWindowIcon")(window.Handle, surface);
-            Export<FreeSurface>(sdl, "SDL_FreeSurface")(surface);
+            SdlLibrary.Export<SetIcon>(sdl, "SDL_SetWindowIcon")(window.Handle, surface);
+            SdlLibrary.Export<FreeSurface>(sdl, "SDL_FreeSurface")(surface);
         }
         catch (EntryPointNotFoundException e)
         {
@@ -51,15 +49,4 @@ internal static class WindowIcon
             pixels.Free();
         }
     }
-
-    private static bool TryLoadSdl(out IntPtr handle)
-    {
-        foreach (var name in s_libraries)
-            if (NativeLibrary.TryLoad(name, typeof(WindowIcon).Assembly, null, out handle)) return true;
-        handle = IntPtr.Zero;
-        return false;
-    }
-
-    private static T Export<T>(IntPtr library, string name) where T : Delegate =>
-        Marshal.GetDelegateForFunctionPointer<T>(NativeLibrary.GetExport(library, name));
 }

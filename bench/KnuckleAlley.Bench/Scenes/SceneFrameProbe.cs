@@ -22,16 +22,10 @@ public static class SceneFrameProbe
     public const int MeasuredFrames = 600;
     public const int StressFighters = 200;
 
-    public static SceneRun NormalFight() => Fighting(Warm(SceneRun.Battle(), FightWarmUpFrames));
+    public static SceneRun NormalFight() => LiveFight.Start(4).Run;
 
-    /// <summary>The fixture battle with its four enemies in, then <see cref="StressFighters"/> more.</summary>
-    public static SceneRun StressFight()
-    {
-        var run = SceneRun.Battle();
-        run.Step(WarmUpFrames);
-        run.AddEnemies(StressFighters - 4);
-        return Fighting(Warm(run, FightWarmUpFrames));
-    }
+    /// <summary>The fixture battle with <see cref="StressFighters"/> enemies on the street.</summary>
+    public static SceneRun StressFight() => LiveFight.Start(StressFighters).Run;
 
     public static SceneRun Title() => Warm(SceneRun.Scene(Game.Boot.SceneTable.Title));
     public static SceneRun LevelSelect() => Warm(SceneRun.Scene(Game.Boot.SceneTable.LevelSelect));
@@ -57,6 +51,7 @@ public static class SceneFrameProbe
             ticks += took;
             longest = Math.Max(longest, took);
         }
+        run.Fight?.RequireAllLive();
         return new SceneCost(name, frames, bytes / (double)frames, Microseconds(ticks) / frames, Microseconds(longest),
             GameObject.Find("Enemies")?.Transform.ChildCount ?? 0);
     }
@@ -64,15 +59,6 @@ public static class SceneFrameProbe
     private static SceneRun Warm(SceneRun run, int frames = WarmUpFrames)
     {
         run.Step(frames);
-        return run;
-    }
-
-    /// <summary>A fixture that stopped fighting (won, lost, paused) would time an idle scene; refuse it.</summary>
-    private static SceneRun Fighting(SceneRun run)
-    {
-        var hero = Game.Hero.Hero2D.share;
-        if (!Game.GameSetting.isGame || hero == null || hero._hp <= 0)
-            throw new InvalidOperationException($"the fixture battle is not fighting (isGame {Game.GameSetting.isGame}, hero hp {hero?._hp})");
         return run;
     }
 

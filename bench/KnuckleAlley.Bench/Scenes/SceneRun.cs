@@ -47,6 +47,8 @@ public sealed class SceneRun : IDisposable
     }
 
     public GameSession Session { get; }
+    /// <summary>The fight that keeps this battle on and checks each step, for a run made by <see cref="LiveFight.Start"/>.</summary>
+    public LiveFight? Fight { get; internal set; }
     /// <summary>The scratch data folder the session reads and saves.</summary>
     public string Folder => _folder;
     public Engine Engine => Session.Engine;
@@ -125,6 +127,7 @@ public sealed class SceneRun : IDisposable
         {
             _beforeStep?.Invoke();
             Session.Step();
+            Fight?.AfterStep();
         }
     }
 

@@ -16,6 +16,7 @@ internal static class BattleArt
     public const string MpPotion = "prop/potion_mp";
     public const string HpPickup = "effect/potion_hp";
     public const string MpPickup = "effect/potion_mp";
+    public const string Dust = "effect/dust";
 
     public const string JoystickBase = "ui/joystick_base";
     public const string JoystickKnob = "ui/center";

@@ -67,7 +67,7 @@ public static class BattleScene
         ReviveUi.Build(manager);
         StoryUi.Build(manager); // after the HUD it hides and reveals
         // Last, so it sees each frame's hits after every fighter has moved.
-        new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>();
+        new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>().dustPuff = EffectTemplates.DustPuff;
         GameObject.Prewarm(EffectTemplates.Pooled);
     }
 

@@ -26,9 +26,20 @@ internal static class EffectTemplates
     private const int PotionCopies = 4;
     private const int PickupCopies = 2;
     private const int PickupTweens = 2;
+    private const float DustFps = 18f;
+    // A crowd of 200 fighters lands up to 40 at once.
+    private const int DustCopies = 64;
 
     public static readonly Template HitEffect = Spark("Prefabs/Effect/hit", BattleArt.HitEffect);
     public static readonly Template HeavyHitEffect = Spark("Prefabs/Effect/hit_heavy", BattleArt.HeavyHitEffect);
+
+    /// <summary>The puff at the feet of a landing: plays once and removes itself; its destroyed copies are reused.</summary>
+    public static readonly Template DustPuff = new("Prefabs/Effect/dust", () =>
+    {
+        var obj = new GameObject("dust");
+        SetUpDust(obj);
+        return obj;
+    }, SetUpDust, DustCopies);
 
     public static readonly Template HpPickupEffect = Pickup("Prefabs/Effect/potion_hp", BattleArt.HpPickup);
     public static readonly Template MpPickupEffect = Pickup("Prefabs/Effect/potion_mp", BattleArt.MpPickup);
@@ -44,7 +55,7 @@ internal static class EffectTemplates
 
     /// <summary>The effects a fight makes and unmakes all the time, whose pools a battle fills at its build.</summary>
     public static Template[] Pooled =>
-        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, Presentation.Feel.DustPuff.Template, HpPotion, MpPotion, HpPickupEffect, MpPickupEffect,
+        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, DustPuff, HpPotion, MpPotion, HpPickupEffect, MpPickupEffect,
             .. BossEffectTemplates.Pooled];
 
     /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
@@ -56,6 +67,8 @@ internal static class EffectTemplates
     }, obj => SetUpSpark(obj, frames), SparkCopies);
 
     private static void SetUpSpark(GameObject obj, string frames) => Animated(obj, frames, SparkFps, SortingOrders.Effect).useDestroy = true;
+
+    private static void SetUpDust(GameObject obj) => Animated(obj, BattleArt.Dust, DustFps, SortingOrders.Shadow + 1).useDestroy = true;
 
     /// <summary>The rise and fade a potion leaves on the hero; its destroyed copies are reused.</summary>
     private static Template Pickup(string path, string frames) => new(path, () =>

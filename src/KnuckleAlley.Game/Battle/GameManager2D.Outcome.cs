@@ -1,6 +1,7 @@
 using System.Globalization;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 
@@ -41,7 +42,7 @@ public partial class GameManager2D
         ShowResultTitle(winTitleSprite);
         SetLevelState(curLevelId + 1, true);
         ShowResultCounts();
-        EventLog.LevelWon(curLevelId, timerTime, myMoney, Settings.WinRank.Show(this));
+        EventLog.LevelWon(curLevelId, timerTime, myMoney, ShowRank());
         EventLog.PanelOpened("result");
         SaveMyMoneyToXml();
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
@@ -51,6 +52,16 @@ public partial class GameManager2D
         SetStick(false);
         GameUI?.PlayForward();
         MessageToJava.GamePassToJava();
+    }
+
+    /// <summary>The rank a win earns, shown on the result panel and kept when it beats the level's best.</summary>
+    private char ShowRank()
+    {
+        var hero = Hero.Hero2D.share;
+        var rank = LevelRank.Of(TimeLeft, myTime, hero._hp, hero.startHp, Math.Max(hitCount_max, hitCount));
+        if (rankLabel != null) rankLabel.Content = rank.ToString();
+        WinRank.Record(curLevelId, rank);
+        return rank;
     }
 
     /// <summary>A loss keeps the coins of the level, as a win does, and opens nothing.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Bot;
@@ -49,7 +49,7 @@ public sealed class PlayBot
 
         foreach (var key in _held) input.SetKey(key, false);
         _held.Clear();
-        var inBattle = _engine.ActiveScene.BuildIndex == SceneTable.Battle && GameSetting.isGame;
+        var inBattle = _engine.ActiveScene.BuildIndex == SceneIds.Battle && GameSetting.isGame;
         // In a running fight most choices are fighting; elsewhere the way on is a button.
         var roll = _random.Next(100);
         if (inBattle && roll < 45) Hold(Walks[_random.Next(Walks.Length)], Walks[_random.Next(Walks.Length)]);
@@ -100,7 +100,7 @@ public sealed class PlayBot
             _lastScene = scene;
             Report.RecordScene(scene.BuildIndex, GC.GetTotalMemory(forceFullCollection: true), _engine.LiveObjectCount);
         }
-        if (scene.BuildIndex != SceneTable.Battle || GameManager2D.share is not { } manager || manager == _countedBattle || !manager.IsResultDeclared) return;
+        if (scene.BuildIndex != SceneIds.Battle || GameManager2D.share is not { } manager || manager == _countedBattle || !manager.IsResultDeclared) return;
         _countedBattle = manager;
         if (manager.GameResultTitle?.Sprite != null && manager.GameResultTitle.Sprite == manager.winTitleSprite) Report.Won++;
         else Report.Lost++;

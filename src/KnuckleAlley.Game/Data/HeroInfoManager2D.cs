@@ -1,4 +1,3 @@
-using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 using System.Xml;
 
@@ -13,6 +12,9 @@ public class HeroInfoManager2D : Component
     public List<XmlElement> heroInfoList = [];
 
     public HeroInfo heroInfo = new();
+
+    /// <summary>The record the hero of this scene holds, which a save writes; set by the hero as it starts.</summary>
+    public Func<HeroInfo>? heroRecord;
 
     /// <summary>False while the document's row could not be read: the record holds fallbacks, not the player's values.</summary>
     private bool _recordRead;
@@ -35,13 +37,13 @@ public class HeroInfoManager2D : Component
 
     /// <summary>
     /// Writes the four attributes of the record the hero holds (the shared one; the manager's own when
-    /// no hero is in this scene) in one store write, so a save costs one flush to disk, not four. All four are
+    /// no hero has started in this scene) in one store write, so a save costs one flush to disk, not four. All four are
     /// formatted first, so a bad value writes none.
     /// </summary>
     public void SaveHeroInfoToXml()
     {
         if (!CanSave("attributes")) return;
-        var record = Hero2D.share is { } hero && hero.GameObject.Scene == GameObject.Scene ? hero.heroInfo : heroInfo;
+        var record = heroRecord?.Invoke() ?? heroInfo;
         (string Key, string Value)[] values =
         [
             ("hp", DataNumbers.FormatReal(record.hp)),

@@ -1,19 +1,16 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies;
 
-/// <summary>The state handlers, the take-off and the flight.</summary>
+/// <summary>The state handlers and the flight's landing.</summary>
 public partial class EnemyAI2D
 {
     /// <summary>The frame of the strike in <c>anima_atk1</c>.</summary>
     private const int StrikeFrame = 4;
-    private const float FlinchPushSpeed = 0.3f;
-    private const float TakeOffSpeedX = 5f;
-    private const float TakeOffSpeedY = 15f;
-    private const float GetUpDelay = 0.5f;
 
     public void OnIdle() => animator.Play(animaSprites.anima_idle, Fps);
 
@@ -39,7 +36,7 @@ public partial class EnemyAI2D
     /// <summary>The hero's own guard lets only the first of the strike frame's attempts land.</summary>
     public void MakeAtk()
     {
-        if (dis_target < atk_dis) Hero2D.share.TakeDamage(mAtk);
+        if (dis_target < atk_dis) StrikeHero(mAtk);
     }
 
     public void OnDamage()
@@ -52,18 +49,7 @@ public partial class EnemyAI2D
             return;
         }
         animator.Play(animaSprites.anima_damage, Fps);
-        var p = mTransform.Position;
-        var push = FlinchPushSpeed * Time.DeltaTime;
-        if (p.X < target.Position.X)
-        {
-            SetDrict(1);
-            mTransform.Position = p with { X = p.X - push };
-        }
-        else
-        {
-            SetDrict(-1);
-            mTransform.Position = p with { X = p.X + push };
-        }
+        SetDrict(FlinchBack());
         if (animator.index == animaSprites.anima_damage.Count - 1)
         {
             isDamage = false;
@@ -91,13 +77,7 @@ public partial class EnemyAI2D
     public void Fly()
     {
         canMove = false;
-        if (isFly) return;
-        var local = mTransform.LocalPosition;
-        originalPos = new Vector2(local.X, local.Y);
-        mShadowOriginalPos = mShadow.Position;
-        var vx = mTransform.LocalScale.X == -1f ? TakeOffSpeedX : -TakeOffSpeedX;
-        _rigidbody2D.Velocity = new Vector2(vx, TakeOffSpeedY);
-        isFly = true;
+        if (!isFly) TakeOff();
     }
 
     public void GetUp()
@@ -110,37 +90,28 @@ public partial class EnemyAI2D
         isDamage = false;
     }
 
-    /// <summary>Own gravity while above the take-off height; the landing starts the get-up or the death blink.</summary>
+    /// <summary>The body lies flat while it flies; the landing starts the get-up or the death blink.</summary>
     private void FlightStep(float dt)
     {
         var v = _rigidbody2D.Velocity;
-        PinShadow();
         var lying = animaSprites.anima_die;
         if (lying.Count > 0) body.Sprite = lying[^1];
-        if (mTransform.LocalPosition.Y > originalPos.Y)
+        if (!Fall(ref v, dt))
         {
-            v.Y -= Gravity * dt;
             isFalled = true;
         }
-        else
+        else if (isFalled)
         {
-            mTransform.LocalPosition = new Vector3(mTransform.LocalPosition.X, originalPos.Y, 0);
-            PinShadow();
-            if (isFalled)
-            {
-                if (isDie) GoDie();
-                else Invoke(nameof(GetUp), GetUpDelay);
-                v = Vector2.Zero;
-                isFalled = false;
-            }
+            if (isDie) GoDie();
+            else Invoke(nameof(GetUp), GetUpDelay);
+            v = Vector2.Zero;
+            isFalled = false;
         }
         _rigidbody2D.Velocity = v;
     }
 
-    private void PinShadow() => mShadow.Position = new Vector3(mTransform.Position.X, mShadowOriginalPos.Y, mShadowOriginalPos.Z);
-
     /// <summary>1 faces right, -1 faces left.</summary>
-    public void SetDrict(int i) => mTransform.LocalScale = new Vector3(i, 1, 1);
+    public void SetDrict(int i) => Facing.Turn(mTransform, i);
 
     private void FaceHero()
     {

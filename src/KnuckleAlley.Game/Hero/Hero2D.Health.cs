@@ -83,6 +83,9 @@ public partial class Hero2D
         UpdateInfo();
     }
 
+    /// <summary>Raised with the record each time the bars are brought up to date: the bag's attribute page shows it too.</summary>
+    public event Action<HeroInfo>? RecordShown;
+
     /// <summary>Bars show current over maximum; the labels print both, a negative HP included.</summary>
     public void UpdateInfo()
     {
@@ -90,7 +93,7 @@ public partial class Hero2D
         if (mp_bar != null) mp_bar.FillAmount = _mp / startMp;
         if (hp_text != null) hp_text.Content = Texts(ref _hpTexts, startHp).Of(_hp);
         if (mp_text != null) mp_text.Content = Texts(ref _mpTexts, startMp).Of(_mp);
-        if (KnuckleAlley.Game.Windows.AttrWindow2D.share is { GameObject.Exists: true } window) window.SetAttr(heroInfo);
+        RecordShown?.Invoke(heroInfo);
     }
 
     private static FractionTexts Texts(ref FractionTexts? kept, float maximum) =>

@@ -1,14 +1,13 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Hero;
 
-/// <summary>Input sampling, walking, facing, jumping with the hero's own gravity, the lane band and the fall.</summary>
+/// <summary>Input sampling, walking, facing, jumping with the hero's own gravity, the ground check and the fall.</summary>
 public partial class Hero2D
 {
-    private const float LaneTop = -0.5f;
-    private const float LaneBottom = -2f;
     /// <summary>Above this height the ground flag keeps its value.</summary>
     private const float GroundCheckCeiling = 0.5f;
     private const float StickDeadZone = 0.3f;
@@ -71,10 +70,8 @@ public partial class Hero2D
 
     private void KeepInLaneBand()
     {
-        var p = thisT.Position;
-        if (p.Y <= GroundCheckCeiling) isGround = !isJumping;
-        if (p.Y > LaneTop && !isJumping) thisT.Position = p = new Vector3(p.X, LaneTop, 0);
-        if (p.Y < LaneBottom) thisT.Position = new Vector3(p.X, LaneBottom, 0);
+        if (thisT.Position.Y <= GroundCheckCeiling) isGround = !isJumping;
+        LaneBand.Clamp(thisT, isJumping);
     }
 
     /// <summary>
@@ -216,7 +213,7 @@ public partial class Hero2D
     }
 
     /// <summary>1 faces right, −1 left.</summary>
-    public void SetDirction(int dict) => thisT.LocalScale = new Vector3(dict, 1, 0);
+    public void SetDirction(int dict) => Facing.Turn(thisT, dict, depthScale: 0);
 
     /// <summary>Turns towards the held direction (right wins) and aims the hit effects with it.</summary>
     public void TrunDiction()
@@ -252,7 +249,7 @@ public partial class Hero2D
         // over a long pause, all run at once on resuming. One call for that moment does the same.
         if (Time.ScaledTime == _getUpQueuedAt && IsInvoking(nameof(GetUp))) return;
         _getUpQueuedAt = Time.ScaledTime;
-        Invoke(nameof(GetUp), 0.5f);
+        Invoke(nameof(GetUp), Fighter.GetUpDelay);
     }
 
     private double _getUpQueuedAt = double.NaN;

@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
@@ -87,6 +88,7 @@ public partial class Hero2D : Component
 
         var records = HeroInfoManager2D.share ?? throw new InvalidOperationException("the hero needs the hero record manager");
         heroInfo = records.heroInfo;
+        records.heroRecord = () => heroInfo;
         _hp = startHp = heroInfo.hp;
         _mp = startMp = heroInfo.mp;
         skill1Atk = (int)(heroInfo.atk * 3);
@@ -129,7 +131,7 @@ public partial class Hero2D : Component
 
         KeepInLaneBand();
         SampleInput();
-        isLeftDrict = thisT.LocalScale.X == -1f;
+        isLeftDrict = Facing.IsLeft(thisT);
     }
 
     private void RunStateHandler()

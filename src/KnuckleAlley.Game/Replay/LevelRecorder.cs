@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Replay;
@@ -29,11 +29,11 @@ public sealed class LevelRecorder
             _scene = scene;
             _recording = null;
             _flushed = null;
-            if (scene.BuildIndex != SceneTable.Battle) return;
+            if (scene.BuildIndex != SceneIds.Battle) return;
             _startFrame = frame;
             _level = GameSetting.curLevelId;
             _flushed = new StringWriter(new StringBuilder(1 << 16), CultureInfo.InvariantCulture);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, engine.Seed, SceneTable.Battle, _level, scene.Seed, Settings.DifficultyChoice.Current), _flushed);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, engine.Seed, SceneIds.Battle, _level, scene.Seed, Settings.DifficultyChoice.Current), _flushed);
             return;
         }
         _recording?.AfterFrame(frame - _startFrame, engine);

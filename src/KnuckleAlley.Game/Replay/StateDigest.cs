@@ -1,8 +1,8 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Boot;
-using KnuckleAlley.Game.Enemies;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Scenes;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Replay;
@@ -22,7 +22,7 @@ public static class StateDigest
         var h = Offset;
         Mix(ref h, (ulong)frame);
         Mix(ref h, engine.ActiveScene.Random.State);
-        if (engine.ActiveScene.BuildIndex != SceneTable.Battle || GameManager2D.share is not { } manager) return h;
+        if (engine.ActiveScene.BuildIndex != SceneIds.Battle || GameManager2D.share is not { } manager) return h;
 
         if (Hero2D.share is { } hero)
         {
@@ -38,8 +38,7 @@ public static class StateDigest
             {
                 var enemy = children[i];
                 Mix(ref h, enemy.Position);
-                if (enemy.GameObject.GetComponent<EnemyAI2D>() is { } ai) Mix(ref h, ai.mHP);
-                else if (enemy.GameObject.GetComponent<Enemies.Bosses.BossAI2D>() is { } boss) Mix(ref h, boss.hp);
+                if (enemy.GameObject.GetComponent<Fighter>() is { } fighter) Mix(ref h, fighter.hp);
             }
         }
         Mix(ref h, manager.TimeLeft);

@@ -1,4 +1,3 @@
-using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Settings;
@@ -51,7 +50,6 @@ public static class LiveSettings
         var next = change(before).Clamped();
         if (next == before) return;
         s_current = next;
-        FightFeel.ReducedMotion = next.ReducedMotion;
         if (s_folder != null) Save(s_folder, next);
         Changed?.Invoke(next);
     }

@@ -34,7 +34,20 @@ public class AttrWindow2D : Component
 
     public int CostedMoney => costedMoney;
 
-    protected override void Awake() => share = this;
+    private Hero2D? _shownHero;
+
+    /// <summary>Shows the record again whenever the fight's hero brings its bars up to date.</summary>
+    protected override void Awake()
+    {
+        share = this;
+        _shownHero = Hero2D.share;
+        if (_shownHero != null) _shownHero.RecordShown += SetAttr;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_shownHero != null) _shownHero.RecordShown -= SetAttr;
+    }
 
     protected override void Start() => SetAttr(HeroInfoManager2D.share!.GetHeroInfo());
 

@@ -181,9 +181,15 @@ public sealed class Transform
         foreach (var child in _children) child.MarkDirty();
     }
 
+    // The check inlines into every getter; only a changed transform pays the call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         var mirror = MathF.Abs(MathF.IEEERemainder(_localEulerAngles.Y, 360f)) > 90f ? -1f : 1f;
         var local = Matrix3x2.CreateScale(_localScale.X * mirror, _localScale.Y)
                     * Matrix3x2.CreateRotation(_localEulerAngles.Z * (MathF.PI / 180f))

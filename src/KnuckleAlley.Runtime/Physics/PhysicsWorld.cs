@@ -14,6 +14,7 @@ internal sealed class PhysicsWorld
     // Kept across steps in the last step's sorted order, so re-sorting it is cheap.
     private SweepEntry[] _sweep = new SweepEntry[16];
     private int _sweepCount;
+    private int[] _nextTrigger = new int[16];
     private HashSet<long> _contacts = [];
     private HashSet<long> _nextContacts = [];
     private readonly List<(Collider2D A, Collider2D B)> _entered = [];
@@ -81,15 +82,17 @@ internal sealed class PhysicsWorld
         RefreshSweep();
         _nextContacts.Clear();
         var entries = _sweep.AsSpan(0, _sweepCount);
+        var nextTrigger = NextTriggers(entries);
         for (var i = 0; i < entries.Length; i++)
         {
             ref readonly var a = ref entries[i];
             if (!a.Live) break;
-            for (var j = i + 1; j < entries.Length; j++)
+            // Only a trigger makes a contact: a solid collider meets the triggers after it and nothing else,
+            // so a crowd of solid fighters costs its triggers' neighbours, not every pair in it.
+            for (var j = a.IsTrigger ? i + 1 : nextTrigger[i]; j < entries.Length; j = a.IsTrigger ? j + 1 : nextTrigger[j])
             {
                 ref readonly var b = ref entries[j];
                 if (!b.Live || b.MinX > a.MaxX) break;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
                 if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) continue;
                 if (a.Owner == b.Owner) continue;
                 if (!Overlaps(a, b)) continue;
@@ -128,6 +131,20 @@ internal sealed class PhysicsWorld
             } while (k >= 0 && SortsBefore(moving, entries[k]));
             entries[k + 1] = moving;
         }
+    }
+
+    /// <summary>For each entry, the index of the first live trigger after it in sweep order (the length if none).</summary>
+    private Span<int> NextTriggers(ReadOnlySpan<SweepEntry> entries)
+    {
+        if (_nextTrigger.Length < entries.Length) _nextTrigger = new int[_sweep.Length];
+        var next = _nextTrigger.AsSpan(0, entries.Length);
+        var after = entries.Length;
+        for (var i = entries.Length - 1; i >= 0; i--)
+        {
+            next[i] = after;
+            if (entries[i].Live && entries[i].IsTrigger) after = i;
+        }
+        return next;
     }
 
     private static bool SortsBefore(in SweepEntry a, in SweepEntry b)

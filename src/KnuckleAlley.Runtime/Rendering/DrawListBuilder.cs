@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace KnuckleAlley.Runtime;
 
@@ -9,7 +10,9 @@ namespace KnuckleAlley.Runtime;
 /// </summary>
 public sealed class DrawListBuilder
 {
-    private readonly List<SpriteRenderer> _sprites = new(256);
+    private Placed[] _placed = new Placed[256];
+    private DrawOrder[] _order = new DrawOrder[256];
+    private int _spriteCount;
     private readonly List<Graphic> _graphics = new(256);
 
     /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
@@ -32,24 +35,27 @@ public sealed class DrawListBuilder
 
     private void AddWorld(Engine engine, Camera camera, DrawList list)
     {
-        _sprites.Clear();
-        var objects = engine.ActiveScene.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        _spriteCount = 0;
+        // Spans over the lists themselves: no interface or indexer call per object and component.
+        foreach (var obj in CollectionsMarshal.AsSpan(engine.ActiveScene.Objects))
         {
-            var components = objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
-                if (components[j] is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0 && ReachesCanvas(sr, camera)) _sprites.Add(sr);
+            foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
+                if (component is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) Gather(sr, camera);
         }
-        _sprites.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        // Plain keys sorted alone: no delegate, no pointer chasing and no shared generic code per comparison.
+        var order = _order.AsSpan(0, _spriteCount);
+        order.Sort();
         var ppu = camera.PixelsPerUnit;
-        foreach (var sr in _sprites)
+        foreach (var drawn in order)
         {
+            ref readonly var placed = ref _placed[drawn.Index];
+            var sr = placed.Renderer;
             var sprite = sr.Sprite!;
-            var m = sr.Transform.LocalToWorld;
+            var m = placed.World;
             var (rotation, sx, sy, flip) = Decompose(m);
             if (sx <= 1e-6f || sy <= 1e-6f) continue;
             var unitsPerPixel = 1f / sprite.PixelsPerUnit;
-            var canvas = CanvasPoint(m, camera);
+            var canvas = placed.Canvas;
             list.Commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Sprite,
@@ -66,6 +72,31 @@ public sealed class DrawListBuilder
         }
     }
 
+    /// <summary>Keeps a sprite that can land on the canvas, with its world matrix and canvas point for the drawing pass.</summary>
+    private void Gather(SpriteRenderer sr, Camera camera)
+    {
+        var m = sr.Transform.LocalToWorld;
+        var canvas = CanvasPoint(m, camera);
+        if (!ReachesCanvas(sr.Sprite!, m, canvas, camera)) return;
+        if (_spriteCount == _placed.Length)
+        {
+            Array.Resize(ref _placed, _spriteCount * 2);
+            Array.Resize(ref _order, _spriteCount * 2);
+        }
+        _placed[_spriteCount] = new Placed(sr, m, canvas);
+        _order[_spriteCount] = new DrawOrder(sr.SortingOrder, sr.GameObject.Id, _spriteCount);
+        _spriteCount++;
+    }
+
+    private readonly record struct Placed(SpriteRenderer Renderer, Matrix3x2 World, Vector2 Canvas);
+
+    /// <summary>Sorting order first, then creation order (object ids only grow); the sprite's place in the gathered list.</summary>
+    private readonly record struct DrawOrder(int SortingOrder, long Id, int Index) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other) =>
+            SortingOrder != other.SortingOrder ? SortingOrder.CompareTo(other.SortingOrder) : Id.CompareTo(other.Id);
+    }
+
     private Vector2 CanvasPoint(Matrix3x2 m, Camera camera)
     {
         var ppu = camera.PixelsPerUnit;
@@ -77,17 +108,14 @@ public sealed class DrawListBuilder
     /// Whether any of the sprite can land on the canvas: the circle round its pivot through its farthest
     /// corner, so any rotation or mirror of it is covered, against the canvas rectangle.
     /// </summary>
-    private bool ReachesCanvas(SpriteRenderer sr, Camera camera)
+    private static bool ReachesCanvas(Sprite sprite, Matrix3x2 m, Vector2 at, Camera camera)
     {
-        var sprite = sr.Sprite!;
-        var m = sr.Transform.LocalToWorld;
         var axisX = new Vector2(m.M11, m.M12).Length();
         var axisY = new Vector2(m.M21, m.M22).Length();
         var toCanvas = camera.PixelsPerUnit / sprite.PixelsPerUnit;
         var size = new Vector2(sprite.Rect.Width * axisX, sprite.Rect.Height * axisY) * toCanvas;
         var pivot = sprite.Pivot;
         var reach = (Vector2.Max(pivot, Vector2.One - pivot) * size).Length();
-        var at = CanvasPoint(m, camera);
         return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
@@ -212,6 +240,8 @@ public sealed class DrawListBuilder
         var ay = new Vector2(m.M21, m.M22);
         var flip = m.M11 * m.M22 - m.M12 * m.M21 < 0;
         if (flip) ax = -ax;
+        // Most of a frame is unturned: its angle and axis lengths need no arctangent and no root.
+        if (ax.Y == 0 && ay.X == 0 && ax.X > 0) return (ax.Y, ax.X, MathF.Abs(ay.Y), flip);
         return (MathF.Atan2(ax.Y, ax.X), ax.Length(), ay.Length(), flip);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 
 namespace KnuckleAlley.Runtime;
@@ -58,11 +59,9 @@ public sealed class EventSystem
         if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
         var s = obj.Transform.LossyScale;
         if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.Enabled) into.Add(g);
-        var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Walk(children[i].GameObject, into);
+        foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
+            if (component is Graphic g && g.Enabled) into.Add(g);
+        foreach (var child in CollectionsMarshal.AsSpan(obj.Transform.ChildList)) Walk(child.GameObject, into);
     }
 
     /// <summary>The topmost raycast-target graphic's object under a canvas point, or null.</summary>

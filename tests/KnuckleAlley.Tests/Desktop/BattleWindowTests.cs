@@ -35,7 +35,7 @@ public sealed class BattleWindowTests
     public void A_scripted_level_shows_the_hero_the_enemies_and_the_hud_where_the_scene_puts_them()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-battle-window-");
         var script = Path.Combine(dir.FullName, "walk-and-punch.txt");
         File.WriteAllText(script, Script);

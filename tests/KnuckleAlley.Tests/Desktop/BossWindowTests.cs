@@ -51,7 +51,7 @@ public sealed class BossWindowTests
     public void The_boss_fights_and_uses_its_skill_on_screen(int level, int bossId, int seed, string? skillEffect)
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory($"ka-boss-{bossId}-");
         var script = Path.Combine(dir.FullName, "fight.txt");
         File.WriteAllText(script, Script());

@@ -62,7 +62,7 @@ public sealed class JitProfileTests
     public void A_start_at_the_title_keeps_a_profile_that_the_next_start_reads_and_leaves_nothing_else()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
 
         var first = Start(dir.FullName, display!.Name);
@@ -80,7 +80,7 @@ public sealed class JitProfileTests
     public void A_start_elsewhere_than_the_title_leaves_the_kept_profile_alone()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
         Start(dir.FullName, display!.Name);
         var kept = File.ReadAllBytes(Path.Combine(dir.FullName, JitProfile.FileName));
@@ -105,7 +105,7 @@ public sealed class JitProfileTests
     public void A_damaged_or_unwritable_profile_never_breaks_a_start(Damage damage)
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-jit-");
         var kept = Path.Combine(dir.FullName, JitProfile.FileName);
         Start(dir.FullName, display!.Name);

@@ -16,8 +16,8 @@ public sealed class LiveWindowTests
     public void The_window_is_titled_knuckle_alley_and_carries_the_heros_portrait_as_its_icon()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
-        Skip.If(!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/xprop"), "xdotool and xprop are needed to read the window's properties");
+        WindowTestSkip.If(display == null, reason);
+        WindowTestSkip.If(!File.Exists("/usr/bin/xdotool") || !File.Exists("/usr/bin/xprop"), "xdotool and xprop are needed to read the window's properties");
         var dir = Directory.CreateTempSubdirectory("ka-window-icon-");
         using var game = DesktopProcess.Start(["--data-dir", dir.FullName, "--frames", "20000", "--mute"], display!.Name);
         var errors = game.StandardError.ReadToEndAsync();
@@ -44,8 +44,8 @@ public sealed class LiveWindowTests
     public void A_window_size_picked_in_the_options_resizes_the_running_window_and_is_saved()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is needed to read the window's size");
+        WindowTestSkip.If(display == null, reason);
+        WindowTestSkip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is needed to read the window's size");
         var dir = Directory.CreateTempSubdirectory("ka-window-size-");
         var script = Path.Combine(dir.FullName, "smaller.txt");
         File.WriteAllText(script, FormattableString.Invariant($"20 click {TitleScene.OptionsButton.X} {TitleScene.OptionsButton.Y}\n40 click 632 470\n"));

@@ -32,7 +32,7 @@ public sealed class OutcomeWindowTests
     public void A_level_lost_on_time_shows_the_result_panel_once()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-outcome-window-");
         var data = Directory.CreateDirectory(Path.Combine(dir.FullName, "data")).FullName;
         var map = XDocument.Load(Path.Combine(DataSandbox.ShippedContent, "xml", "MapInfo.xml"));

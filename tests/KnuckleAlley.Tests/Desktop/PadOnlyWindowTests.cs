@@ -27,7 +27,7 @@ public sealed class PadOnlyWindowTests
     public void A_pad_alone_plays_from_the_title_to_a_won_level_and_the_win_is_saved()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-pad-only-");
         string script;
         long frames;

@@ -41,6 +41,32 @@ internal sealed class RunningGame : IDisposable
 
     public bool IsRunning => !_process.HasExited;
 
+    /// <summary>
+    /// Does <paramref name="act"/> (xdotool sending events) while the game is stopped, so everything it
+    /// sends waits in the game's X connection and arrives in one drain of its event queue.
+    /// </summary>
+    public void WhileStopped(Action act)
+    {
+        Signal("-STOP");
+        try
+        {
+            act();
+        }
+        finally
+        {
+            Signal("-CONT");
+        }
+    }
+
+    /// <summary>Asks the game to end as a logout would.</summary>
+    public void Terminate() => Signal("-TERM");
+
+    private void Signal(string signal)
+    {
+        using var kill = Process.Start("kill", [signal, _process.Id.ToString()]);
+        kill.WaitForExit(5000);
+    }
+
     public string Errors
     {
         get { lock (_errors) return _errors.ToString(); }

@@ -15,7 +15,8 @@ namespace KnuckleAlley.Tests.Desktop;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ScenesWindowTests
 {
-    private const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";
+    /// <summary>The first two streets open.</summary>
+    internal const string LevelLock = """<Infos><Info id="0" name="Back Alley" lock="1" /><Info id="1" name="Neon Arcade" lock="1" /><Info id="2" name="Rail Yard" lock="0" /><Info id="3" name="Storm Docks" lock="0" /><Info id="4" name="Night Market" lock="0" /><Info id="5" name="Rooftop Dojo" lock="0" /><Info id="6" name="Last Call" lock="0" /></Infos>""";
 
     private static readonly (int Frame, string Name, int Scene)[] s_shots =
     [
@@ -42,7 +43,7 @@ public sealed class ScenesWindowTests
     public void Title_level_select_loading_battle_and_back_to_the_title()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-scenes-window-");
         var script = Path.Combine(dir.FullName, "title-to-battle.txt");
         File.WriteAllText(script, Script());

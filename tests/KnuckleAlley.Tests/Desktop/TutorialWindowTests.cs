@@ -30,7 +30,7 @@ public sealed class TutorialWindowTests
     public void The_first_tips_follow_the_players_moves_on_screen()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-tutorial-window-");
         var script = Path.Combine(dir.FullName, "tutorial.txt");
         File.WriteAllText(script, Script);
@@ -67,7 +67,7 @@ public sealed class TutorialWindowTests
     public void The_whole_tutorial_is_played_to_its_end_in_a_window()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-tutorial-end-");
         string[] common = ["--level", "0", "--seed", "3", "--frames", "330"];
         string script;

@@ -10,7 +10,7 @@ public sealed class WindowTests
     public void Runs_frames_in_a_window_and_saves_a_screenshot_with_real_content()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-window-");
         var shot = Path.Combine(dir.FullName, "frame60.png");
         var first = Path.Combine(dir.FullName, "frame1.png");
@@ -28,7 +28,7 @@ public sealed class WindowTests
     public void A_screenshot_the_run_never_reaches_fails_the_run()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-window-");
 
         var result = DesktopProcess.Run(["--data-dir", dir.FullName, "--frames", "3", "--screenshot", $"5:{Path.Combine(dir.FullName, "late.png")}"], display!.Name);

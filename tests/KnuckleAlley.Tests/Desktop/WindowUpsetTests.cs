@@ -33,7 +33,7 @@ public sealed class WindowUpsetTests : IDisposable
     public void Without_an_audio_device_the_fight_runs_silent_and_says_so_once()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
 
         // A driver name OpenAL does not know: it opens no device at all, as on a machine without sound.
         var result = DesktopProcess.Run(Args(300), display!.Name, environment: new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "no-such-driver" });
@@ -104,8 +104,8 @@ public sealed class WindowUpsetTests : IDisposable
     private RunningGame StartFight()
     {
         _display = VirtualDisplay.Start(out var reason);
-        Skip.If(_display == null, reason);
-        Skip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
+        WindowTestSkip.If(_display == null, reason);
+        WindowTestSkip.If(RunningGame.Xdotool == null, "xdotool is not installed (Debian package xdotool)");
         _game = RunningGame.Start(Args(), _display!.Name);
         Assert.True(_game.WaitForLog("first frame drawn"), "the window never drew:\n" + _game.Errors);
         // The fight begins after its "ready, go": pausing needs a fight in progress.

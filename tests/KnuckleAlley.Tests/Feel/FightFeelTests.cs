@@ -3,6 +3,7 @@ using System.Numerics;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Presentation.Feel;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Battle;
 using static KnuckleAlley.Tests.Battle.BattleRun;
@@ -20,8 +21,8 @@ public sealed class FightFeelTests
     /// <summary>Punches, jumps and a skill against two enemies that hit back, the same keys on every frame of both runs.</summary>
     private static Seen Fight(bool reducedMotion)
     {
-        FightFeel.ReducedMotion = reducedMotion;
         using var run = new BattleRun(mapInfo: MapInfo(1, time: 300), enemyList: EnemyList(1, Row(1001, hp: 60, atk: 4), Row(1001, hp: 400, atk: 4)), seed: 3);
+        LiveSettings.Change(s => s with { ReducedMotion = reducedMotion });
         float maxFlash = 0, maxShake = 0;
         var dust = new HashSet<GameObject>();
         for (var frame = 0; frame < Frames; frame++)
@@ -78,7 +79,7 @@ public sealed class FightFeelTests
         }
         finally
         {
-            FightFeel.ReducedMotion = false;
+            LiveSettings.Forget();
         }
     }
 }

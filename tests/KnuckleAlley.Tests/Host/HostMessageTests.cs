@@ -111,7 +111,7 @@ public sealed class HostMessageTests
         Application.QuitRequested += CountQuit;
         try
         {
-            using var run = new GameRun(host: new IntermissionHost());
+            using var run = new GameRun(host: new IntermissionHost(Intermission.Show));
             GameSetting.isTest = false;
             run.Click(TitleScene.ExitButton);
             run.Step();

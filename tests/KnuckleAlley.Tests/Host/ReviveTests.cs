@@ -1,4 +1,5 @@
 using KnuckleAlley.Game;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Hero;
@@ -158,7 +159,7 @@ public sealed class ReviveTests
     [InlineData(false)]
     public void The_games_own_host_plays_the_intermission_in_the_videos_place(bool watchToTheEnd)
     {
-        using var revive = new ReviveRun(new IntermissionHost());
+        using var revive = new ReviveRun(new IntermissionHost(Intermission.Show));
         revive.Press(WatchButton);
         revive.Run.Step();
         Assert.True(revive.Window.isLoadVedioSeccess);

@@ -13,11 +13,7 @@ public sealed class PauseOptionsTests : IDisposable
 {
     public PauseOptionsTests() => LiveSettings.Forget();
 
-    public void Dispose()
-    {
-        LiveSettings.Forget();
-        FightFeel.ReducedMotion = false;
-    }
+    public void Dispose() => LiveSettings.Forget();
 
     private static BattleRun Paused()
     {

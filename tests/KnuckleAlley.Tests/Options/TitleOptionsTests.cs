@@ -14,11 +14,7 @@ public sealed class TitleOptionsTests : IDisposable
 {
     public TitleOptionsTests() => LiveSettings.Forget();
 
-    public void Dispose()
-    {
-        LiveSettings.Forget();
-        FightFeel.ReducedMotion = false;
-    }
+    public void Dispose() => LiveSettings.Forget();
 
     private static OptionsPanel Panel => GameObject.Find("optionsPanel")!.GetComponent<OptionsPanel>()!;
 

@@ -34,7 +34,7 @@ public sealed class PooledEffectsTests
     {
         "hit" => EffectTemplates.HitEffect,
         "heavy hit" => EffectTemplates.HeavyHitEffect,
-        "dust" => DustPuff.Template,
+        "dust" => EffectTemplates.DustPuff,
         "enemy number" => EffectTemplates.EnemyTips,
         _ => EffectTemplates.HeroTips,
     };

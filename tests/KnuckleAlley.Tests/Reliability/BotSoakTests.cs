@@ -1,4 +1,5 @@
 using KnuckleAlley.Game;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
@@ -54,7 +55,7 @@ public sealed class BotSoakTests : IDisposable
     {
         // The players' host, so the title's EXIT really ends the run as it does in a window.
         var session = new GameSession(LaunchOptions.Parse(["--bot", "2", "--seed", seed.ToString()]), Path.Combine(AppContext.BaseDirectory, "Content"));
-        session.AttachHost(new IntermissionHost());
+        session.AttachHost(new IntermissionHost(Intermission.Show));
         long? quitAt = null;
         Action quit = () => quitAt ??= session.Frame;
         Application.QuitRequested += quit;

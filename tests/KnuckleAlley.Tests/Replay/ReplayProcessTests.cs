@@ -23,7 +23,7 @@ public sealed class ReplayProcessTests
     public void The_kept_recording_plays_in_a_window_to_its_end()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-replay-window-");
         try
         {

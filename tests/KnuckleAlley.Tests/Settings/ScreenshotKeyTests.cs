@@ -28,7 +28,7 @@ public sealed class ScreenshotKeyTests
     public void Each_press_of_f12_in_the_window_saves_a_full_canvas_png()
     {
         using var display = VirtualDisplay.Start(out var reason);
-        Skip.If(display == null, reason);
+        WindowTestSkip.If(display == null, reason);
         var dir = Directory.CreateTempSubdirectory("ka-f12-").FullName;
         var script = Path.Combine(dir, "f12.txt");
         File.WriteAllText(script, "10 tap F12\n20 tap F12\n");

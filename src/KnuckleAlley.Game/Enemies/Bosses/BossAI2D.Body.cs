@@ -1,23 +1,12 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
-using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies.Bosses;
 
-/// <summary>Being hit, the flinch, the knock-up flight, getting up, death with its blink, and depth sorting.</summary>
+/// <summary>How a boss takes its hits: the hurt sound, the flinch or the knock-up, getting up, and its death with the blink.</summary>
 public abstract partial class BossAI2D
 {
-    private const float FlinchPushSpeed = 0.3f;
-    private const float TakeOffSpeedX = 5f;
-    private const float TakeOffSpeedY = 15f;
-    private const float GetUpDelay = 0.5f;
-    private const float BlinkSeconds = 0.2f;
-    private const int BlinkCount = 3;
-    private const float NeighbourRadius = 2.0f;
-
-    private Vector2 originalPos;
-    private Vector2 mShadowOriginalPos;
     private bool deathBlinkStarted;
 
     /// <summary>Seconds the dead boss lies still before it blinks out.</summary>
@@ -35,36 +24,8 @@ public abstract partial class BossAI2D
 
     protected virtual void OnTakeOff() { }
 
-    public void TakeDamage(int value)
-    {
-        if (isDie || isDamage) return;
-        isDamage = true;
-        CheckHP(value);
-    }
-
-    public void TakeBigDamage(int value)
-    {
-        if (isDie || isBigDamage) return;
-        isBigDamage = true;
-        CheckHP(value);
-    }
-
-    /// <summary>Shows and counts the hit while HP is left; the hit that empties it pays the coins. Bosses drop no potion.</summary>
-    public void CheckHP(int value)
-    {
-        if (hp > 0)
-        {
-            hp -= value;
-            GameManager2D.share.AddHitCount();
-            var p = mTransform.Position;
-            Tips.DrawText(NumberTexts.Minus(value), new Vector2(p.X, p.Y + 0.5f), TweenType.ToJump);
-            var fill = mBar?.Transform.Find("enemyBar")?.GameObject.GetComponent<Image>();
-            if (fill != null) fill.FillAmount = hp / mStartHP;
-        }
-        if (hp > 0) return;
-        isDie = true;
-        GameManager2D.share.AddMoney(addMoney);
-    }
+    /// <summary>The hit that empties HP pays the coins. Bosses drop no potion.</summary>
+    protected override void OnKilled() => GameManager2D.share.AddMoney(addMoney);
 
     public void OnDamage()
     {
@@ -80,18 +41,7 @@ public abstract partial class BossAI2D
             return;
         }
         animator.Play(anima_damage);
-        var p = mTransform.Position;
-        var push = FlinchPushSpeed * Time.DeltaTime;
-        if (p.X < target.Position.X)
-        {
-            SetDrict(1);
-            mTransform.Position = p with { X = p.X - push };
-        }
-        else
-        {
-            SetDrict(-1);
-            mTransform.Position = p with { X = p.X + push };
-        }
+        SetDrict(FlinchBack());
         if (stateInfo.NormalizedTime >= 1f)
         {
             isDamage = false;
@@ -104,26 +54,15 @@ public abstract partial class BossAI2D
     public void Fly()
     {
         canMove = false;
-        var v = _rigidbody2D.Velocity;
         if (!isFly)
         {
-            var local = mTransform.LocalPosition;
-            originalPos = new Vector2(local.X, local.Y);
-            if (mShadow != null) mShadowOriginalPos = new Vector2(mShadow.Position.X, mShadow.Position.Y);
-            _rigidbody2D.Velocity = new Vector2(mTransform.LocalScale.X == -1f ? TakeOffSpeedX : -TakeOffSpeedX, TakeOffSpeedY);
+            TakeOff();
             OnTakeOff();
-            isFly = true;
             return;
         }
-        PinShadow();
-        if (mTransform.LocalPosition.Y > originalPos.Y)
+        var v = _rigidbody2D.Velocity;
+        if (Fall(ref v, Time.DeltaTime))
         {
-            v.Y -= _gravity * Time.DeltaTime;
-        }
-        else
-        {
-            mTransform.LocalPosition = new Vector3(mTransform.LocalPosition.X, originalPos.Y, 0);
-            PinShadow();
             isBigDamage = false;
             if (!isDie)
             {
@@ -133,12 +72,6 @@ public abstract partial class BossAI2D
             v = Vector2.Zero;
         }
         _rigidbody2D.Velocity = v;
-    }
-
-    private void PinShadow()
-    {
-        if (mShadow == null) return;
-        mShadow.Position = new Vector3(mTransform.Position.X, mShadowOriginalPos.Y, mShadow.Position.Z);
     }
 
     public void GetUp()
@@ -167,26 +100,6 @@ public abstract partial class BossAI2D
             isSound = true;
         }
         deathBlinkStarted = true;
-        body.DoFade(0.5f, BlinkSeconds).SetDelay(DeathBlinkDelay).SetLoops(BlinkCount, LoopType.Restart).OnComplete(DestroyForDie);
-    }
-
-    public void DestroyForDie()
-    {
-        if (mBar != null) GameObject.Destroy(mBar.GameObject);
-        GameObject.Destroy(GameObject);
-    }
-
-    /// <summary>A boss removed any other way takes its bar along.</summary>
-    protected override void OnDestroy()
-    {
-        if (mBar != null) GameObject.Destroy(mBar.GameObject);
-    }
-
-    /// <summary>Only on screen: whoever stands lower is drawn in front.</summary>
-    private void CheckOverlap()
-    {
-        var me = mTransform.Position;
-        if (!(cameraLeftPosX < me.X && me.X < cameraRightPosX)) return;
-        DepthSorting.Apply(me, body, NeighbourRadius, HitLayer);
+        BlinkOut(DeathBlinkDelay, DestroyForDie);
     }
 }

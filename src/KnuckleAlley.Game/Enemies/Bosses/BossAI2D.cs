@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 
@@ -13,24 +14,20 @@ public readonly record struct AnimatorSample(string? Name, float NormalizedTime)
 
 /// <summary>
 /// The brain the three bosses share, run once per frame: depth sorting, the handler of the current
-/// state, the walking band, then a think step of fixed priorities (halted fight, death, pending hit,
+/// state, the lane band, then a think step of fixed priorities (halted fight, death, pending hit,
 /// hero in reach, a random choice each second out of reach). The variants add their attacks and skill
 /// and the few places where their brains differ. The object carries the tag "Enemy" on layer "People"
 /// with a collider, a rigid body, a <see cref="Presentation.BarFollow"/>, a "shadow" and a "body" whose
 /// <see cref="Animator"/> holds the named states.
 /// </summary>
-public abstract partial class BossAI2D : Component
+public abstract partial class BossAI2D : Fighter
 {
     public enum BossState { Idle = 0, Run = 1, Atk = 2, Damage = 3, Skill = 4, Die = 5 }
 
-    private const float BandTop = -0.5f;
-    private const float BandBottom = -2.0f;
     private const float RandomChoiceSeconds = 1.0f;
 
     protected Animator animator = null!;
     protected AnimatorSample stateInfo;
-    protected SpriteRenderer body = null!;
-    private Rigidbody2D _rigidbody2D = null!;
     public BossState state = BossState.Idle;
     public string anima_idle = "idle";
     public string anima_run = "run";
@@ -38,44 +35,24 @@ public abstract partial class BossAI2D : Component
     public string anima_damage = "damage";
     public string[] anima_skill = ["skill"];
     public string anima_die = "die";
-    private int HitLayer;
-    private Transform cameraT = null!;
-    private float cameraLeftPosX;
-    private float cameraRightPosX;
-    public bool canMove = true;
-    public bool isFly;
-    public bool isDie;
-    public bool isDamage;
-    public bool isBigDamage;
     public bool isRandAtk;
     public bool isEffect;
-    public bool isSound;
     public bool isLeftDriction;
     private float timerRandState;
     protected float timerAtk;
     protected int randAtk;
-    private float _gravity = 40f;
-    public float dis_target;
     public float dis_atk = 2f;
     public float runSpeed = 1f;
     public float thinkTime = 1f;
-    public float hp = 100f;
-    private float mStartHP;
     public float atk = 20f;
     public int addMoney = 100;
-    protected Transform target = null!;
-    protected Transform mTransform = null!;
     public Transform? effectPos;
     public Template[] effects = [];
-    public Transform? mShadow;
     /// <summary>The HP bar's template; bosses wear a longer bar than the common enemies.</summary>
     public string barPath = EnemyAI2D.BarTemplatePath;
-    private Template? barPrefab;
-    private Image? mBar;
     protected float z_rotation;
 
     public float StartHP => mStartHP;
-    public Image? Bar => mBar;
 
     protected override void Awake() => Publish();
 
@@ -93,49 +70,28 @@ public abstract partial class BossAI2D : Component
 
     protected override void Start()
     {
-        mTransform = Transform;
-        _rigidbody2D = GetComponent<Rigidbody2D>()!;
-        var bodyObject = mTransform.Find("body")!.GameObject;
-        body = bodyObject.GetComponent<SpriteRenderer>()!;
+        var bodyObject = Transform.Find("body")!.GameObject;
+        TakeBody(bodyObject.GetComponent<SpriteRenderer>()!);
         animator = bodyObject.GetComponent<Animator>()!;
         Sample();
-        HitLayer = LayerMask.GetMask("People");
-        CreateBar();
+        WearBar(barPath);
         target = Hero2D.share.Transform;
-        cameraT = Camera.Main!.Transform;
-        RefreshScreenEdges();
+        RefreshScreenEdges(Camera.Main!);
         mStartHP = hp;
-    }
-
-    private void CreateBar()
-    {
-        barPrefab = Resources.Load<Template>(barPath);
-        if (barPrefab == null) return;
-        var bar = GameObject.Instantiate(barPrefab);
-        mBar = bar.GetComponent<Image>();
-        bar.Transform.SetParent(GameObject.Find("BarManager")?.Transform);
-        if (GetComponent<Presentation.BarFollow>() is { } follow) follow.recTransform = bar.GetComponent<RectTransform>();
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        RefreshScreenEdges();
+        RefreshScreenEdges(Camera.Main!);
         CheckOverlap();
         Sample();
         RunStateHandler();
-        KeepInWalkingBand();
+        LaneBand.Clamp(mTransform, isFly);
         Think(dt);
     }
 
     private void Sample() => stateInfo = new AnimatorSample(animator.CurrentStateName, animator.NormalizedTime);
-
-    private void RefreshScreenEdges()
-    {
-        var camera = Camera.Main!;
-        cameraLeftPosX = camera.ScreenToWorldPoint(Vector3.Zero).X;
-        cameraRightPosX = camera.ScreenToWorldPoint(new Vector3(Camera.ScreenWidth, 0, 0)).X;
-    }
 
     private void RunStateHandler()
     {
@@ -150,14 +106,6 @@ public abstract partial class BossAI2D : Component
         }
     }
 
-    private void KeepInWalkingBand()
-    {
-        var p = mTransform.Position;
-        if (p.Y > BandTop && !isFly) mTransform.LocalPosition = new Vector3(p.X, BandTop, 0);
-        p = mTransform.Position;
-        if (p.Y < BandBottom) mTransform.LocalPosition = new Vector3(p.X, BandBottom, 0);
-    }
-
     private void Think(float dt)
     {
         if (!GameSetting.isGame)
@@ -170,9 +118,7 @@ public abstract partial class BossAI2D : Component
             state = BossState.Die;
             return;
         }
-        var me = mTransform.Position;
-        var hero = target.Position;
-        dis_target = Vector2.Distance(new Vector2(me.X, me.Y), new Vector2(hero.X, hero.Y));
+        MeasureTarget();
         if (isDamage || isBigDamage)
         {
             state = BossState.Damage;
@@ -250,7 +196,7 @@ public abstract partial class BossAI2D : Component
     /// <summary>1 faces right, -1 left; effects turn with <see cref="z_rotation"/>.</summary>
     public void SetDrict(int i)
     {
-        mTransform.LocalScale = new Vector3(i, 1, 1);
+        Facing.Turn(mTransform, i);
         z_rotation = i == -1 ? 0f : 180f;
         isLeftDriction = i == -1;
     }

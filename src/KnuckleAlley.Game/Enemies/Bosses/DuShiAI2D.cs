@@ -55,7 +55,7 @@ public sealed class DuShiAI2D : BossAI2D
             && GetDisY(Me, HeroPoint) <= 0.5f && HeroNotBehind() && !isEffect)
         {
             SpawnHitOnHero();
-            Hero2D.share.TakeDamage(atk);
+            StrikeHero(atk);
             GameManager2D.PlaySound(atkSound);
             isEffect = true;
         }
@@ -91,7 +91,7 @@ public sealed class DuShiAI2D : BossAI2D
         if (dis_target < dis_atk + 1.0f && GetDisY(Me, HeroPoint) <= 1.0f && !isEffect)
         {
             SpawnHitOnHero();
-            Hero2D.share.TakeDamage(atk * 2);
+            StrikeHero(atk * 2);
             isEffect = true;
         }
     }

@@ -45,7 +45,7 @@ public sealed class KeJiAI2D : BossAI2D
             {
                 SpawnHitOnHero();
                 GameManager2D.PlaySound(atkSound);
-                Hero2D.share.TakeDamage(atk);
+                StrikeHero(atk);
                 isEffect = true;
             }
         }

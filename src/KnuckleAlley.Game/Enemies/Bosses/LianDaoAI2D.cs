@@ -41,7 +41,7 @@ public sealed class LianDaoAI2D : BossAI2D
             && GetDisX(Me, HeroPoint) < dis_atk && GetDisY(Me, HeroPoint) < 1.5f && HeroNotBehind() && !isEffect)
         {
             SpawnHitOnHero();
-            Hero2D.share.TakeDamage(atk);
+            StrikeHero(atk);
             GameManager2D.PlaySound(RandomOf(atkSound));
             isEffect = true;
         }

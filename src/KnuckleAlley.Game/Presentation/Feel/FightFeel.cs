@@ -2,6 +2,7 @@ using System.Numerics;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Feel;
@@ -18,10 +19,13 @@ public sealed class FightFeel : Component
     private static FightFeel? s_current;
 
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
-    public static bool ReducedMotion { get; set; }
+    public static bool ReducedMotion => s_current is { } feel ? feel._reducedMotion : LiveSettings.Current.ReducedMotion;
 
     /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
     public static Vector2 Shake => s_current is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
+
+    /// <summary>The puff a landing raises at the fighter's feet.</summary>
+    public Template? dustPuff;
 
     private readonly ScreenShake _shake = new();
     private readonly Dictionary<Component, FighterWatch> _watches = [];
@@ -29,13 +33,23 @@ public sealed class FightFeel : Component
     // Watches of fighters that left, for the next ones: fighters come and go all fight long.
     private readonly Stack<FighterWatch> _spare = new();
     private Transform? _enemies;
+    private bool _reducedMotion;
+    private readonly Action<PlayerSettings> _settingsChanged;
 
-    protected override void Awake() => s_current = this;
+    public FightFeel() => _settingsChanged = s => _reducedMotion = s.ReducedMotion;
+
+    protected override void Awake()
+    {
+        s_current = this;
+        _reducedMotion = LiveSettings.Current.ReducedMotion;
+        LiveSettings.Changed += _settingsChanged;
+    }
 
     protected override void Start() => _enemies = GameObject.Find("Enemies")?.Transform;
 
     protected override void OnDestroy()
     {
+        LiveSettings.Changed -= _settingsChanged;
         if (s_current == this) s_current = null;
     }
 
@@ -80,7 +94,7 @@ public sealed class FightFeel : Component
         if ((events & FighterEvents.Struck) != 0) watch.Flash.Start();
         if ((events & FighterEvents.HeavyHit) != 0) _shake.Kick(ScreenShake.HeavyHitPixels);
         if ((events & FighterEvents.BossSkill) != 0) _shake.Kick(ScreenShake.BossSkillPixels);
-        if ((events & FighterEvents.Landed) != 0) GameObject.Instantiate(DustPuff.Template, fighter.Transform.Position);
+        if ((events & FighterEvents.Landed) != 0 && dustPuff != null) GameObject.Instantiate(dustPuff, fighter.Transform.Position);
     }
 
     private void ForgetTheGone()

@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Enemies.Bosses;
+using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Runtime;
 

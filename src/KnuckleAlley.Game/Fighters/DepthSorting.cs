@@ -1,7 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Runtime;
 
-namespace KnuckleAlley.Game.Enemies;
+namespace KnuckleAlley.Game.Fighters;
 
 /// <summary>Whoever stands lower is drawn in front: a fighter takes a neighbour's order and sits just behind or before it.</summary>
 internal static class DepthSorting
