@@ -21,6 +21,5 @@ public static class GameSetting
         isGame = false;
         isTest = true;
         NextSceneId = 0;
-        Settings.DifficultyChoice.Forget();
     }
 }

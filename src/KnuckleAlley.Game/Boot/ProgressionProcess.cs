@@ -1,9 +1,9 @@
-using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Bot.Balance;
 using KnuckleAlley.Game.Bot.Profiles;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
-namespace KnuckleAlley.Game.Bot.Balance;
+namespace KnuckleAlley.Game.Boot;
 
 /// <summary>
 /// One progression of the balance report in a process of its own (the game's state is process-wide):
