@@ -1,25 +1,40 @@
+using KnuckleAlley.Runtime;
+
 namespace KnuckleAlley.Game;
 
-/// <summary>Process-wide switches that live for the whole run and are never stored.</summary>
+/// <summary>Switches that live for the whole run and are never stored (one set per engine context).</summary>
 public static class GameSetting
 {
-    public static bool isMusic = true;
-    public static bool isSound = true;
-    public static int curLevelId;
+    private sealed class Switches
+    {
+        public bool IsMusic = true;
+        public bool IsSound = true;
+        public int CurLevelId;
+        public bool IsGame;
+        public bool IsTest = true;
+        public int NextSceneId;
+    }
+
+    private static Switches Now => PerContext<Switches>.Value;
+
+    public static bool isMusic { get => Now.IsMusic; set => Now.IsMusic = value; }
+    public static bool isSound { get => Now.IsSound; set => Now.IsSound = value; }
+    public static int curLevelId { get => Now.CurLevelId; set => Now.CurLevelId = value; }
     /// <summary>The fight switch: the hero, enemies and bosses act only while it is true.</summary>
-    public static bool isGame;
+    public static bool isGame { get => Now.IsGame; set => Now.IsGame = value; }
     /// <summary>While true no host message is sent and the revive window simulates the host.</summary>
-    public static bool isTest = true;
-    public static int NextSceneId;
+    public static bool isTest { get => Now.IsTest; set => Now.IsTest = value; }
+    public static int NextSceneId { get => Now.NextSceneId; set => Now.NextSceneId = value; }
 
     /// <summary>Back to the values at process start (tests).</summary>
     public static void Reset()
     {
-        isMusic = true;
-        isSound = true;
-        curLevelId = 0;
-        isGame = false;
-        isTest = true;
-        NextSceneId = 0;
+        var now = Now;
+        now.IsMusic = true;
+        now.IsSound = true;
+        now.CurLevelId = 0;
+        now.IsGame = false;
+        now.IsTest = true;
+        now.NextSceneId = 0;
     }
 }

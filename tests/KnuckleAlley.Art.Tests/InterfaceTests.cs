@@ -5,7 +5,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Art.Tests;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class InterfaceTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("ka-content-").FullName;

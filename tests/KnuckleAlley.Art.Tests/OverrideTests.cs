@@ -6,7 +6,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Art.Tests;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class OverrideTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("ka-override-").FullName;

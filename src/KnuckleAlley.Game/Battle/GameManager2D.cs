@@ -17,7 +17,7 @@ public partial class GameManager2D : Component
     /// <summary>A hair under a tile's width, so neighbours overlap and never show a seam.</summary>
     private const float TileSpacing = 8.54f;
 
-    public static GameManager2D share = null!;
+    public static GameManager2D share { get => Shared<GameManager2D>.Value!; set => Shared<GameManager2D>.Value = value; }
 
     public bool isTest;
     public bool isCourse;

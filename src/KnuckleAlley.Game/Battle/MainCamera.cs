@@ -17,7 +17,7 @@ public sealed class MainCamera : Component
     private const float SmoothTime = 0.4f;
     private const float CameraZ = -10f;
 
-    public static MainCamera share = null!;
+    public static MainCamera share { get => Shared<MainCamera>.Value!; set => Shared<MainCamera>.Value = value; }
 
     private Transform? hero;
     private float offsetPosX = 1.0f;

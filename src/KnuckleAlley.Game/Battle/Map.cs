@@ -8,7 +8,7 @@ public sealed class Map : Component
 {
     private const float RestoreSeconds = 2f;
 
-    public static Map share = null!;
+    public static Map share { get => Shared<Map>.Value!; set => Shared<Map>.Value = value; }
 
     protected override void Awake()
     {

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -14,11 +15,25 @@ public static class AtomicFile
 {
     private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
+    private sealed class Seams
+    {
+        public Action<string>? BeforeRename;
+        public Action<string>? FolderFlushed;
+    }
+
     /// <summary>Test seam: runs with the temporary file's path once it is on disk, before the rename.</summary>
-    internal static Action<string>? BeforeRename;
+    internal static Action<string>? BeforeRename
+    {
+        get => PerContext<Seams>.Value.BeforeRename;
+        set => PerContext<Seams>.Value.BeforeRename = value;
+    }
 
     /// <summary>Test seam: runs with each folder as it is flushed (or would be, where the OS flushes none).</summary>
-    internal static Action<string>? FolderFlushed;
+    internal static Action<string>? FolderFlushed
+    {
+        get => PerContext<Seams>.Value.FolderFlushed;
+        set => PerContext<Seams>.Value.FolderFlushed = value;
+    }
 
     private static int s_writes;
     // Within a scope on this thread: the folders whose renames still wait for their flush (the set is reused).

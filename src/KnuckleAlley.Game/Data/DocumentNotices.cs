@@ -1,3 +1,5 @@
+using KnuckleAlley.Runtime;
+
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>
@@ -7,31 +9,47 @@ namespace KnuckleAlley.Game.Data;
 /// </summary>
 public static class DocumentNotices
 {
-    private static readonly Queue<string> s_pending = new();
+    private sealed class Pending
+    {
+        public readonly Queue<string> Queue = new();
+        public Action<string>? Posted;
+    }
+
+    private static Pending Now => PerContext<Pending>.Value;
 
     /// <summary>Raised on every new notice, after it is queued.</summary>
-    public static event Action<string>? Posted;
+    public static event Action<string>? Posted
+    {
+        add { var now = Now; lock (now.Queue) now.Posted += value; }
+        remove { var now = Now; lock (now.Queue) now.Posted -= value; }
+    }
 
     public static int Count
     {
-        get { lock (s_pending) return s_pending.Count; }
+        get { var queue = Now.Queue; lock (queue) return queue.Count; }
     }
 
     public static void Post(string message)
     {
-        lock (s_pending) s_pending.Enqueue(message);
-        Posted?.Invoke(message);
+        var now = Now;
+        lock (now.Queue) now.Queue.Enqueue(message);
+        now.Posted?.Invoke(message);
     }
 
     public static bool TryTake(out string message)
     {
-        lock (s_pending) return s_pending.TryDequeue(out message!);
+        var queue = Now.Queue;
+        lock (queue) return queue.TryDequeue(out message!);
     }
 
     /// <summary>Forgets pending notices and listeners (tests and a fresh start).</summary>
     public static void Reset()
     {
-        lock (s_pending) s_pending.Clear();
-        Posted = null;
+        var now = Now;
+        lock (now.Queue)
+        {
+            now.Queue.Clear();
+            now.Posted = null;
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace KnuckleAlley.Game.Data;
 /// <summary>Owns the battle scene's one <see cref="HeroInfo"/>, read from "HeroInfo" at creation, and writes values back.</summary>
 public class HeroInfoManager2D : Component
 {
-    public static HeroInfoManager2D? share;
+    public static HeroInfoManager2D? share { get => Shared<HeroInfoManager2D>.Value; set => Shared<HeroInfoManager2D>.Value = value; }
 
     /// <summary>The rows as read at creation; kept, not used afterwards.</summary>
     public List<XmlElement> heroInfoList = [];

@@ -6,7 +6,7 @@ namespace KnuckleAlley.Game.Data;
 /// <summary>The skill catalogue by id, read from "SkillInfo" at creation; buy and load states are written straight to the document.</summary>
 public class SkillManager2D : Component
 {
-    public static SkillManager2D? share;
+    public static SkillManager2D? share { get => Shared<SkillManager2D>.Value; set => Shared<SkillManager2D>.Value = value; }
 
     /// <summary>The rows as read at creation; kept, not used afterwards.</summary>
     public List<XmlElement> skillInfoList = [];

@@ -21,7 +21,7 @@ public partial class Hero2D : Component
     public const float ViewJumpSpeed = 6f;
     public const float ViewGravity = 14.5f;
 
-    public static Hero2D share = null!;
+    public static Hero2D share { get => Shared<Hero2D>.Value!; set => Shared<Hero2D>.Value = value; }
 
     public AnimaController animator = null!;
     public AnimaSprites animaSprtes = null!;

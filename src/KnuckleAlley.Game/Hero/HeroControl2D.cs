@@ -10,7 +10,7 @@ namespace KnuckleAlley.Game.Hero;
 /// </summary>
 public class HeroControl2D : Component
 {
-    public static HeroControl2D? share;
+    public static HeroControl2D? share { get => Shared<HeroControl2D>.Value; set => Shared<HeroControl2D>.Value = value; }
 
     /// <summary>The three skill buttons, in button order.</summary>
     public SkillShortcut2D[] skillShortcuts = [];

@@ -13,11 +13,11 @@ public static class HostBridge
     /// <summary>The scene object that carries the title; the host confirms an exit here.</summary>
     public const string TitleObject = "StartScene";
 
-    public static IHost? Current { get; private set; }
+    public static IHost? Current => Shared<IHost>.Value;
     public static bool IsAttached => Current != null;
 
-    public static void Attach(IHost host) => Current = host;
-    public static void Detach() => Current = null;
+    public static void Attach(IHost host) => Shared<IHost>.Value = host;
+    public static void Detach() => Shared<IHost>.Value = null;
 
     /// <summary>Queues a callback for the next frame, as an Android host's messages arrive between frames.</summary>
     public static void Answer(string objectName, string method, string key) =>

@@ -20,7 +20,7 @@ public class ShowVedioWindow : Component
     private const float TickSeconds = 1f;
     private const float SimulatedVideoSeconds = 3f;
 
-    public static ShowVedioWindow? share;
+    public static ShowVedioWindow? share { get => Shared<ShowVedioWindow>.Value; set => Shared<ShowVedioWindow>.Value = value; }
 
     public bool isLoadVedioSeccess;
     private bool isClick;

@@ -13,7 +13,7 @@ public class ChatSystem : Component
 {
     private static readonly Key[] s_advanceKeys = [Key.Enter, Key.Space, Key.J];
 
-    public static ChatSystem? share;
+    public static ChatSystem? share { get => Shared<ChatSystem>.Value; set => Shared<ChatSystem>.Value = value; }
 
     private TweenPlayer? tween;
     private Text? contents;

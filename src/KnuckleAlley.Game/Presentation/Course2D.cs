@@ -16,7 +16,7 @@ public class Course2D : Component
     public const int StepCount = 12;
     private const int RevealingSteps = 4;
 
-    public static Course2D? share;
+    public static Course2D? share { get => Shared<Course2D>.Value; set => Shared<Course2D>.Value = value; }
 
     public GameObject?[] _tipBoxs = [];
     public GameObject?[] _courseObj = [];

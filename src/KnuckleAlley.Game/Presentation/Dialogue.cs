@@ -13,7 +13,7 @@ public class Dialogue : Component
     private const float GrowSeconds = 0.2f;
     private const int CloseStep = 6;
 
-    public static Dialogue? share;
+    public static Dialogue? share { get => Shared<Dialogue>.Value; set => Shared<Dialogue>.Value = value; }
 
     private Text? tips;
     private Tween? tweener;

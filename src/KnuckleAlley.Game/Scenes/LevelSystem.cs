@@ -5,7 +5,7 @@ namespace KnuckleAlley.Game.Scenes;
 /// <summary>The level list "level_01": its rows as levels, and one level's unlock flag written back.</summary>
 public static class LevelSystem
 {
-    public static string xmlName = GameDocuments.LevelList;
+    public static readonly string xmlName = GameDocuments.LevelList;
 
     /// <summary>The rows in document order, seeding the working copy from the shipped one on first use.</summary>
     public static List<Level> LoadLevels()

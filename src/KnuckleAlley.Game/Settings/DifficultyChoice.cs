@@ -9,15 +9,20 @@ namespace KnuckleAlley.Game.Settings;
 /// </summary>
 public static class DifficultyChoice
 {
-    private static Difficulty? s_chosen;
-    private static string? s_folder;
+    private sealed class Chosen
+    {
+        public Difficulty? Difficulty;
+        public string? Folder;
+    }
+
+    private static Chosen Now => PerContext<Chosen>.Value;
 
     public static Difficulty Current
     {
         get
         {
             ForgetOnNewFolder();
-            return s_chosen ?? LiveSettings.Current.Difficulty;
+            return Now.Difficulty ?? LiveSettings.Current.Difficulty;
         }
     }
 
@@ -25,7 +30,7 @@ public static class DifficultyChoice
     public static void Set(Difficulty difficulty)
     {
         ForgetOnNewFolder();
-        s_chosen = difficulty;
+        Now.Difficulty = difficulty;
     }
 
     /// <summary>The player's choice on the options page: kept in the settings and in force from the next level start.</summary>
@@ -36,13 +41,14 @@ public static class DifficultyChoice
     }
 
     /// <summary>Back to the settings' choice, as a new start of the game would.</summary>
-    public static void Forget() => s_chosen = null;
+    public static void Forget() => Now.Difficulty = null;
 
     private static void ForgetOnNewFolder()
     {
+        var now = Now;
         var folder = Application.HasPersistentDataPath ? Application.PersistentDataPath : null;
-        if (folder == s_folder) return;
-        s_folder = folder;
-        s_chosen = null;
+        if (folder == now.Folder) return;
+        now.Folder = folder;
+        now.Difficulty = null;
     }
 }

@@ -9,34 +9,47 @@ namespace KnuckleAlley.Game.Settings;
 /// </summary>
 public static class LiveSettings
 {
-    private static PlayerSettings? s_current;
-    private static string? s_folder;
+    private sealed class InForce
+    {
+        public PlayerSettings? Current;
+        public string? Folder;
+        public Action<PlayerSettings>? Changed;
+        public bool CapturingKey;
+    }
+
+    private static InForce Now => PerContext<InForce>.Value;
 
     /// <summary>Raised after every change, with the new settings.</summary>
-    public static event Action<PlayerSettings>? Changed;
+    public static event Action<PlayerSettings>? Changed
+    {
+        add => Now.Changed += value;
+        remove => Now.Changed -= value;
+    }
 
     /// <summary>True while the options screen waits for a key: the desktop then passes keys on untranslated.</summary>
-    public static bool CapturingKey { get; set; }
+    public static bool CapturingKey { get => Now.CapturingKey; set => Now.CapturingKey = value; }
 
     public static PlayerSettings Current
     {
         get
         {
+            var now = Now;
             var folder = Application.HasPersistentDataPath ? Application.PersistentDataPath : null;
-            if (s_current == null || folder != s_folder)
+            if (now.Current == null || folder != now.Folder)
             {
-                s_folder = folder;
-                s_current = folder == null ? new PlayerSettings() : SettingsFile.Load(folder);
+                now.Folder = folder;
+                now.Current = folder == null ? new PlayerSettings() : SettingsFile.Load(folder);
             }
-            return s_current;
+            return now.Current;
         }
     }
 
     /// <summary>Forgets what was read, as a new start of the game would.</summary>
     public static void Forget()
     {
-        s_current = null;
-        CapturingKey = false;
+        var now = Now;
+        now.Current = null;
+        now.CapturingKey = false;
         DifficultyChoice.Forget();
     }
 
@@ -49,9 +62,10 @@ public static class LiveSettings
         var before = Current;
         var next = change(before).Clamped();
         if (next == before) return;
-        s_current = next;
-        if (s_folder != null) Save(s_folder, next);
-        Changed?.Invoke(next);
+        var now = Now;
+        now.Current = next;
+        if (now.Folder != null) Save(now.Folder, next);
+        now.Changed?.Invoke(next);
     }
 
     private static void Save(string folder, PlayerSettings next)

@@ -20,7 +20,7 @@ public class AttrWindow2D : Component
     private const int CourseAddHpStep = 10;
     private const int CourseOkStep = 11;
 
-    public static AttrWindow2D? share;
+    public static AttrWindow2D? share { get => Shared<AttrWindow2D>.Value; set => Shared<AttrWindow2D>.Value = value; }
 
     public Text? _hp, _mp, _atk, _def;
     public Text? addHp, addMp, addAtk, addDef;

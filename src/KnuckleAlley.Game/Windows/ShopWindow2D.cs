@@ -5,7 +5,7 @@ namespace KnuckleAlley.Game.Windows;
 /// <summary>The skill shop: one row per offered id, built once when the battle starts.</summary>
 public class ShopWindow2D : Component
 {
-    public static ShopWindow2D? share;
+    public static ShopWindow2D? share { get => Shared<ShopWindow2D>.Value; set => Shared<ShopWindow2D>.Value = value; }
 
     /// <summary>The offered skill ids in display order; every one must be a catalogue id.</summary>
     public int[] ids = [];

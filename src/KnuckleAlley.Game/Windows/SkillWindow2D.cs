@@ -5,7 +5,7 @@ namespace KnuckleAlley.Game.Windows;
 /// <summary>The skill loadout: a row for every owned skill, appended in the order they come; rows are never removed.</summary>
 public class SkillWindow2D : Component
 {
-    public static SkillWindow2D? share;
+    public static SkillWindow2D? share { get => Shared<SkillWindow2D>.Value; set => Shared<SkillWindow2D>.Value = value; }
 
     public Template? skillItem;
     public Transform? rect;

@@ -12,7 +12,7 @@ public sealed class Engine
     /// <summary>At most this many fixed steps per frame, so a stall cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static Engine? s_current;
+    private readonly Clock _clock;
     private readonly Queue<Action> _mainThreadQueue = new();
     private double _fixedAccumulator;
     private ulong _seed;
@@ -21,9 +21,11 @@ public sealed class Engine
 
     public Engine(ulong seed = 1)
     {
-        s_current = this;
+        var context = EngineContext.Current;
+        context.Engine = this;
+        _clock = context.Clock;
         _seed = seed;
-        Time.Reset();
+        _clock.Reset();
         Objects = new ObjectRegistry(this);
         TimedCalls = new TimedCalls();
         Coroutines = new Coroutines(this);
@@ -37,9 +39,9 @@ public sealed class Engine
         Objects.Scene = new Scene(-1, "(empty)", NextSceneSeed());
     }
 
-    /// <summary>The running engine; one per process at a time (a new engine replaces the old).</summary>
-    public static Engine Current => s_current ?? throw new InvalidOperationException("no engine is running");
-    public static bool HasCurrent => s_current != null;
+    /// <summary>The running engine of this context (a new engine replaces the old).</summary>
+    public static Engine Current => EngineContext.Current.Engine ?? throw new InvalidOperationException("no engine is running");
+    public static bool HasCurrent => EngineContext.Current.Engine != null;
 
     internal ObjectRegistry Objects { get; }
     internal TimedCalls TimedCalls { get; }
@@ -73,8 +75,9 @@ public sealed class Engine
         lock (_mainThreadQueue) postedBefore = _mainThreadQueue.Count;
 
         // 1. input
-        Time.FrameCount++;
-        Time.ScaledTime += Time.FrameSeconds * Time.TimeScale;
+        var clock = _clock;
+        clock.FrameCount++;
+        clock.ScaledTime += Time.FrameSeconds * clock.TimeScale;
         Input.BeginFrame();
         Audio.BeginFrame();
 
@@ -82,11 +85,11 @@ public sealed class Engine
         Objects.RunStarts();
 
         // 3. fixed steps
-        _fixedAccumulator += Time.FrameSeconds * Time.TimeScale;
+        _fixedAccumulator += Time.FrameSeconds * clock.TimeScale;
         var steps = 0;
         while (_fixedAccumulator + Time.Tolerance >= Time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
         {
-            Time.InFixedStep = true;
+            clock.InFixedStep = true;
             try
             {
                 Objects.RunFixedUpdates();
@@ -94,7 +97,7 @@ public sealed class Engine
             }
             finally
             {
-                Time.InFixedStep = false;
+                clock.InFixedStep = false;
             }
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
@@ -108,11 +111,11 @@ public sealed class Engine
         Objects.RunUpdates();
 
         // 5. animation controllers, timed calls, routines, tweens
-        AdvanceAnimators(Time.FrameSeconds * Time.TimeScale);
+        AdvanceAnimators(Time.FrameSeconds * clock.TimeScale);
         Objects.RunDelayedDestroys();
         TimedCalls.Run(this);
         Coroutines.Run();
-        Tweens.Run(Time.FrameSeconds * Time.TimeScale, Time.FrameSeconds);
+        Tweens.Run(Time.FrameSeconds * clock.TimeScale, Time.FrameSeconds);
 
         // 6. end of frame
         Objects.ProcessDestroys();

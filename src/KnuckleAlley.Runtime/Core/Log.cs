@@ -8,27 +8,39 @@ public enum LogLevel { Info, Warning, Error }
 /// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogLevel, string>> s_sinks = [];
-    private static int s_errorCount;
+    private static LogSinks Sinks => EngineContext.Current.Log;
 
-    public static int ErrorCount => s_errorCount;
+    public static int ErrorCount => Sinks.ErrorCount;
 
-    public static void AddSink(Action<LogLevel, string> sink) { lock (s_sinks) s_sinks.Add(sink); }
-    public static void RemoveSink(Action<LogLevel, string> sink) { lock (s_sinks) s_sinks.Remove(sink); }
-    public static void ResetErrorCount() => Interlocked.Exchange(ref s_errorCount, 0);
+    public static void AddSink(Action<LogLevel, string> sink) => Sinks.Add(sink);
+    public static void RemoveSink(Action<LogLevel, string> sink) => Sinks.Remove(sink);
+    public static void ResetErrorCount() => Sinks.ResetErrorCount();
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Info(string message) => Sinks.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Sinks.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Sinks.Write(LogLevel.Error, message);
 
     public static void Exception(Exception exception, string context) =>
-        Write(LogLevel.Error, $"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+        Error($"{context}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
+}
 
-    private static void Write(LogLevel level, string message)
+/// <summary>The log sinks and error count of one context.</summary>
+internal sealed class LogSinks
+{
+    private readonly List<Action<LogLevel, string>> _sinks = [];
+    private int _errorCount;
+
+    public int ErrorCount => _errorCount;
+
+    public void Add(Action<LogLevel, string> sink) { lock (_sinks) _sinks.Add(sink); }
+    public void Remove(Action<LogLevel, string> sink) { lock (_sinks) _sinks.Remove(sink); }
+    public void ResetErrorCount() => Interlocked.Exchange(ref _errorCount, 0);
+
+    public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error) Interlocked.Increment(ref s_errorCount);
+        if (level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
         Action<LogLevel, string>[] sinks;
-        lock (s_sinks) sinks = [.. s_sinks];
+        lock (_sinks) sinks = [.. _sinks];
         foreach (var sink in sinks) sink(level, message);
     }
 }

@@ -2,38 +2,21 @@ namespace KnuckleAlley.Runtime;
 
 /// <summary>
 /// Loads packaged resources by path ("hero/hero", "Prefabs/Enemy/1001", "xml/HeroInfo"). Loaded assets
-/// are cached for the life of the process: generation runs once per path.
+/// are cached for the life of the context: generation runs once per path.
 /// </summary>
 public static class Resources
 {
-    private static readonly List<IResourceProvider> s_providers = [];
-    private static readonly Dictionary<(string, Type), object?> s_cache = [];
+    private static ResourceSet Set => EngineContext.Current.Resources;
 
-    public static void AddProvider(IResourceProvider provider) => s_providers.Add(provider);
+    public static void AddProvider(IResourceProvider provider) => Set.Providers.Add(provider);
 
     /// <summary>Forgets every provider and cached asset (tests and host start-up).</summary>
-    public static void Reset()
-    {
-        s_providers.Clear();
-        s_cache.Clear();
-    }
+    public static void Reset() => Set.Reset();
 
-    public static IReadOnlyList<IResourceProvider> Providers => s_providers;
+    public static IReadOnlyList<IResourceProvider> Providers => Set.Providers;
 
     /// <summary>The asset, or null (with a warning in the log) when no provider has it.</summary>
-    public static T? Load<T>(string path) where T : class
-    {
-        if (s_cache.TryGetValue((path, typeof(T)), out var cached)) return (T?)cached;
-        object? found = null;
-        foreach (var provider in s_providers)
-        {
-            if (provider.TryLoad(path, typeof(T), out found) && found != null) break;
-            found = null;
-        }
-        if (found == null) Log.Warning($"resource not found: {path} ({typeof(T).Name})");
-        s_cache[(path, typeof(T))] = found;
-        return (T?)found;
-    }
+    public static T? Load<T>(string path) where T : class => (T?)Set.Load(path, typeof(T));
 
     /// <summary>Like <see cref="Load{T}"/>, but a missing resource is an error that names its path.</summary>
     public static T LoadRequired<T>(string path) where T : class =>
@@ -42,11 +25,40 @@ public static class Resources
     /// <summary>Every asset of type T directly inside a folder, ordered by path so the order never depends on the provider.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
+        var set = Set;
         var paths = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var provider in s_providers) provider.ListFolder(folder, typeof(T), paths);
+        foreach (var provider in set.Providers) provider.ListFolder(folder, typeof(T), paths);
         var result = new List<T>(paths.Count);
         foreach (var path in paths)
-            if (Load<T>(path) is { } asset) result.Add(asset);
+            if (set.Load(path, typeof(T)) is T asset) result.Add(asset);
         return [.. result];
+    }
+}
+
+/// <summary>The providers and loaded assets of one context.</summary>
+internal sealed class ResourceSet
+{
+    private readonly Dictionary<(string, Type), object?> _cache = [];
+
+    public List<IResourceProvider> Providers { get; } = [];
+
+    public void Reset()
+    {
+        Providers.Clear();
+        _cache.Clear();
+    }
+
+    public object? Load(string path, Type type)
+    {
+        if (_cache.TryGetValue((path, type), out var cached)) return cached;
+        object? found = null;
+        foreach (var provider in Providers)
+        {
+            if (provider.TryLoad(path, type, out found) && found != null) break;
+            found = null;
+        }
+        if (found == null) Log.Warning($"resource not found: {path} ({type.Name})");
+        _cache[(path, type)] = found;
+        return found;
     }
 }

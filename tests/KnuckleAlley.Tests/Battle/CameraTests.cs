@@ -6,7 +6,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>The follow camera and the background tint, on the real scene with an empty street.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class CameraTests
 {
     private static BattleRun EmptyStreet()

@@ -5,7 +5,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>The combo counter's one-second decay and the purse.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ComboAndPurseTests
 {
     private static BattleRun Fighting()

@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>A level's end: what a win and a loss save and show, one result per battle, and the one revive.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class OutcomeTests
 {
     private const int Level = 1;

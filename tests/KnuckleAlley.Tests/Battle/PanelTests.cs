@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>Pause and the bag stop time; Esc and the pad's Start obey the panel on top; the scene exits save; the sound switches.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PanelTests
 {
     private const int Level = 1;

@@ -10,7 +10,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>What a level sets up from its documents: background, music, ready-go or the tutorial wait, the purse.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SetupTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Battle;
 
 /// <summary>How a level ends on its clock and on the cleared-level check that runs every 50 fighting frames.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TimerTests
 {
     [Fact]

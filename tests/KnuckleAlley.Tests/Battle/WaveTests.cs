@@ -5,7 +5,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 
 namespace KnuckleAlley.Tests.Battle;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class WaveTests
 {
     private static string Commons(int count) => string.Concat(Enumerable.Range(0, count).Select(i => Row(1001, hp: 500 + i)));

@@ -10,7 +10,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Benchmarks;
 
 /// <summary>The fight benchmark times frames of a fight however long the harness runs it, and refuses a fight that ended.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FightBenchmarkTests : IDisposable
 {
     public FightBenchmarkTests()

@@ -2,7 +2,6 @@ using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "ka-folder-" + Guid.NewGuid().ToString("N"));

@@ -2,7 +2,6 @@ using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DataNumbersTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DocumentStoreTests : IDisposable
 {
     private const string Rows = """
@@ -119,7 +118,6 @@ public sealed class DocumentStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => XmlManager.GetXml("Doc", path));
 }
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class IOUntilityTests : IDisposable
 {
     private readonly DataSandbox _sandbox = new();

@@ -3,7 +3,6 @@ using KnuckleAlley.Game.Data;
 namespace KnuckleAlley.Tests.Data;
 
 /// <summary>Several saves in one frame: each file replaced at once, their folder flushed once when the scope ends.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FolderFlushTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("knuckle-flush-").FullName;

@@ -4,7 +4,6 @@ using KnuckleAlley.Game.Data;
 
 namespace KnuckleAlley.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RecordManagerTests : IDisposable
 {
     private const string Heroes = """

@@ -4,7 +4,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SafeSaveTests : IDisposable
 {
     private const string Master = """<Infos><Info id="1" money="10" /></Infos>""";

@@ -5,7 +5,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Data;
 
 /// <summary>The masters that ship with the game, read through the same store and readers as in play.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ShippedContentTests : IDisposable
 {
     private static readonly int[] s_commonKinds = [1001, 1002, 1003];

@@ -13,7 +13,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// the same frame for frame), so each screenshot can be checked for the hero, the enemies and the HUD
 /// drawn where the scene says they are: the sprite's own opaque pixels must show on the screenshot.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class BattleWindowTests
 {
     private const string Script = """

@@ -18,7 +18,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// in-process (the game is the same frame for frame) to find the frames where the boss fights and uses
 /// its skill; the window's screenshots of those frames must show the boss and its skill's effect.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class BossWindowTests
 {
     private const int Frames = 2400;

@@ -4,7 +4,6 @@ using KnuckleAlley.Desktop;
 namespace KnuckleAlley.Tests.Desktop;
 
 /// <summary>The JIT profile a start at the title keeps in the data folder for the next start.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class JitProfileTests
 {
     private const string ReadLine = "start-up: JIT profile read";
@@ -58,6 +57,7 @@ public sealed class JitProfileTests
         File.WriteAllBytes(Path.Combine(folder, JitProfile.FileName), file);
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableFact]
     public void A_start_at_the_title_keeps_a_profile_that_the_next_start_reads_and_leaves_nothing_else()
     {
@@ -76,6 +76,7 @@ public sealed class JitProfileTests
         Assert.Empty(Directory.GetFiles(dir.FullName, "startup.*.tmp*"));
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableFact]
     public void A_start_elsewhere_than_the_title_leaves_the_kept_profile_alone()
     {
@@ -97,6 +98,7 @@ public sealed class JitProfileTests
     /// Handed to the runtime, a profile with a broken assembly name ends the process; each damage must
     /// instead leave a start that draws and exits cleanly, and (but for a folder in the way) a whole profile again.
     /// </summary>
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableTheory]
     [InlineData(Damage.AssemblyName)]
     [InlineData(Damage.Truncated)]

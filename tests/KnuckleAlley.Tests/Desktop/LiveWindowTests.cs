@@ -9,7 +9,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// The running window, as the X server sees it: the game's title and its own icon, pixel for pixel, and
 /// a size chosen on the options screen applied while the game runs.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class LiveWindowTests
 {
     [SkippableFact]

@@ -10,7 +10,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// A level lost in a real window: the hero fights until a six-second clock runs out with enemies
 /// standing, and the result panel comes in over the street, declared once.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class OutcomeWindowTests
 {
     private const string Script = """

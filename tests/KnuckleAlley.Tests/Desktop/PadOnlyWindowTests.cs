@@ -18,7 +18,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// input script of pad and stick lines only, and played in the window; the window's data folder must
 /// then hold the win.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class PadOnlyWindowTests
 {
     private const int MaxFrames = 9000;

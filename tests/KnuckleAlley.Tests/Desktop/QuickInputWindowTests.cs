@@ -16,6 +16,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// fight; the run's recording is replayed in-process to see what each did.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class QuickInputWindowTests
 {
     private const string LevelLock = ScenesWindowTests.LevelLock;

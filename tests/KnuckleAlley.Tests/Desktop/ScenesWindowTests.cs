@@ -12,7 +12,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// From the title to a battle and back in a real window, by an input script, with a screenshot of every
 /// scene. The same run is replayed in-process to check that each screenshot shows the scene it should.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class ScenesWindowTests
 {
     /// <summary>The first two streets open.</summary>

@@ -14,7 +14,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// to know which tip is up at each screenshot; that tip's bubble must show on the screenshot where the
 /// scene puts it, and the tips already done must be gone.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class TutorialWindowTests
 {
     private const string Script = """

@@ -3,7 +3,7 @@ using KnuckleAlley.Art.Codecs;
 namespace KnuckleAlley.Tests.Desktop;
 
 /// <summary>The real executable in a real window (Xvfb where there is no display).</summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class WindowTests
 {
     [SkippableFact]

@@ -7,7 +7,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// second, hidden and shown again, the focus taken away. The game must reach the end of its frames
 /// with exit code 0, no handler error, and a last frame with real content.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class WindowUpsetTests : IDisposable
 {
     /// <summary>Long enough at the uncapped rate under Xvfb (100–200 frames a second) for the actions to land mid-fight.</summary>
@@ -74,6 +74,9 @@ public sealed class WindowUpsetTests : IDisposable
         Thread.Sleep(1000);
         Assert.True(game.IsRunning, "the game ended while hidden: raise the frame count");
         game.Xdo("windowmap", "--sync", window);
+        // A window manager gives a restored window its focus back; without one the game would stay
+        // inactive and sleep between frames for the rest of the run.
+        game.Xdo("windowfocus", "--sync", window);
 
         AssertRanToTheEnd(game.WaitForExit());
     }

@@ -7,7 +7,6 @@ using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>Each boss's strike, ranged attack and skill reaching the hero in the real battle, and the contact effects' heavy hits.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossAttackTests
 {
     /// <summary>Frames until the hero's HP first drops, or -1.</summary>

@@ -5,7 +5,6 @@ using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>The shared boss brain's think step under a fixed seed: reach, the once-a-second choice, and where the three classes differ.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossBrainTests
 {
     public static TheoryData<int> Bosses => [2001, 2002, 2003];

@@ -6,7 +6,6 @@ using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>A boss's speech: once, within 3 units, halting the fight until the story chat is read through.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossChatTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>Hits on a boss: combo count, bar, the knock-up flight and landing, death with its coins, blink and the cleared level.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossHitTests
 {
     private static float BarFill(BossAI2D boss) => boss.Bar!.Transform.Find("enemyBar")!.GameObject.GetComponent<Image>()!.FillAmount;

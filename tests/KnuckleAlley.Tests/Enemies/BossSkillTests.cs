@@ -5,7 +5,6 @@ using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>The three skills at half HP in the real battle: the plasma shot, the lightning storm and the lunging beats.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossSkillTests
 {
     /// <summary>A boss held at half HP with the hero out of reach on its lane, stepped until its skill starts.</summary>

@@ -6,7 +6,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>Potions: who picks them up, how much they restore, and the effect they leave on the hero.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class DrugTests : IDisposable
 {
     private readonly EnemyArena _arena = new();

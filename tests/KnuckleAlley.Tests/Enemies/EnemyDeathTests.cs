@@ -5,7 +5,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>Death: coins once, the last throw, the blink, the removal with its HP bar, and the potion draw.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyDeathTests
 {
     private static (EnemyArena Arena, EnemyAI2D Enemy) ArenaWithEnemy(ulong seed = 1, float hp = 20, int addMoney = 30)

@@ -5,7 +5,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>Light hits (flinch), heavy hits (knock-up flight, landing, getting up) and what the hit shows and counts.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyHitTests : IDisposable
 {
     private readonly EnemyArena _arena = new();

@@ -7,7 +7,6 @@ using KnuckleAlley.Tests.Battle;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>A common enemy from the real battle scene's wave, with the shipped templates, fought by the real hero.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyInBattleTests
 {
     private static float Distance(Transform a, Transform b) =>

@@ -11,7 +11,6 @@ namespace KnuckleAlley.Tests.Enemies;
 /// A beaten wave enemy's object is handed out again for a later enemy of its kind: it must start as a
 /// copy the template has just built, down to the last private field, with a full bar of its own.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyReuseTests
 {
     private const string Template1001 = "Prefabs/Enemy/1001";

@@ -6,7 +6,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Enemies;
 
 /// <summary>The think step: attacking in reach, standing or walking out of it, the dead hero, the walking band and depth sorting.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EnemyThinkTests : IDisposable
 {
     private readonly EnemyArena _arena = new();

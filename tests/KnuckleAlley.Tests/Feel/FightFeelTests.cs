@@ -11,7 +11,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Feel;
 
 /// <summary>Flashes, shake and dust show on the fight without changing a single thing in it.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FightFeelTests
 {
     private const int Frames = 1500;

@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Feel;
 
 /// <summary>The d-pad walks the shown menu buttons and A clicks; in the fight both stay the hero's.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PadMenuFocusTests
 {
     private static BattleRun Fighting()

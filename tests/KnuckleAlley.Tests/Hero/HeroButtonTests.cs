@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Hero;
 
 /// <summary>The fight buttons worked as a player would: by pointer, hot keys and pad; skill cooldowns, MP checks and the loadout onto the buttons.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeroButtonTests
 {
     private const int Level = 1;

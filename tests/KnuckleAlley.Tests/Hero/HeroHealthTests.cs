@@ -8,7 +8,6 @@ using static KnuckleAlley.Game.Hero.Hero2D;
 
 namespace KnuckleAlley.Tests.Hero;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeroHealthTests : IDisposable
 {
     private readonly HeroRig _rig = new();

@@ -6,7 +6,6 @@ using static KnuckleAlley.Game.Hero.Hero2D;
 
 namespace KnuckleAlley.Tests.Hero;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeroMovementTests : IDisposable
 {
     private readonly HeroRig _rig = new();

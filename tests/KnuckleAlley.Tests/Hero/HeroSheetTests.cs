@@ -5,7 +5,6 @@ using static KnuckleAlley.Game.Hero.Hero2D;
 
 namespace KnuckleAlley.Tests.Hero;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeroSheetTests
 {
     public static TheoryData<string, int, int> Lists => new()

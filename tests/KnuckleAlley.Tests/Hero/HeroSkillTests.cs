@@ -4,7 +4,6 @@ using static KnuckleAlley.Game.Hero.Hero2D;
 
 namespace KnuckleAlley.Tests.Hero;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class HeroSkillTests : IDisposable
 {
     private readonly HeroRig _rig = new();

@@ -8,7 +8,6 @@ using KnuckleAlley.Tests.Scenes;
 namespace KnuckleAlley.Tests.Host;
 
 /// <summary>Messages to the host at their moments, none in test mode, and the host's exit answer.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HostMessageTests
 {
     public static TheoryData<Action, string> Operations => new()

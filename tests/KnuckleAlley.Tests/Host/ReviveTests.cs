@@ -11,7 +11,6 @@ using static KnuckleAlley.Game.Host.ShowVedioWindow;
 namespace KnuckleAlley.Tests.Host;
 
 /// <summary>The revive window on a real battle: offer, countdown, the host's answers, the simulation and the ways out.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ReviveTests
 {
     private static void Answer(string method, string key) => HostBridge.Answer(HostBridge.ReviveWindowObject, method, key);

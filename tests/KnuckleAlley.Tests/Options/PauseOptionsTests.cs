@@ -8,7 +8,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Options;
 
 /// <summary>The options and the move list over the pause: time stays stopped, and every way back leads to the pause panel.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PauseOptionsTests : IDisposable
 {
     public PauseOptionsTests() => LiveSettings.Forget();

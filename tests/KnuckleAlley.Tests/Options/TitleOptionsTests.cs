@@ -9,7 +9,6 @@ using KnuckleAlley.Tests.Scenes;
 namespace KnuckleAlley.Tests.Options;
 
 /// <summary>The options from the title: every choice saved in settings.xml, read back after a restart, and the binding screen.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TitleOptionsTests : IDisposable
 {
     public TitleOptionsTests() => LiveSettings.Forget();

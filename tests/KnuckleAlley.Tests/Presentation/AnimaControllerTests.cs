@@ -4,7 +4,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Presentation;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AnimaControllerTests
 {
     private readonly AnimaController _player;

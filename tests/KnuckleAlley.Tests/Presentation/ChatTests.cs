@@ -10,7 +10,6 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>The story chat: one line per tap or key, the last closing it and giving the fight back only to a living hero in an undecided level.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ChatTests
 {
     private static readonly string[] s_lines = ["You again?", "This street is mine.", "Come and take it!"];

@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>The tutorial of the first level, walked by a player's input from its first tip to the fight.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class CourseTests
 {
     private static GameObject?[] Tips => Course2D.share!._tipBoxs;

@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>The message box: grows and shrinks in 0.2 s on unscaled time, refreshes in place, and its close ends tutorial step 6.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class DialogueTests
 {
     private static float Scale => Dialogue.share!.Transform.LocalScale.X;

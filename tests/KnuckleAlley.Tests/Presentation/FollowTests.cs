@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Presentation;
 /// HP bars and shadows that follow their owners. The camera sits at the origin with 128 canvas px a
 /// unit, so world points land on exact canvas pixels: x = 5 is the right edge (1280).
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FollowTests
 {
     private const float PixelsPerUnit = 128f;

@@ -8,7 +8,6 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>The save notice banner: shows the notices one at a time on any canvas and closes on a click.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class NoticeBannerTests
 {
     private static string Shown(NoticeBanner banner) => banner.message!.Content;

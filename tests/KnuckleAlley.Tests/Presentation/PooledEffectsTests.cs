@@ -14,7 +14,6 @@ namespace KnuckleAlley.Tests.Presentation;
 /// The effects made every few frames of a fight are reused once destroyed: after a full first life, a
 /// reused copy must hold exactly what a fresh copy holds, field by field, on every object and component.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PooledEffectsTests
 {
     private static readonly AssetCatalog s_assets = GameAssets.CreateCatalog();

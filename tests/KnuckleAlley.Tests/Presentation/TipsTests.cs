@@ -7,7 +7,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Presentation;
 
 /// <summary>Floating damage numbers on a camera at the origin (150 canvas px a unit) and a UI root "UI".</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class TipsTests
 {
     private static readonly Color EnemyColour = Color.White;

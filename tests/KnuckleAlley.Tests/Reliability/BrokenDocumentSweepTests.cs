@@ -11,6 +11,7 @@ namespace KnuckleAlley.Tests.Reliability;
 /// own with a known exit code; a copy that does not parse must be kept aside byte for byte and replaced
 /// by one that does; a copy that parses but holds rows the game cannot use must be left as it was.
 /// </summary>
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class BrokenDocumentSweepTests
 {
     private static readonly string[] Documents =

@@ -10,6 +10,7 @@ namespace KnuckleAlley.Tests.Reliability;
 /// Kills the game with SIGKILL while it saves in a loop, many times over the same data folder, and
 /// checks after every kill that each document parses and holds the last completed round or the one in progress.
 /// </summary>
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class CrashDuringSaveTests : IDisposable
 {
     private const int Kills = 40;

@@ -10,7 +10,6 @@ namespace KnuckleAlley.Tests.Reliability;
 /// that read back). A finding is named "Outcome.what-it-is.bin" and must end that way; the corpus
 /// (the inputs that reached new code) may end any documented way.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class FuzzFindingsTests : IDisposable
 {
     private static readonly string Findings = Path.Combine(AppContext.BaseDirectory, "Reliability", "FuzzFindings");

@@ -9,7 +9,6 @@ using static KnuckleAlley.Game.Host.ShowVedioWindow;
 namespace KnuckleAlley.Tests.Reliability;
 
 /// <summary>A host that answers late, twice, out of turn or with words the window does not know.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class HostCallbackTests
 {
     private static void Answer(string method, string key) => HostBridge.Answer(HostBridge.ReviveWindowObject, method, key);

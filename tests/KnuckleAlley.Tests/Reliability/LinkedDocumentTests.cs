@@ -7,7 +7,6 @@ namespace KnuckleAlley.Tests.Reliability;
 /// A working copy that is a symbolic link to a file outside the data folder: the store may read
 /// through it, but resetting or saving replaces the link itself and never writes to its target.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LinkedDocumentTests : IDisposable
 {
     private readonly DataSandbox _sandbox = new(shippedMasters: true);

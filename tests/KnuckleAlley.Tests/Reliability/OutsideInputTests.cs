@@ -45,6 +45,7 @@ public sealed class OutsideInputTests
         Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [Theory]
     [InlineData("random bytes")]
     [InlineData("a folder")]
@@ -66,6 +67,7 @@ public sealed class OutsideInputTests
         }
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [Fact]
     public void An_empty_data_folder_argument_exits_2_and_writes_nothing()
     {
@@ -79,6 +81,7 @@ public sealed class OutsideInputTests
     /// An exported but empty variable is a launcher's "unset", so the user's own data folder is used,
     /// created when the user has none yet (a new account has no ~/.local/share).
     /// </summary>
+    [Trait(Lanes.Category, Lanes.Process)]
     [Fact]
     public void An_empty_data_folder_variable_counts_as_unset()
     {

@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Reliability;
 /// mapper then releases every pad button and centres the stick in the same update; this plays that
 /// input into a fight (MonoGame under Xvfb has no pad to pull out).
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class PadDisconnectTests : IDisposable
 {
     private readonly HeroRig _rig = new();

@@ -5,7 +5,6 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Reliability;
 
 /// <summary>A hero record that parses but cannot be read must not be overwritten with the defaults the game fell back on.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class UnreadableRecordTests : IDisposable
 {
     private const string NoHp = """

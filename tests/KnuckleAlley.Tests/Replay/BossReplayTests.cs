@@ -10,7 +10,6 @@ namespace KnuckleAlley.Tests.Replay;
 /// fall and the revive offer), over streets that send one common enemy and then the boss. Like the other
 /// kept recordings, only a change of the rules re-records them.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class BossReplayTests
 {
     private static readonly string s_folder = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "BossFights");

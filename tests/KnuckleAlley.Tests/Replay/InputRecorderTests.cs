@@ -5,7 +5,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>What the recorder writes, played back through the raw input, gives every frame the input it had.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class InputRecorderTests
 {
     /// <summary>Raw input as a backend would feed it, frame by frame: keys, a drag, the stick, pad buttons.</summary>

@@ -9,7 +9,6 @@ namespace KnuckleAlley.Tests.Replay;
 /// Recordings of whole runs over a fresh save (the bag and its shop, waves, scene switches). A change that
 /// alters play on purpose re-records them; any other change must leave every digest as recorded.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class KeptReplayTests
 {
     public static TheoryData<string> Recordings() =>

@@ -6,7 +6,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>The replay of the level being fought (F9), saved mid-run, plays back on its own.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelReplayTests
 {
     [Fact]

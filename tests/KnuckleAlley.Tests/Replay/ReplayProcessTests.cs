@@ -5,7 +5,7 @@ using KnuckleAlley.Tests.Desktop;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>The executable records a run headless and plays it back, with an exit code a script can test.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Trait(Lanes.Category, Lanes.Process)]
 public sealed class ReplayProcessTests
 {
     private static readonly string KeptRecording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "short-level-win.txt");

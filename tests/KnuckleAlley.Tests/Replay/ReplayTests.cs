@@ -8,7 +8,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>Recording a level, playing it back and catching the frame where a run leaves its recording.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed partial class ReplayTests
 {
     private static readonly string KeptRecording = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", "short-level-win.txt");

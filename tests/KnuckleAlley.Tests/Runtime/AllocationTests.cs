@@ -41,6 +41,7 @@ internal sealed class Walker : Component
     }
 }
 
+[Collection(GlobalStateCollection.Name)]
 public sealed class AllocationTests : UiTest
 {
     [Fact]

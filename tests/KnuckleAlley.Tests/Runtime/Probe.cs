@@ -8,7 +8,13 @@ namespace KnuckleAlley.Tests.Runtime;
 /// </summary>
 internal sealed class Probe : Component
 {
-    public static readonly List<string> Journal = [];
+    private sealed class Entries
+    {
+        public readonly List<string> List = [];
+    }
+
+    /// <summary>The journal of the running test's context.</summary>
+    public static List<string> Journal => PerContext<Entries>.Value.List;
 
     public Action<Probe>? AwakeHook, StartHook, FixedHook, UpdateHook, DestroyHook;
     public Action<Probe, Collider2D>? TriggerHook;
@@ -53,9 +59,8 @@ internal sealed class Probe : Component
 
 /// <summary>
 /// Each runtime test starts a fresh engine (which resets the clock and time scale), an empty journal
-/// and a log capture, all process-wide; the collection keeps them from running side by side.
+/// and a log capture, all in the test's own engine context, so runtime tests run side by side.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public abstract class RuntimeTest : IDisposable
 {
     private readonly Action<LogLevel, string> _sink;

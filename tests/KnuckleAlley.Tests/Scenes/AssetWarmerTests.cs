@@ -11,7 +11,6 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Scenes;
 
 /// <summary>The loading screen makes assets ahead of its scene, and that changes when they are made, never the game.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class AssetWarmerTests
 {
     private const int FightFrames = 120;

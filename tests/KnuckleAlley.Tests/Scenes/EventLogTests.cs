@@ -9,7 +9,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Scenes;
 
 /// <summary>The log tells the run's story: each event a player would name has its own info line, in the order it happened.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class EventLogTests
 {
     private const int Level = 1;

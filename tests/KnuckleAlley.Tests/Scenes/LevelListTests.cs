@@ -8,7 +8,6 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Scenes;
 
 /// <summary>The level list "level_01": its loading and writing, the bound buttons and the masked grid.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelListTests
 {
     private static string Rows(params string[] unlock) =>

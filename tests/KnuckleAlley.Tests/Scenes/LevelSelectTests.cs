@@ -7,7 +7,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Scenes;
 
 /// <summary>Level select as the lock rows leave it: open and locked badges, their pictures, the pulse and the map.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelSelectTests
 {
     public static TheoryData<string[], int[], int, int> Locks => new()

@@ -4,7 +4,6 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Scenes;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LoadingTests
 {
     [Fact]

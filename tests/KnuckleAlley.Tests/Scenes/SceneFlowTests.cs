@@ -8,7 +8,6 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Scenes;
 
 /// <summary>The scene table walked by clicks: title, level select, loading, battle and the ways back.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SceneFlowTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Settings;
 
 /// <summary>The binding table: every action keeps a key of its own, and only a bound key reaches the rules.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class KeyBindingsTests
 {
     [Theory]

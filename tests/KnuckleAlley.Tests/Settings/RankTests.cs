@@ -8,7 +8,6 @@ using static KnuckleAlley.Tests.Battle.BattleRun;
 namespace KnuckleAlley.Tests.Settings;
 
 /// <summary>The letter a win earns, and the best one per level kept across runs.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class RankTests
 {
     [Theory]

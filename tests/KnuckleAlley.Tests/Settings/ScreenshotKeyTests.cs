@@ -5,7 +5,6 @@ using KnuckleAlley.Tests.Desktop;
 namespace KnuckleAlley.Tests.Settings;
 
 /// <summary>F12 saves the canvas under screenshots/ in the data folder, one file per press.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ScreenshotKeyTests
 {
     [Fact]
@@ -24,6 +23,7 @@ public sealed class ScreenshotKeyTests
         Assert.StartsWith(Path.Combine(dir, "screenshots", "knuckle-alley-"), second);
     }
 
+    [Trait(Lanes.Category, Lanes.Process)]
     [SkippableFact]
     public void Each_press_of_f12_in_the_window_saves_a_full_canvas_png()
     {

@@ -5,7 +5,6 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Settings;
 
 /// <summary>settings.xml survives a restart, shrugs off bad edits, and never costs the player a start.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class SettingsFileTests
 {
     [Fact]

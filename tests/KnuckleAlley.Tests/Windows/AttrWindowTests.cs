@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Windows.BagRun;
 namespace KnuckleAlley.Tests.Windows;
 
 /// <summary>The attribute tab: pending points bought by press and hold, Ok, Cancel and leaving the battle.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class AttrWindowTests
 {
     private static BagRun OpenAttributes(int money, int hpPrice = 30)

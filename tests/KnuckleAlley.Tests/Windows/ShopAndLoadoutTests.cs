@@ -7,7 +7,6 @@ using static KnuckleAlley.Tests.Windows.BagRun;
 namespace KnuckleAlley.Tests.Windows;
 
 /// <summary>The bag's tabs, buying skills in the shop, and loading them onto the skill buttons across battles.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class ShopAndLoadoutTests
 {
     private static readonly string s_catalogue = Skills(Skill(2001, 200), Skill(2002, 350), Skill(2003, 800));

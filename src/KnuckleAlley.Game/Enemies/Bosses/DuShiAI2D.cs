@@ -16,7 +16,7 @@ public sealed class DuShiAI2D : BossAI2D
     private const float LungeStep = 0.2f;
     private const float FramesPerSecond = 60f;
 
-    public static DuShiAI2D? share;
+    public static DuShiAI2D? share { get => Shared<DuShiAI2D>.Value; set => Shared<DuShiAI2D>.Value = value; }
 
     public bool canSkill = true;
     public float skillRate = 1f;

@@ -10,7 +10,7 @@ namespace KnuckleAlley.Game.Enemies.Bosses;
 /// </summary>
 public sealed class KeJiAI2D : BossAI2D
 {
-    public static KeJiAI2D? share;
+    public static KeJiAI2D? share { get => Shared<KeJiAI2D>.Value; set => Shared<KeJiAI2D>.Value = value; }
 
     public AudioClip?[] damageSound = [];
     public AudioClip?[] dieSound = [];

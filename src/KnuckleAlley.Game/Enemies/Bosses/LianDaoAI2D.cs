@@ -18,7 +18,7 @@ public sealed class LianDaoAI2D : BossAI2D
     private const float StormHeight = 1.2f;
     private const float ThunderDelay = 0.2f;
 
-    public static LianDaoAI2D? share;
+    public static LianDaoAI2D? share { get => Shared<LianDaoAI2D>.Value; set => Shared<LianDaoAI2D>.Value = value; }
 
     public AudioClip? dieSound;
     public AudioClip? damageSound;

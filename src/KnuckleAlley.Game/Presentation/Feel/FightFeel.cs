@@ -16,13 +16,11 @@ public sealed class FightFeel : Component
 {
     public const float FlashSeconds = 0.12f;
 
-    private static FightFeel? s_current;
-
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
-    public static bool ReducedMotion => s_current is { } feel ? feel._reducedMotion : LiveSettings.Current.ReducedMotion;
+    public static bool ReducedMotion => Shared<FightFeel>.Value is { } feel ? feel._reducedMotion : LiveSettings.Current.ReducedMotion;
 
     /// <summary>The canvas offset for world sprites this frame; zero outside a battle.</summary>
-    public static Vector2 Shake => s_current is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
+    public static Vector2 Shake => Shared<FightFeel>.Value is { } feel && feel.GameObject.Exists && !ReducedMotion ? feel._shake.Offset : Vector2.Zero;
 
     /// <summary>The puff a landing raises at the fighter's feet.</summary>
     public Template? dustPuff;
@@ -40,7 +38,7 @@ public sealed class FightFeel : Component
 
     protected override void Awake()
     {
-        s_current = this;
+        Shared<FightFeel>.Value = this;
         _reducedMotion = LiveSettings.Current.ReducedMotion;
         LiveSettings.Changed += _settingsChanged;
     }
@@ -50,7 +48,7 @@ public sealed class FightFeel : Component
     protected override void OnDestroy()
     {
         LiveSettings.Changed -= _settingsChanged;
-        if (s_current == this) s_current = null;
+        if (Shared<FightFeel>.Value == this) Shared<FightFeel>.Value = null;
     }
 
     protected override void Update()

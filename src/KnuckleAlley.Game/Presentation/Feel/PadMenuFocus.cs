@@ -16,8 +16,6 @@ public sealed class PadMenuFocus : Component
     private const float FrameThickness = 6f;
     private static readonly Color s_gold = Color.FromRgb(0xFFD23F);
 
-    private static PadMenuFocus? s_inScene;
-
     private readonly List<Button> _reachable = [];
     private Button? _focused;
     private GameObject? _frame;
@@ -25,9 +23,9 @@ public sealed class PadMenuFocus : Component
     public Button? Focused => _focused;
 
     /// <summary>The running scene's focus, if it has one.</summary>
-    public static PadMenuFocus? InScene => s_inScene is { } focus && focus.GameObject.Exists ? focus : null;
+    public static PadMenuFocus? InScene => Shared<PadMenuFocus>.Value is { } focus && focus.GameObject.Exists ? focus : null;
 
-    protected override void Awake() => s_inScene = this;
+    protected override void Awake() => Shared<PadMenuFocus>.Value = this;
 
     protected override void Update()
     {
