@@ -9,7 +9,7 @@ namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The options panel, built closed on top of a scene's canvas (the title's, the battle's): the settings
-/// page (window, size, music, sound, reduced motion) and the keys page, every control a button so the
+/// page (window, size, music, sound, reduced motion, difficulty) and the keys page, every control a button so the
 /// mouse, the keyboard's focus and the pad all work it.
 /// </summary>
 internal static class OptionsUi
@@ -27,7 +27,7 @@ internal static class OptionsUi
         Heading(frame, "title", new Vector2(0, 266), "OPTIONS", 40);
         options.settingsPage = SettingsPage(frame, options);
         options.keysPage = KeysPage(frame, options);
-        options.message = Label(frame, "message", new Vector2(0, -166), new Vector2(800, 36), "", 20);
+        options.message = Label(frame, "message", new Vector2(0, -170), new Vector2(800, 36), "", 20);
         options.message.Color = Gold;
         modal.SetActive(false);
         return options;
@@ -37,11 +37,12 @@ internal static class OptionsUi
     {
         var page = Node(frame, "settingsPage", Vector2.Zero, new Vector2(864, 600));
         var t = page.Transform;
-        options.modeValue = Toggle(t, "window", "WINDOW", 170, options.OnModeClick);
-        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 98, options.OnSizeClick, options.OnSizeCycle);
-        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 26, options.OnMusicClick, options.OnMusicCycle);
-        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", -46, options.OnSoundClick, options.OnSoundCycle);
-        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -118, options.OnMotionClick);
+        options.modeValue = Toggle(t, "window", "WINDOW", 184, options.OnModeClick);
+        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 124, options.OnSizeClick, options.OnSizeCycle);
+        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 64, options.OnMusicClick, options.OnMusicCycle);
+        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", 4, options.OnSoundClick, options.OnSoundCycle);
+        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -56, options.OnMotionClick);
+        options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -116, options.OnDifficultyClick);
         CaptionButton(t, "btnKeys", new Vector2(-130, -230), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
         CaptionButton(t, "btnBack", new Vector2(130, -230), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         return page;

@@ -4,29 +4,22 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Bot.Profiles;
 
 /// <summary>
-/// How a player who has read the move list fights: lines up with the nearest enemy on its lane, punches
-/// in combos of five with a breath between, fires a skill (U I O) into a crowd or a boss while MP lasts,
+/// How a player who has read the move list fights: at the nearest enemy, punching while it is near as a
+/// masher does (each hit makes it flinch), fires a skill (U I O) into a crowd or a boss while MP lasts,
 /// steps off the lane of a boss's shot, and walks over an HP potion when hurt. On a street whose badge
 /// shows a boss it keeps most of its MP for the boss.
 /// </summary>
 public sealed class PlayerPlan : IFightPlan
 {
-    private const float StandOffX = 1.0f;
-    private const float PositionSlackX = 0.3f;
     private const float LaneSlack = 0.18f;
     private const float StrikeLane = 0.45f;
-    /// <summary>A little inside the punch's reach, judged by eye.</summary>
-    private const float StrikeReach = 1.35f;
     /// <summary>A boss swings at a hero within about half a unit of its lane.</summary>
     private const float BossStrikeLane = 0.6f;
     private const float BandTop = -0.5f;
     private const float BandBottom = -2f;
-    private const int ComboPresses = 5;
-    private const int PressEveryFrames = 9;
-    private const int BreathFrames = 24;
     private const float SkillReachX = 3.2f;
     private const float SkillLane = 0.9f;
-    private const int FramesBetweenSkills = 45;
+    private const int FramesBetweenSkills = 30;
     private const float ShotDangerX = 2.6f;
     private const float ShotDangerLane = 0.7f;
     private const float HurtShare = 0.55f;
@@ -41,8 +34,6 @@ public sealed class PlayerPlan : IFightPlan
     private readonly int[] _skillCosts;
     private readonly bool _bossAhead;
     private bool _bossSeen;
-    private int _pressesInCombo;
-    private long _nextPressAt;
     private long _nextSkillAt;
 
     public PlayerPlan(int[] skillCosts, bool bossAhead)
@@ -62,14 +53,9 @@ public sealed class PlayerPlan : IFightPlan
             Walk(ref move, potion - hero, 0.1f);
             return move;
         }
-        if (Targeting.Nearest(view) is not { } target)
-        {
-            move.Horizontal = view.Arrow < 0 ? Key.A : Key.D;
-            _pressesInCombo = 0;
-            return move;
-        }
+        if (Targeting.Nearest(view) is not { } target) return Mashing.Onwards(view);
 
-        if (target.IsBoss && target.Swinging && MathF.Abs(target.Position.Y - hero.Y) < BossStrikeLane && _pressesInCombo == 0)
+        if (target.IsBoss && target.Swinging && MathF.Abs(target.Position.Y - hero.Y) < BossStrikeLane)
         {
             move.Vertical = target.Position.Y > hero.Y ? Key.S : Key.W;
             if (hero.Y <= BandBottom + 0.1f) move.Vertical = Key.W;
@@ -77,27 +63,13 @@ public sealed class PlayerPlan : IFightPlan
             return move;
         }
 
-        var side = hero.X < target.Position.X ? -1f : 1f;
-        var stand = new Vector2(target.Position.X + side * StandOffX, target.Position.Y);
-        Walk(ref move, stand - hero, PositionSlackX);
+        move = Mashing.At(view, target, frame);
         var faceRight = target.Position.X > hero.X;
         var inLane = MathF.Abs(target.Position.Y - hero.Y) < StrikeLane;
-        var inReach = Vector2.Distance(target.Position, hero) < StrikeReach;
-        if (view.HeroFacesRight != faceRight && move.Horizontal == Key.None) move.Horizontal = faceRight ? Key.D : Key.A;
-        if (!inLane || view.HeroFacesRight != faceRight) return move;
-
-        if (frame >= _nextSkillAt && SkillFor(view, target, faceRight) is { } skill)
+        if (inLane && view.HeroFacesRight == faceRight && frame >= _nextSkillAt && SkillFor(view, target, faceRight) is { } skill)
         {
             move.Tap = skill;
             _nextSkillAt = frame + FramesBetweenSkills;
-            return move;
-        }
-        if (inReach && frame >= _nextPressAt)
-        {
-            move.Tap = Key.J;
-            _pressesInCombo++;
-            _nextPressAt = frame + (_pressesInCombo >= ComboPresses ? BreathFrames : PressEveryFrames);
-            if (_pressesInCombo >= ComboPresses) _pressesInCombo = 0;
         }
         return move;
     }

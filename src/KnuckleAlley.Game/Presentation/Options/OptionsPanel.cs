@@ -4,8 +4,8 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation.Options;
 
 /// <summary>
-/// The options panel over the title or the pause: a page of window and sound settings and a page of key
-/// bindings. Each choice goes through <see cref="LiveSettings"/> at once (saved, and applied by the
+/// The options panel over the title or the pause: a page of window, sound and difficulty settings and a
+/// page of key bindings. Each choice goes through <see cref="LiveSettings"/> at once (saved, and applied by the
 /// desktop); nothing here touches a rule of the game or the time scale.
 /// </summary>
 public sealed class OptionsPanel : OverlayPanel
@@ -14,7 +14,7 @@ public sealed class OptionsPanel : OverlayPanel
 
     public GameObject? settingsPage;
     public GameObject? keysPage;
-    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue;
+    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, difficultyValue;
     public Text? message;
     public readonly Dictionary<KeyAction, Text> keyValues = [];
 
@@ -60,6 +60,14 @@ public sealed class OptionsPanel : OverlayPanel
     public void OnMusicCycle() => Change(s => s with { MusicVolume = Cycled(s.MusicVolume) });
     public void OnSoundCycle() => Change(s => s with { SoundVolume = Cycled(s.SoundVolume) });
     public void OnMotionClick() => Change(s => s with { ReducedMotion = !s.ReducedMotion });
+
+    /// <summary>Easy, Normal, Hard and round again; a level already under way keeps the one it started with.</summary>
+    public void OnDifficultyClick()
+    {
+        DifficultyChoice.Choose(Difficulties.Next(DifficultyChoice.Current));
+        Refresh();
+        Say("THE NEW DIFFICULTY STARTS WITH THE NEXT LEVEL");
+    }
 
     public void OnBindClick(KeyAction action)
     {
@@ -165,6 +173,7 @@ public sealed class OptionsPanel : OverlayPanel
         Show(musicValue, Percent(s.MusicVolume));
         Show(soundValue, Percent(s.SoundVolume));
         Show(motionValue, s.ReducedMotion ? "ON" : "OFF");
+        Show(difficultyValue, Difficulties.Label(DifficultyChoice.Current));
         foreach (var (action, label) in keyValues) label.Content = KeyNames.Of(s.Bindings.KeyFor(action));
     }
 
