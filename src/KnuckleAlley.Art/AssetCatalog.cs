@@ -20,7 +20,16 @@ public sealed class AssetCatalog : IResourceProvider
         public Func<object> Make { get; } = make;
     }
 
-    /// <summary>Raised after an asset has been generated, with its path and how long that took (measurements watch it).</summary>
+    private Thread? _ahead;
+    private readonly object _finishing = new();
+
+    /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
+    public Action<object>? Finish { get; init; }
+
+    /// <summary>
+    /// Raised after an asset has been generated, with its path and how long that took (measurements watch
+    /// it), on the thread that made it: the worker's, for one made ahead.
+    /// </summary>
     public event Action<string, TimeSpan>? Generated;
 
     public void Add<T>(string path, Func<T> make) where T : class
@@ -42,7 +51,7 @@ public sealed class AssetCatalog : IResourceProvider
     {
         asset = null;
         if (!_entries.TryGetValue(path, out var entry) || !type.IsAssignableFrom(entry.Type)) return false;
-        asset = entry.Value ??= Generate(path, entry);
+        asset = entry.Value ?? Made(path, entry);
         return true;
     }
 
@@ -52,21 +61,52 @@ public sealed class AssetCatalog : IResourceProvider
     /// </summary>
     public bool GenerateNext()
     {
-        while (_warmed < _order.Count)
+        while (NextToWarm() is { } path)
         {
-            var path = _order[_warmed++];
             var entry = _entries[path];
             if (entry.Value != null) continue;
-            entry.Value = Generate(path, entry);
+            Made(path, entry);
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Starts making, on a worker of its own, every asset nothing has asked for yet, in registration order,
+    /// so that scene builds and loading screens find them made. An asset a scene asks for first is made
+    /// there, or, if the worker is at it, waited for; either way it is made once and is the same on any thread.
+    /// </summary>
+    public void MakeAheadOnWorker()
+    {
+        if (_ahead != null) return;
+        _ahead = new Thread(() =>
+        {
+            foreach (var path in _order)
+            {
+                var entry = _entries[path];
+                if (entry.Value == null) Made(path, entry);
+            }
+        }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
+        _ahead.Start();
+    }
+
+    private string? NextToWarm()
+    {
+        lock (_order) return _warmed < _order.Count ? _order[_warmed++] : null;
+    }
+
+    // Made once even when two threads ask at the same moment (a desktop start builds on workers; tests share a catalog).
+    private object Made(string path, Entry entry)
+    {
+        lock (entry) return entry.Value ??= Generate(path, entry);
     }
 
     private object Generate(string path, Entry entry)
     {
         var start = Stopwatch.GetTimestamp();
         var value = entry.Make();
+        // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
+        lock (_finishing) Finish?.Invoke(value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }

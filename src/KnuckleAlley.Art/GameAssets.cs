@@ -3,6 +3,7 @@ using KnuckleAlley.Art.Characters;
 using KnuckleAlley.Art.Effects;
 using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Art.Overrides;
+using KnuckleAlley.Art.Pixels;
 using KnuckleAlley.Art.Sound;
 using KnuckleAlley.Runtime;
 
@@ -13,7 +14,7 @@ public static class GameAssets
 {
     public static AssetCatalog CreateCatalog()
     {
-        var catalog = new AssetCatalog();
+        var catalog = new AssetCatalog { Finish = PaletteQuantiser.Apply };
         CharacterArt.Register(catalog);
         EffectArt.Register(catalog);
         BackgroundArt.Register(catalog);
@@ -26,9 +27,11 @@ public static class GameAssets
     /// Serves resources from, in order: files under <paramref name="contentRoot"/> that override a
     /// generated asset, the generated assets, and the content folder's text documents.
     /// </summary>
-    public static AssetCatalog Install(string contentRoot)
+    public static AssetCatalog Install(string contentRoot) => Install(contentRoot, CreateCatalog());
+
+    /// <summary>The same, over a catalog made earlier (tests share one, so each asset is generated once a run).</summary>
+    public static AssetCatalog Install(string contentRoot, AssetCatalog catalog)
     {
-        var catalog = CreateCatalog();
         Resources.AddProvider(new OverrideProvider(contentRoot, catalog));
         Resources.AddProvider(catalog);
         Resources.AddProvider(new ContentFolderProvider(contentRoot));

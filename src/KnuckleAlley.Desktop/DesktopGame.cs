@@ -1,5 +1,4 @@
 using KnuckleAlley.Desktop.Input;
-using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
@@ -24,6 +23,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Renderer? _renderer;
     private readonly AudioOutput _audio;
     private FirstUsePreparer? _preparer;
+    private Art.AssetCatalog? _catalog;
     private Action<Texture>? _upload;
     private Action<AudioClip>? _buffer;
     // Beside the loading screen's own generation share, a 60 Hz frame keeps room to draw.
@@ -33,6 +33,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _firstFrameLogged;
     private bool _focusLost;
+    private bool _focused = true;
     private volatile bool _terminateAsked;
     private readonly PosixSignalRegistration _terminate;
     private bool _screenshotKeyPressed;
@@ -77,7 +78,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _terminateAsked = true;
         });
         // Handled at the next update, between frames, never in the middle of one.
-        Deactivated += (_, _) => _focusLost = true;
+        Deactivated += (_, _) => (_focusLost, _focused) = (true, false);
+        Activated += (_, _) => _focused = true;
     }
 
     /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
@@ -105,7 +107,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DesktopHost.AttachUnlessTestMode(_session);
         // Layout measured during the build used the default measure, as it always has; the fonts measure from now on.
         Renderer.InstallTextMeasure();
-        _preparer = new FirstUsePreparer(Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault());
+        _catalog = Resources.Providers.OfType<Art.AssetCatalog>().FirstOrDefault();
+        _preparer = new FirstUsePreparer(_catalog);
         _upload = _renderer.Prepare;
         _buffer = _audio.Prepare;
     }
@@ -131,7 +134,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_session.Options.ScriptedInput)
         {
             _input.Feed(_session.Engine.Input, box, IsActive);
-            if (_focusLost) GameManager2D.OnFocusLost();
+            // A loss between two updates counts even if the focus is already back.
+            _session.Engine.Input.SetFocus(_focused && !_focusLost);
         }
         _focusLost = false;
         var frames = _replayKeys.FramesThisUpdate(_session, IsActive);
@@ -145,8 +149,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var built = _session.Engine.ActiveScene != scene;
             builtLast = built;
             var loading = scene.BuildIndex == SceneTable.Loading;
-            // What the next scene needs goes up while nothing moves: a scene build takes all, a loading frame a share.
-            if (built || loading) _preparer!.Prepare(built ? null : s_prepareShare, _upload!, _buffer!);
+            // What the next scene needs goes up while nothing moves, a share a frame: with assets made ahead
+            // most of the catalog is noted by the first build, far more than that scene draws.
+            if (built || loading) _preparer!.Prepare(s_prepareShare, _upload!, _buffer!);
             _renderer!.Stats.Stepped(_session.Frame, built, loading, _audio.BuffersMade);
             // Read from the game's input, so a script can press it too; the picture is taken when drawn.
             _screenshotKeyPressed |= _session.Engine.Input.GetKeyDown(Key.F12);
@@ -184,6 +189,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || _drawnFrame < 0) return;
         _firstFrameLogged = true;
         Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
+        // The rest of the art is made while the title runs, so no scene switch or loading frame stalls on it.
+        _catalog?.MakeAheadOnWorker();
         // MonoGame put its own icon on the window as it made it; ours need not hold up the first frame.
         WindowIcon.Set(Window);
     }

@@ -48,8 +48,9 @@ internal sealed class FramePeriods(int capacity)
         var median = all[all.Length / 2];
         var play = Indices(n => n.IsPlay);
         var others = Indices(n => !n.IsPlay);
+        var overAll = Indices(_ => true).Where(i => _periods[i] > 4 * median).ToList();
         var text = $"; frame period: median {median:F3} ms, mean {all.Average():F3} ms, longest {all[^1]:F3} ms, "
-                   + $"{all.Count(p => p > 4 * median)} over 4 × median, over {Count} frames";
+                   + $"{overAll.Count} over 4 × median, over {Count} frames (every frame, scene switches and loading included){Listing(overAll)}";
         if (play.Count > 0)
         {
             var playMedian = play.Select(i => _periods[i]).Order().ElementAt(play.Count / 2);

@@ -43,12 +43,7 @@ public static class Program
 
         if (options.BalanceSeeds != null || options.BalanceRunSeed != null) return RunBalance(options);
 
-        if (options.ExportAssetsDir != null)
-        {
-            var count = AssetExporter.Export(GameAssets.CreateCatalog(), options.ExportAssetsDir);
-            Console.WriteLine($"exported {count} assets to {Path.GetFullPath(options.ExportAssetsDir)}");
-            return 0;
-        }
+        if (options.ExportAssetsDir != null) return ExportAssets(options.ExportAssetsDir);
 
         // The title's music is the longest thing its scene makes: synthesise it beside everything else,
         // from before the log and the data folder are set up.
@@ -67,7 +62,7 @@ public static class Program
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-        using var log = opened.Log;
+        using var _ = opened;
         if (options.SaveLoop)
         {
             GameSession.InstallResources(content);
@@ -125,10 +120,10 @@ public static class Program
             Console.Error.WriteLine($"knuckle-alley: {e.Message}");
             return 2;
         }
-        var (dataFolder, log) = opening.Result.Opened;
+        var dataFolder = opening.Result.Opened.Folder;
         var profile = opening.Result.Profile;
         // The game goes first: closing its content writes to the log.
-        using (log)
+        using (opening.Result.Opened)
         using (var game = created)
         {
             try
@@ -137,8 +132,7 @@ public static class Program
             }
             catch (ArgumentException e) when (building.Exception?.InnerException == e)
             {
-                Console.Error.WriteLine($"knuckle-alley: {e.Message}");
-                return 2;
+                return Refused(e);
             }
             finally
             {
@@ -188,13 +182,43 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
-            return 2;
+            return Refused(e);
         }
         while (!session.Finished) session.Step();
         session.Close();
         session.Bot?.Report.WriteTo(Console.Out);
+        // Saves that failed get a last try; those still failing are logged as lost.
+        WriteBehind.Stop();
         return session.ExitCode;
+    }
+
+    /// <summary>What the run was asked to do cannot be done: one line, exit 2 (3 for a replay of other rules).</summary>
+    private static int Refused(ArgumentException e)
+    {
+        Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+        return e is RefusedReplayException ? 3 : 2;
+    }
+
+    private static int ExportAssets(string folder)
+    {
+        try
+        {
+            // Checked before minutes of generating: a file in the way or a folder that takes no files.
+            DataFolder.PrepareWritable(Path.GetFullPath(folder), "export folder");
+            var count = AssetExporter.Export(GameAssets.CreateCatalog(), folder);
+            Console.WriteLine($"exported {count} assets to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+            return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"knuckle-alley: cannot export the assets to {folder}: {e.Message}");
+            return 2;
+        }
     }
 
     /// <summary>Only a played session writes: a scripted or timed run must not move the player's window.</summary>

@@ -170,7 +170,7 @@ internal sealed class Renderer : IDisposable
     public void Present(Letterbox box)
     {
         _device.Clear(Microsoft.Xna.Framework.Color.Black);
-        var sampler = Math.Abs(box.Scale - MathF.Round(box.Scale)) < 0.001f ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var sampler = box.PixelTrue ? SamplerState.PointClamp : SamplerState.LinearClamp;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, sampler);
         _batch.Draw(Canvas, box.Target, Microsoft.Xna.Framework.Color.White);
         _batch.End();

@@ -41,12 +41,21 @@ internal sealed class TextRenderer
 
         if (c.Outline.A > 0)
         {
-            var outline = ToXna(c.Outline with { A = c.Outline.A * c.Color.A });
+            var outline = ToXna(OnPalette(c.Outline) with { A = c.Outline.A * c.Color.A });
             foreach (var (ox, oy) in OutlineOffsets) Add(into, atlas, ox, oy, outline);
         }
         else if (c.Shadow) Add(into, atlas, 1, 1, ToXna(Dark with { A = c.Color.A }));
-        Add(into, atlas, 0, 0, ToXna(c.Color));
+        Add(into, atlas, 0, 0, ToXna(OnPalette(c.Color)));
     }
+
+    /// <summary>Text takes the art's palette colour nearest to the one the game asks for.</summary>
+    private static KnuckleAlley.Runtime.Color OnPalette(KnuckleAlley.Runtime.Color c)
+    {
+        var p = PaletteQuantiser.Nearest(new Rgba(Channel(c.R), Channel(c.G), Channel(c.B)));
+        return new KnuckleAlley.Runtime.Color(p.R / 255f, p.G / 255f, p.B / 255f, c.A);
+    }
+
+    private static byte Channel(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 
     private void Add(GlyphQuads into, Point atlas, int dx, int dy, Color color)
     {

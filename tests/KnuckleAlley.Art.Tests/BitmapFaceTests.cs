@@ -80,8 +80,8 @@ public class BitmapFaceTests
     [Theory]
     [InlineData(10f, 2)]
     [InlineData(24f, 2)]
-    [InlineData(40f, 3)]
-    [InlineData(56f, 4)]
+    [InlineData(40f, 4)]
+    [InlineData(56f, 5)]
     [InlineData(24.7f, 2)]
     public void Every_size_is_drawn_at_a_whole_scale_of_face_pixels(float size, int scale)
     {

@@ -25,4 +25,32 @@ public sealed class CatalogWarmUpTests
         Assert.Same(loadedFirst, b);
         Assert.Equal("aaa", a);
     }
+
+    [Fact]
+    public void Made_ahead_on_a_worker_while_scenes_load_each_asset_is_made_once_and_every_load_gets_that_one()
+    {
+        const int count = 40;
+        var makes = new int[count];
+        var catalog = new AssetCatalog();
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            catalog.Add($"p{i}", () =>
+            {
+                Interlocked.Increment(ref makes[index]);
+                // Long enough for the worker and the loads below to meet on the same asset.
+                Thread.Sleep(2);
+                return new object();
+            });
+        }
+
+        catalog.MakeAheadOnWorker();
+        var fromEnd = new object?[count];
+        for (var i = count - 1; i >= 0; i--) catalog.TryLoad($"p{i}", typeof(object), out fromEnd[i]);
+        var again = new object?[count];
+        for (var i = 0; i < count; i++) catalog.TryLoad($"p{i}", typeof(object), out again[i]);
+
+        Assert.All(makes, m => Assert.Equal(1, m));
+        for (var i = 0; i < count; i++) Assert.Same(fromEnd[i], again[i]);
+    }
 }

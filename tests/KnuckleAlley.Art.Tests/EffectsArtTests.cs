@@ -10,7 +10,7 @@ public sealed class EffectsArtTests
         EffectArt.HeroHit, EffectArt.HeroHeavyHit, EffectArt.Skill1, EffectArt.Skill2, EffectArt.Skill3,
         EffectArt.TechHit, EffectArt.TechShot, EffectArt.ScytheHit, EffectArt.ScytheWave, EffectArt.ScytheStorm,
         EffectArt.ScytheBolt, EffectArt.MartialHit, EffectArt.Dust, EffectArt.HpPickup, EffectArt.MpPickup,
-        EffectArt.HpPotion, EffectArt.MpPotion,
+        EffectArt.HpPotion, EffectArt.MpPotion, EffectArt.WindUpGlint,
     };
 
     [Theory]

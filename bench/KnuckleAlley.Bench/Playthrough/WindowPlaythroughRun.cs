@@ -9,7 +9,7 @@ namespace KnuckleAlley.Bench.Playthrough;
 /// Xvfb, N times (default 3), each from a fresh copy of its documents. By default the game is published
 /// with the players' linux-x64 profile, so the frames are those a player's download shows; --as-built
 /// plays the Release build instead. Each run's exit line holds its frames of play to 4 × their median and
-/// names what every frame over it did.
+/// names what every frame over it did, then does the same for every frame, scene switches and loading included.
 /// </summary>
 internal static partial class WindowPlaythroughRun
 {
@@ -28,6 +28,7 @@ internal static partial class WindowPlaythroughRun
             var fixture = Path.Combine(scratch.FullName, "fixture");
             var frames = PlaythroughRun.WriteFixture(fixture);
             var rows = new List<string>();
+            var everyRows = new List<string>();
             var failed = false;
             for (var run = 1; run <= runs; run++)
             {
@@ -39,7 +40,8 @@ internal static partial class WindowPlaythroughRun
                     : (Path.Combine(root, "artifacts/publish", Profile, "KnuckleAlley"), arguments);
                 var result = TimedLaunch.Run(file, command, null);
                 var match = result.LastLines.Select(l => PlayPattern().Match(l)).FirstOrDefault(m => m.Success);
-                if (result.ExitCode != 0 || match == null)
+                var every = result.LastLines.Select(l => EveryFramePattern().Match(l)).FirstOrDefault(m => m.Success);
+                if (result.ExitCode != 0 || match == null || every == null)
                 {
                     output.WriteLine($"window-playthrough: run {run} failed (exit code {result.ExitCode}{(match == null ? ", no frames-of-play line" : "")})");
                     foreach (var l in result.LastLines) output.WriteLine($"  | {l}");
@@ -48,6 +50,8 @@ internal static partial class WindowPlaythroughRun
                 }
                 var g = match.Groups;
                 rows.Add($"| {run} | {g["count"].Value} | {g["median"].Value} | {g["longest"].Value} | {g["over"].Value} | {g["listed"].Value.Trim().TrimStart(':').Trim()} |");
+                var e = every.Groups;
+                everyRows.Add($"| {run} | {e["count"].Value} | {e["median"].Value} | {e["longest"].Value} | {e["over"].Value} | {e["listed"].Value.Trim().TrimStart(':').Trim()} |");
             }
             output.WriteLine();
             output.WriteLine($"Scripted playthrough in a window under Xvfb, {frames} frames uncapped, "
@@ -56,6 +60,12 @@ internal static partial class WindowPlaythroughRun
             output.WriteLine("| run | frames of play | median ms | longest ms | over 4 × median | those frames |");
             output.WriteLine("|---:|---:|---:|---:|---:|---|");
             foreach (var row in rows) output.WriteLine(row);
+            output.WriteLine();
+            output.WriteLine("Every frame, scene switches and the loading screen included:");
+            output.WriteLine();
+            output.WriteLine("| run | frames | median ms | longest ms | over 4 × median | those frames |");
+            output.WriteLine("|---:|---:|---:|---:|---:|---|");
+            foreach (var row in everyRows) output.WriteLine(row);
             return failed ? 1 : 0;
         }
         finally
@@ -77,6 +87,9 @@ internal static partial class WindowPlaythroughRun
         return StartupRun.Dotnet(root, ["publish", "src/KnuckleAlley.Desktop", $"-p:PublishProfile={Profile}", "--artifacts-path", "artifacts/build", "-nologo", "-v", "q"],
             "window-playthrough: publishing failed", output);
     }
+
+    [GeneratedRegex(@"frame period: median (?<median>[0-9.]+) ms, mean [0-9.]+ ms, longest (?<longest>[0-9.]+) ms, (?<over>\d+) over 4 × median, over (?<count>\d+) frames \(every frame, scene switches and loading included\)(?<listed>[^;]*(?:; frame \d+:[^;]*)*)")]
+    private static partial Regex EveryFramePattern();
 
     [GeneratedRegex(@"frames of play: (?<count>\d+), median (?<median>[0-9.]+) ms, longest (?<longest>[0-9.]+) ms, (?<over>\d+) over 4 × their median(?<listed>[^;]*(?:; frame \d+:[^;]*)*)")]
     private static partial Regex PlayPattern();

@@ -12,6 +12,26 @@ internal static class BossEffects
     public static readonly SparkLook MartialHit = new(Palette.Sodium, Palette.Crimson, 16f, 9, Ring: true, Seed: 13);
 
     /// <summary>2001's cannon shot: a plasma ball with a flickering tail, looping.</summary>
+    /// <summary>
+    /// The glint on a boss's weapon as it winds up a strike: a four-pointed star that flares and dies in
+    /// six frames, gold with a white-hot core, readable over any street.
+    /// </summary>
+    public static Sprite[] WindUpGlint(string path) => EffectSheet.Frames(path, 6, 17, 17, new Vector2(0.5f, 0.5f), (canvas, i) =>
+    {
+        var centre = new Vector2(8.5f, 8.5f);
+        // Up to full size by the third frame, then shrinking away.
+        var size = i < 3 ? (i + 1) / 3f : (6 - i) / 3f;
+        var reach = 1.5f + 6.5f * size;
+        for (var ray = 0; ray < 4; ray++)
+        {
+            var tip = EffectSheet.Polar(centre, ray * MathF.PI / 2f, reach);
+            EffectSheet.Ray(canvas, centre, tip, 1.6f * size + 0.6f, Palette.SodiumLight);
+        }
+        for (var ray = 0; ray < 4; ray++)
+            EffectSheet.Ray(canvas, centre, EffectSheet.Polar(centre, MathF.PI / 4f + ray * MathF.PI / 2f, reach * 0.45f), 0.9f, Palette.LampGlow);
+        canvas.FillCircle(centre.X, centre.Y, 1f + 1.5f * size, Palette.WhiteHot);
+    });
+
     public static Sprite[] PlasmaShot(string path) => EffectSheet.Frames(path, 4, 56, 32, new Vector2(0.7f, 0.5f), (canvas, i) =>
     {
         var centre = new Vector2(39f, 16f);

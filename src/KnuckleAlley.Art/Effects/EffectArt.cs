@@ -21,6 +21,7 @@ public static class EffectArt
     public const string ScytheBolt = "effect/2002_lightning";
     public const string MartialHit = "effect/2003_hit";
     public const string Dust = "effect/dust";
+    public const string WindUpGlint = "effect/boss_glint";
     public const string HpPickup = "effect/potion_hp";
     public const string MpPickup = "effect/potion_mp";
     public const string HpPotion = "prop/potion_hp";
@@ -42,6 +43,7 @@ public static class EffectArt
         catalog.Add(ScytheBolt, () => BossEffects.Bolt(ScytheBolt, seed: 5));
         catalog.Add(MartialHit, () => HitSparks.Build(MartialHit, BossEffects.MartialHit, 6));
         catalog.Add(Dust, () => Props.Dust(Dust));
+        catalog.Add(WindUpGlint, () => BossEffects.WindUpGlint(WindUpGlint));
         catalog.Add(HpPickup, () => Props.Pickup(HpPickup, Props.HpLiquid));
         catalog.Add(MpPickup, () => Props.Pickup(MpPickup, Props.MpLiquid));
         catalog.Add(HpPotion, () => Props.Potion(HpPotion, Props.HpLiquid));

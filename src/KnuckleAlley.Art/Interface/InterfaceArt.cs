@@ -10,6 +10,8 @@ namespace KnuckleAlley.Art.Interface;
 /// </summary>
 public static class InterfaceArt
 {
+    private const int CompactSkill = 14;
+
     public static void Register(AssetCatalog catalog)
     {
         void Ui(string path, Func<PixelCanvas> draw) => catalog.Add(path, () => Panels.Sprite(path, draw()));
@@ -22,8 +24,12 @@ public static class InterfaceArt
         Ui("ui/panel_options", () => Panels.TitledPanel(216, 150, Palette.Violet, opaque: true));
         Ui("ui/panel_revive", () => Panels.TitledPanel(150, 96, Palette.MagentaDeep));
         Ui("ui/message_box", () => Panels.Panel(150, 26));
-        Ui("ui/chat_box", () => Panels.Panel(280, 44));
+        // Solid: the fight's buttons must not show through the story.
+        Ui("ui/chat_box", () => Panels.Panel(280, 44, opaque: true));
         Ui("ui/tip_box", () => Panels.TipBox(112, 30));
+        // One line along the screen's top, over the bag it guides through.
+        Ui("ui/tip_banner", () => Panels.TipBox(220, 12));
+        Ui("ui/tip_banner_plain", () => Panels.TipBox(220, 12, withTail: false));
         Ui("ui/row", () => Panels.Row(196, 30));
         Ui("ui/progress_frame", () => Hud.BarFrame(124, 10));
         Ui("ui/progress_fill", () => Hud.BarFill(120, 6, Palette.Sodium));
@@ -72,6 +78,12 @@ public static class InterfaceArt
         Ui("button/2003", () => Hud.SkillIcon(22, SkillPictures.BurstColour, SkillPictures.PowerBurst));
         Ui("button/null", () => Hud.EmptySlot(22));
         Ui("ui/skill_mask", () => Hud.CooldownMask(22));
+        // The compact skill bar's slots, for play with keys or a pad.
+        Ui("ui/skillbar/2001", () => Hud.SkillIcon(CompactSkill, SkillPictures.DashColour, SkillPictures.DashPunch));
+        Ui("ui/skillbar/2002", () => Hud.SkillIcon(CompactSkill, SkillPictures.WhirlColour, SkillPictures.WhirlKick));
+        Ui("ui/skillbar/2003", () => Hud.SkillIcon(CompactSkill, SkillPictures.BurstColour, SkillPictures.PowerBurst));
+        Ui("ui/skillbar/null", () => Hud.EmptySlot(CompactSkill));
+        Ui("ui/skillbar_mask", () => Hud.CooldownMask(CompactSkill));
 
         // Heads-up display.
         Ui("ui/hud_portrait", () => Portraits.Draw(Portraits.Hero, 26));
@@ -96,7 +108,8 @@ public static class InterfaceArt
         Ui("ui/icon_clock", () => Hud.Icon(10, (c, x, y, s) => Icons.Clock(c, x, y, s, Palette.Sodium)));
         Ui("ui/icon_combo", () => Hud.Icon(10, fist));
         Ui("ui/icon_resume", () => Hud.Icon(12, (c, x, y, s) => Icons.Play(c, x, y, s, Palette.ToxicGreen)));
-        Ui("ui/icon_restart", () => Hud.Icon(12, (c, x, y, s) => Icons.Restart(c, x, y, s, Palette.Sodium)));
+        // Cyan, as the orange buttons it sits on would swallow an orange arrow.
+        Ui("ui/icon_restart", () => Hud.Icon(12, (c, x, y, s) => Icons.Restart(c, x, y, s, Palette.NeonCyan)));
         Ui("ui/icon_menu", () => Hud.Icon(12, (c, x, y, s) => Icons.Home(c, x, y, s, Palette.Lavender)));
         Ui("ui/icon_hp", () => Hud.Icon(12, (c, x, y, s) => Icons.Heart(c, x, y, s, Palette.Crimson)));
         Ui("ui/icon_mp", () => Hud.Icon(12, (c, x, y, s) => Icons.Drop(c, x, y, s, Palette.NeonCyan)));

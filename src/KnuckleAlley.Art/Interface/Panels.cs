@@ -45,19 +45,19 @@ public static class Panels
         return c;
     }
 
-    /// <summary>A speech bubble for tutorial tips: a panel with a tail pointing down from its left third.</summary>
-    public static PixelCanvas TipBox(int width, int height)
+    /// <summary>A speech bubble for tutorial tips: a panel with a tail pointing down from its left third, or none.</summary>
+    public static PixelCanvas TipBox(int width, int height, bool withTail = true)
     {
         const int tail = 7;
-        var c = new PixelCanvas(width, height + tail);
+        var c = new PixelCanvas(width, height + (withTail ? tail : 0));
         UiShapes.BevelBox(c, 0, 0, width, height, Radius, Palette.Violet.WithAlpha(235), Palette.Lavender, Palette.Indigo);
         var tx = width / 3;
-        for (var row = 0; row < tail; row++)
+        for (var row = 0; withTail && row < tail; row++)
         {
             var half = tail - row;
             for (var x = tx - half; x <= tx + half - 3; x++) c.Set(x + row / 2, height - 2 + row, row == tail - 1 || x == tx - half || x == tx + half - 3 ? Palette.Outline : Palette.Violet.WithAlpha(235));
         }
-        c.FillRect(tx - tail + 1, height - 2, tail * 2 - 4, 1, Palette.Violet.WithAlpha(235));
+        if (withTail) c.FillRect(tx - tail + 1, height - 2, tail * 2 - 4, 1, Palette.Violet.WithAlpha(235));
         // A gold "i" badge in the corner, so a tip reads as a hint at a glance.
         UiShapes.Disc(c, 8, 8, 4.5f, Palette.Outline);
         UiShapes.Disc(c, 8, 8, 3.5f, Palette.Mustard);

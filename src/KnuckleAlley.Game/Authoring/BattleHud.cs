@@ -1,6 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
 
@@ -8,10 +9,12 @@ namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The battle's interface on the canvas "UI", in drawing order: enemy HP bars, the HUD (hero bars top
-/// left, timer top centre, coins top right, combo under them), the controls group "GameUI" (the stick
-/// bottom left, the fight and skill buttons bottom right; the outcome interface adds the bag and pause
-/// buttons to it), the off-screen arrows and the boss banner. The panels come after it; floating texts
-/// are added last at run time, so they draw over all of it.
+/// left with the compact skill bar under them, timer top centre, coins top right, combo under them),
+/// the controls group "GameUI" (the stick bottom left, the fight and skill buttons bottom right; the
+/// outcome interface adds the bag and pause buttons to it), the off-screen arrows and the boss banner.
+/// The panels come after it; floating texts are added last at run time, so they draw over all of it.
+/// With the controls faded out nothing of it but the enemies' bars stands over the street's lanes
+/// (canvas y 60 … 315): the skill bar is above them, by the hero's bars.
 /// </summary>
 internal sealed class BattleHud
 {
@@ -24,6 +27,7 @@ internal sealed class BattleHud
     private Joystick _joystick = null!;
     private GameObject _fightControls = null!, _rightArrow = null!, _leftArrow = null!, _bossWarn = null!;
     private TweenPlayer _controlsAway = null!;
+    private CanvasGroup _skillBar = null!;
     private HeroControl2D _heroControl = null!;
 
     private const string SkillMaskArt = "ui/skill_mask";
@@ -45,9 +49,15 @@ internal sealed class BattleHud
         // First child, so every enemy's bar is drawn under the HUD.
         Node(root, "BarManager", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         hud.BuildHeroBars(root);
+        var skillSlots = hud.BuildSkillBar(root);
         hud.BuildTimerAndPurse(root);
         hud.BuildCombo(root);
         hud.BuildControls(root);
+        // Made after the skill buttons, so each frame it reads the cooldown they have just drawn.
+        var skillBar = hud._skillBar.GameObject.AddComponent<SkillBar>();
+        skillBar.icons = [.. skillSlots.Select(s => s.Icon)];
+        skillBar.masks = [.. skillSlots.Select(s => s.Mask)];
+        skillBar.keys = [.. skillSlots.Select(s => s.Key)];
         hud.BuildBanners(root);
         return hud;
     }
@@ -85,12 +95,36 @@ internal sealed class BattleHud
         _mpText = Label(root, "mpText", new Vector2(296, 644), new Vector2(320, 28), "", 16);
     }
 
+    /// <summary>Under the MP bar: each skill button's skill, cooldown and key, in button order.</summary>
+    private (Image Icon, Image Mask, Text Key)[] BuildSkillBar(Transform root)
+    {
+        var bar = Node(root, "skillBar", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        _skillBar = bar.AddComponent<CanvasGroup>();
+        var slots = new (Image Icon, Image Mask, Text Key)[3];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var at = new Vector2(160 + 76 * i, 592);
+            var icon = Picture(bar.Transform, "slot" + i, at, BattleArt.Sprite(SkillBar.EmptyIcon), fallbackSize: new Vector2(56, 56));
+            var mask = Picture(icon.Transform, "mask", Vector2.Zero, BattleArt.Sprite("ui/skillbar_mask"), icon.Rect!.Size);
+            mask.FillMethod = FillMethod.Radial360;
+            mask.FillAmount = 0;
+            // The key's name on the slot's lower right corner, as keyboard games mark their hot bars.
+            var key = Label(icon.Transform, "key", new Vector2(22, -20), new Vector2(48, 24), "", 18, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
+            key.Bold = true;
+            key.Color = s_gold;
+            key.Outline = s_outline;
+            slots[i] = (icon, mask, key);
+        }
+        return slots;
+    }
+
     private void BuildTimerAndPurse(Transform root)
     {
         Picture(root, "timerFrame", new Vector2(640, 680), BattleArt.Sprite(BattleArt.TimerFrame));
         // Right of the clock drawn into the frame's left end.
         _timeText = Label(root, "timeText", new Vector2(664, 682), new Vector2(96, 52), "", 36);
         _timeText.Bold = true;
+        _timeText.GameObject.AddComponent<Presentation.Feel.TimerWarning>();
         Picture(root, "coinIcon", new Vector2(1120, 684), BattleArt.Sprite(BattleArt.Coin));
         _moneyText = Label(root, "moneyText", new Vector2(1146, 684), new Vector2(120, 40), "0", 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         _moneyText.Bold = true;
@@ -128,6 +162,9 @@ internal sealed class BattleHud
         _controlsAway.Duration = 0.4f;
         _controlsAway.Ease = Ease.InBack;
         _controlsAway.Unscaled = true;
+        var fade = controls.AddComponent<ControlsFade>();
+        fade.controls = controls.AddComponent<CanvasGroup>();
+        fade.skillBar = _skillBar;
         _heroControl = controls.AddComponent<HeroControl2D>();
         BuildJoystick(Controls);
         BuildFightControls(Controls);

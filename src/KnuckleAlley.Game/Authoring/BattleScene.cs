@@ -67,7 +67,9 @@ public static class BattleScene
         ReviveUi.Build(manager);
         StoryUi.Build(manager); // after the HUD it hides and reveals
         // Last, so it sees each frame's hits after every fighter has moved.
-        new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>().dustPuff = EffectTemplates.DustPuff;
+        var feel = new GameObject("Feel").AddComponent<Presentation.Feel.FightFeel>();
+        feel.dustPuff = EffectTemplates.DustPuff;
+        feel.windUpGlint = EffectTemplates.WindUpGlint;
         GameObject.Prewarm(EffectTemplates.Pooled);
     }
 

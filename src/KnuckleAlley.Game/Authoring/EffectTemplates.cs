@@ -27,6 +27,11 @@ internal static class EffectTemplates
     private const int PickupCopies = 2;
     private const int PickupTweens = 2;
     private const float DustFps = 18f;
+    // One boss winds up at a time; a second glint can start as the first fades.
+    private const int GlintCopies = 2;
+    // Six frames in 0.3 s: gone before the blow lands.
+    private const float GlintFps = 20f;
+
     // A crowd of 200 fighters lands up to 40 at once.
     private const int DustCopies = 64;
 
@@ -40,6 +45,14 @@ internal static class EffectTemplates
         SetUpDust(obj);
         return obj;
     }, SetUpDust, DustCopies);
+
+    /// <summary>A boss's wind-up glint: flares once over the striking hand; its destroyed copies are reused.</summary>
+    public static readonly Template WindUpGlint = new("Prefabs/Effect/boss_glint", () =>
+    {
+        var obj = new GameObject("glint");
+        SetUpGlint(obj);
+        return obj;
+    }, SetUpGlint, GlintCopies);
 
     public static readonly Template HpPickupEffect = Pickup("Prefabs/Effect/potion_hp", BattleArt.HpPickup);
     public static readonly Template MpPickupEffect = Pickup("Prefabs/Effect/potion_mp", BattleArt.MpPickup);
@@ -55,7 +68,7 @@ internal static class EffectTemplates
 
     /// <summary>The effects a fight makes and unmakes all the time, whose pools a battle fills at its build.</summary>
     public static Template[] Pooled =>
-        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, DustPuff, HpPotion, MpPotion, HpPickupEffect, MpPickupEffect,
+        [HitEffect, HeavyHitEffect, EnemyTips, HeroTips, DustPuff, WindUpGlint, HpPotion, MpPotion, HpPickupEffect, MpPickupEffect,
             .. BossEffectTemplates.Pooled];
 
     /// <summary>A burst that plays once and removes itself; its destroyed copies are reused.</summary>
@@ -67,6 +80,8 @@ internal static class EffectTemplates
     }, obj => SetUpSpark(obj, frames), SparkCopies);
 
     private static void SetUpSpark(GameObject obj, string frames) => Animated(obj, frames, SparkFps, SortingOrders.Effect).useDestroy = true;
+
+    private static void SetUpGlint(GameObject obj) => Animated(obj, BattleArt.WindUpGlint, GlintFps, SortingOrders.Effect).useDestroy = true;
 
     private static void SetUpDust(GameObject obj) => Animated(obj, BattleArt.Dust, DustFps, SortingOrders.Shadow + 1).useDestroy = true;
 
@@ -143,6 +158,7 @@ internal static class EffectTemplates
         sr.SortingOrder = sortingOrder;
         sr.FlipX = false;
         sr.Flash = 0;
+        sr.DrawOffset = default;
         return sr;
     }
 

@@ -23,12 +23,12 @@ internal static class MovesUi
         for (var i = 0; i < MoveList.Moves.Count; i++)
         {
             var move = MoveList.Moves[i];
-            var y = 144 - 42 * i;
+            var y = 144 - 38 * i;
             Cell(frame, "move" + i, MoveX, y, move.Name, Gold, 22).Outline = Outline;
             moves.keyCells.Add(Cell(frame, "keys" + i, KeysX, y, "", Color.White, 22));
             Cell(frame, "pad" + i, PadX, y, move.Pad, Color.White, 22);
         }
-        var note = Label(frame, "note", new Vector2(0, -192), new Vector2(800, 32), "BUY SKILLS AND LOAD THEM ON THE SKILL BUTTONS IN THE BAG (PAD: BACK OPENS IT)", 18);
+        var note = Label(frame, "note", new Vector2(0, -200), new Vector2(800, 32), "BUY SKILLS AND LOAD THEM ON THE SKILL BUTTONS IN THE BAG", 18);
         note.Color = Caption;
         CaptionButton(frame, "btnMovesBack", new Vector2(0, -250), "BACK", null, moves.Close, new Vector2(220, 64), secondary: true);
         modal.SetActive(false);

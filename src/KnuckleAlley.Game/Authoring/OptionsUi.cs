@@ -17,7 +17,7 @@ internal static class OptionsUi
     private static readonly Vector2 s_stepper = new(64, 56);
     private static readonly Vector2 s_wide = new(380, 56);
     private static readonly Vector2 s_value = new(220, 56);
-    private static readonly Vector2 s_keyRow = new(380, 52);
+    private static readonly Vector2 s_keyRow = new(380, 48);
 
     public static OptionsPanel Build(Transform root)
     {
@@ -27,7 +27,7 @@ internal static class OptionsUi
         Heading(frame, "title", new Vector2(0, 266), "OPTIONS", 40);
         options.settingsPage = SettingsPage(frame, options);
         options.keysPage = KeysPage(frame, options);
-        options.message = Label(frame, "message", new Vector2(0, -170), new Vector2(800, 36), "", 20);
+        options.message = Label(frame, "message", new Vector2(0, -186), new Vector2(800, 36), "", 20);
         options.message.Color = Gold;
         modal.SetActive(false);
         return options;
@@ -37,14 +37,15 @@ internal static class OptionsUi
     {
         var page = Node(frame, "settingsPage", Vector2.Zero, new Vector2(864, 600));
         var t = page.Transform;
-        options.modeValue = Toggle(t, "window", "WINDOW", 184, options.OnModeClick);
-        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 124, options.OnSizeClick, options.OnSizeCycle);
-        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 64, options.OnMusicClick, options.OnMusicCycle);
-        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", 4, options.OnSoundClick, options.OnSoundCycle);
-        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -56, options.OnMotionClick);
-        options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -116, options.OnDifficultyClick);
-        CaptionButton(t, "btnKeys", new Vector2(-130, -230), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
-        CaptionButton(t, "btnBack", new Vector2(130, -230), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
+        options.modeValue = Toggle(t, "window", "WINDOW", 192, options.OnModeClick);
+        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 136, options.OnSizeClick, options.OnSizeCycle);
+        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 80, options.OnMusicClick, options.OnMusicCycle);
+        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", 24, options.OnSoundClick, options.OnSoundCycle);
+        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -32, options.OnMotionClick);
+        options.controlsValue = Toggle(t, "controls", "ON-SCREEN CONTROLS", -88, options.OnControlsClick);
+        options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -144, options.OnDifficultyClick);
+        CaptionButton(t, "btnKeys", new Vector2(-130, -236), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
+        CaptionButton(t, "btnBack", new Vector2(130, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         return page;
     }
 
@@ -57,7 +58,7 @@ internal static class OptionsUi
         for (var i = 0; i < actions.Count; i++)
         {
             var action = actions[i];
-            var at = new Vector2(i < perColumn ? -200 : 200, 180 - 58 * (i % perColumn));
+            var at = new Vector2(i < perColumn ? -200 : 200, 190 - 52 * (i % perColumn));
             var button = CaptionButton(t, "bind" + action, at, "", null, () => options.OnBindClick(action), s_keyRow, secondary: true, fontSize: 20);
             var face = button.Transform;
             Label(face, "action", new Vector2(-170, 2), new Vector2(250, 40), KeyBindings.NameOf(action), 20, TextAnchor.MiddleLeft, new Vector2(0, 0.5f)).Bold = true;
@@ -67,8 +68,8 @@ internal static class OptionsUi
             key.Outline = Outline;
             options.keyValues[action] = key;
         }
-        CaptionButton(t, "btnDefaults", new Vector2(-130, -230), "DEFAULTS", null, options.OnDefaultsClick, new Vector2(220, 64));
-        CaptionButton(t, "btnKeysBack", new Vector2(130, -230), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
+        CaptionButton(t, "btnDefaults", new Vector2(-130, -236), "DEFAULTS", null, options.OnDefaultsClick, new Vector2(220, 64));
+        CaptionButton(t, "btnKeysBack", new Vector2(130, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         page.SetActive(false);
         return page;
     }

@@ -75,7 +75,8 @@ internal static class OutcomeUi
         manager.comboCount = CountRow(panel.Transform, "combo", 72, "ui/icon_combo", "BEST COMBO");
         manager.timeCount = CountRow(panel.Transform, "time", 2, "ui/icon_clock", "TIME LEFT");
         manager.coinCount = CountRow(panel.Transform, "coin", -68, "ui/coin", "COINS");
-        manager.rankLabel = Label(panel.Transform, "rank", new Vector2(268, 176), new Vector2(96, 96), "", 72);
+        // The grade stands apart, beside the way on, where neither banner can touch it.
+        manager.rankLabel = Label(panel.Transform, "rank", new Vector2(240, -172), new Vector2(96, 96), "", 72);
         manager.rankLabel.Bold = true;
         manager.rankLabel.Color = Gold;
         manager.rankLabel.Outline = Outline;

@@ -44,9 +44,10 @@ internal static class PanelParts
         var button = MakeButton(face, click);
         button.PressedSprite = Sprite(secondary ? "ui/button_secondary_pressed" : "ui/button_pressed");
         var width = face.Rect!.Size.X;
-        var text = Label(face.Transform, "caption", new Vector2(icon == null ? 0 : 14, 2), new Vector2(width - 32, 48), caption, fontSize);
+        var text = Label(face.Transform, "caption", new Vector2(icon == null ? 0 : 22, 2), new Vector2(width - 32, 48), caption, fontSize);
         text.Bold = true;
-        if (icon != null) Picture(face.Transform, "icon", new Vector2(-width / 2 + 28, 2), Sprite(icon), fallbackSize: new Vector2(40, 40));
+        // The icon sits inside the face's rim, clear of the caption.
+        if (icon != null) Picture(face.Transform, "icon", new Vector2(-width / 2 + 38, 2), Sprite(icon), fallbackSize: new Vector2(40, 40));
         return button;
     }
 

@@ -55,8 +55,11 @@ public static class SelectScene
         var rows = XmlManager.GetXml(GameDocuments.LevelLock, GameDocuments.LevelLockRows);
         manager.levelBtns = [.. rows.Select((row, i) => Badge(ui, i, rows.Count, row.GetAttribute("name")))];
 
-        MenuButtons.Make(ui, "back", BackButton, "ui/btn_back", null, manager.OnBackClick, hotKey: Key.Escape);
+        var back = MenuButtons.Make(ui, "back", BackButton, "ui/btn_back", null, manager.OnBackClick, hotKey: Key.Escape);
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, manager.OnMoreClick, "MORE GAMES", 20);
+        // Over everything else; its Esc closes it and leaves level select alone.
+        manager.aboutPanel = AboutUi.Build(ui);
+        back.HotKeyEnabled = () => manager.aboutPanel?.HoldsBackKeys != true;
     }
 
     /// <summary>A level's badge, drawn locked until the manager finds the level open; its name on a plate under it.</summary>

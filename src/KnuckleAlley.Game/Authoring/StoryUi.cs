@@ -38,9 +38,16 @@ public static class StoryUi
     private const string JumpButton = "GameUI/fightControls/btnJump";
     private const string SkillButton = "GameUI/fightControls/btnSkill1";
     private const string BagButton = "GameUI/btnBag";
+    private const string SkillTab = "frame/BagContent/tab_skills";
+    private const string ShopTab = "frame/BagContent/tab_shop";
+    private const string AttributeTab = "frame/BagContent/tab_attributes";
 
-    /// <summary>A tutorial tip: its text, the HUD control its tail points at, or where it stands when that is absent.</summary>
-    public sealed record Tip(string Text, string? Target, Vector2 Fallback);
+    /// <summary>
+    /// A tutorial tip: its text, the HUD control its tail points at, or where it stands when that is
+    /// absent. A bag tip is a line along the screen's top, above the bag and clear of every button in it,
+    /// its tail (when it has a target under the bag) over that tab.
+    /// </summary>
+    public sealed record Tip(string Text, string? Target, Vector2 Fallback = default, bool InBag = false);
 
     /// <summary>One tip per step, in step order, then the closing one.</summary>
     public static readonly Tip[] Tips =
@@ -49,15 +56,15 @@ public static class StoryUi
         new("Punch with J or the fist button; keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
         new("Jump with K or the arrow button; J in the air kicks.", JumpButton, new Vector2(1020, 132)),
         new("Skills hit hard and cost MP: U I O, or 1 2 3. Get one in the bag first.", SkillButton, new Vector2(1000, 330)),
-        new("Open the bag with the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
-        new("Click the Shop tab to see the skills for sale.", null, new Vector2(640, 560)),
-        new("Buy a skill, then close the message box.", null, new Vector2(640, 560)),
-        new("Now open the Skill tab.", null, new Vector2(640, 560)),
-        new("Load a skill onto a free skill button.", null, new Vector2(640, 560)),
-        new("Open the Attribute tab.", null, new Vector2(640, 560)),
-        new("Press + beside HP to raise your health.", null, new Vector2(640, 560)),
-        new("Press Ok to keep your new points.", null, new Vector2(640, 560)),
-        new("All set! Close the bag and clear the street.", null, new Vector2(640, 560)),
+        new("Open the bag with B or the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
+        new("Click the Shop tab to see the skills for sale.", ShopTab, InBag: true),
+        new("Buy a skill, then close the message box.", null, InBag: true),
+        new("Now open the Skill tab.", SkillTab, InBag: true),
+        new("Load a skill onto a free skill button.", null, InBag: true),
+        new("Open the Attribute tab.", AttributeTab, InBag: true),
+        new("Press + beside HP to raise your health.", null, InBag: true),
+        new("Press Ok to keep your new points.", null, InBag: true),
+        new("All set! Close the bag and clear the street.", null, InBag: true),
     ];
 
     private static readonly Color s_dim = new(0.05f, 0.03f, 0.12f, 0.35f);
@@ -75,7 +82,8 @@ public static class StoryUi
         manager.courseWindow = BuildCourseWindow(root, hud);
         BuildChat(root);
         BuildMessageBox(root);
-        NoticeBanner.AddTo(root);
+        // A failed save is told in a line; damaged saves wait for the title, whose banner would take the fight's clicks here.
+        BriefNotice.AddTo(root);
     }
 
     private static GameObject BuildBackdrop()
@@ -93,7 +101,8 @@ public static class StoryUi
         var course = window.AddComponent<Course2D>();
         course._courseObj = [.. TutorialControls.Select(path => path == null ? null : Lookup(hud, path))];
         course._otherObj = [.. TutorialHidden.Select(path => Lookup(hud, path))];
-        course._tipBoxs = [.. Tips.Select((tip, i) => BuildTip(window.Transform, $"tip{i}", tip, hud))];
+        var bag = hud.Find("knapsack")!;
+        course._tipBoxs = [.. Tips.Select((tip, i) => tip.InBag ? BuildBagTip(window.Transform, $"tip{i}", tip, bag) : BuildTip(window.Transform, $"tip{i}", tip, hud))];
         return window;
     }
 
@@ -119,6 +128,33 @@ public static class StoryUi
         var text = Label(bubble.Transform, "text", new Vector2(12, tail / 2), new Vector2(size.X - 72, size.Y - tail - 16), tip.Text, 20);
         text.Wrap = true;
         return bubble.GameObject;
+    }
+
+    /// <summary>
+    /// A one-line bubble across the top of the screen, where the tutorial has hidden the HUD: the bag
+    /// stands below it, so it covers no button of the bag, whichever tab is open.
+    /// </summary>
+    private static GameObject BuildBagTip(Transform window, string name, Tip tip, Transform bag)
+    {
+        var target = tip.Target == null ? null : bag.Find(tip.Target);
+        if (tip.Target != null && target == null) Log.Warning($"tutorial: the bag has no \"{tip.Target}\"");
+        var sprite = BattleArt.Sprite(target != null ? "ui/tip_banner" : "ui/tip_banner_plain");
+        var size = sprite?.CanvasSize ?? new Vector2(880, target != null ? 76 : 48);
+        const float body = 48; // canvas px above the tail
+        // The tail leaves the bubble a third of the way along its bottom edge.
+        var left = target == null ? (1280 - size.X) / 2 : Math.Clamp(PositionWhenOpen(target, bag).X - size.X / 3, 0, 1280 - size.X);
+        var bubble = Picture(window, name, new Vector2(left + size.X / 2, 720 - size.Y / 2), sprite, size);
+        var text = Label(bubble.Transform, "text", new Vector2(12, size.Y / 2 - body / 2), new Vector2(size.X - 72, body - 8), tip.Text, 20);
+        text.Wrap = true;
+        return bubble.GameObject;
+    }
+
+    /// <summary>Where a widget of the bag stands on the canvas once the bag opens: it is built shrunk to nothing.</summary>
+    private static Vector2 PositionWhenOpen(Transform widget, Transform bag)
+    {
+        var at = Vector2.Zero;
+        for (var t = widget; t != null && t != bag; t = t.Parent) at += new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+        return at + new Vector2(bag.Position.X, bag.Position.Y);
     }
 
     private static Vector2 TopOf(Transform target)

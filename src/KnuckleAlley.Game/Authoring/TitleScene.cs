@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Game.Scenes;
@@ -32,8 +33,8 @@ public static class TitleScene
         var start = MenuButtons.Make(ui, "start", StartButton, MenuButtons.Normal, MenuButtons.Pressed, title.OnStartClick, "START", 30, Key.Enter);
         start.Transform.DoScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         OptionsPanel? options = null;
-        // Enter starts the game unless the options are up or the pad's focus sits on another button.
-        start.HotKeyEnabled = () => options?.IsOpen != true && PadMenuFocus.InScene?.Focused == null;
+        // Enter starts the game unless a panel is up or the pad's focus sits on another button.
+        start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && PadMenuFocus.InScene?.Focused == null;
         MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
         MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24).GameObject.Tag = Tags.EndsGame;
@@ -44,7 +45,11 @@ public static class TitleScene
 
         var version = Label(ui, "version", new Vector2(16, 16), new Vector2(300, 24), "v" + Application.Version, 14, TextAnchor.LowerLeft, Vector2.Zero);
         version.Color = new Color(1, 1, 1, 0.6f);
-        // Built last, so it covers every other button.
+        // Built last, so they cover every other button.
         options = OptionsUi.Build(ui);
+        title.aboutPanel = AboutUi.Build(ui);
+        // Damaged saves found anywhere are told here, over everything, until read.
+        NoticeBanner.AddTo(ui);
+        BriefNotice.AddTo(ui);
     }
 }

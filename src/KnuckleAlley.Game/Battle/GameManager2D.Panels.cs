@@ -26,7 +26,7 @@ public partial class GameManager2D
     public OptionsPanel? optionsPanel;
     public MoveList? movesPanel;
 
-    /// <summary>The bag's button among the fight controls, which the pad's Back presses.</summary>
+    /// <summary>The bag's button among the fight controls, which the bag key and the pad's Back press.</summary>
     public Button? bagButton;
 
     public bool IsBagOpen => knapsack != null && knapsack.Transform.LocalScale.X > 0;
@@ -120,12 +120,14 @@ public partial class GameManager2D
     }
 
     /// <summary>
-    /// The pad's Back presses the bag button as a touch would: only while the button is shown and the
-    /// fight takes input, so a pad alone can open the bag (and play the tutorial's bag steps).
+    /// The bag key (B unless rebound) and the pad's Back press the bag button as a touch would: only
+    /// while the button is there and the fight takes input, so keys or a pad alone can open the bag
+    /// (and play the tutorial's bag steps), whether or not the button is drawn.
     /// </summary>
-    private void HandleBagPad()
+    private void HandleBagKeys()
     {
-        if (!Engine.Current.Input.GetPadButtonDown(PadButton.Back)) return;
+        var input = Engine.Current.Input;
+        if (!input.GetPadButtonDown(PadButton.Back) && !input.GetKeyDown(Settings.KeyBindings.LogicalKey(Settings.KeyAction.Bag))) return;
         if (bagButton is { IsActiveAndEnabled: true, Interactable: true } && HeroControl2D.FightInputAccepted() && !IsBagOpen && !IsPauseOpen && !_resultDeclared)
             bagButton.Click();
     }

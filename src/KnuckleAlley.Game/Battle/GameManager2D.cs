@@ -72,7 +72,7 @@ public partial class GameManager2D : Component
     protected override void Update()
     {
         HandlePauseKeys();
-        HandleBagPad();
+        HandleBagKeys();
         if (!GameSetting.isGame) return;
         // A frame whose timer ends the level still runs the steps after it.
         TimerManager();

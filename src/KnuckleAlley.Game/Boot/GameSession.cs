@@ -18,10 +18,13 @@ public sealed class GameSession
     private readonly ReplayFile? _replay;
     private readonly ReplayCheck? _check;
     private readonly StreamWriter? _recordFile;
-    private readonly ReplayRecording? _recording;
+    private ReplayRecording? _recording;
+    private bool _recordingFailed;
+    private bool _endReported;
     private readonly LevelRecorder? _levelRecorder;
 
-    public GameSession(LaunchOptions options, string contentRoot)
+    /// <param name="generated">Generated assets made earlier to serve again (tests share one catalog); by default a fresh one.</param>
+    public GameSession(LaunchOptions options, string contentRoot, AssetCatalog? generated = null)
     {
         Options = options;
         // A refused recording stops the run before anything is built.
@@ -31,7 +34,7 @@ public sealed class GameSession
         if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
         else if (options.Difficulty is { } asked) Settings.DifficultyChoice.Set(asked);
         Resources.Reset();
-        InstallResources(contentRoot);
+        InstallResources(contentRoot, generated);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
         if (_replay != null)
         {
@@ -45,6 +48,17 @@ public sealed class GameSession
         {
             _recordFile = OpenRecording(options.RecordPath);
             _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current), _recordFile);
+            // The header goes out now: a recording that cannot be written (/dev/full) is refused before the run.
+            try
+            {
+                _recording.Flush();
+            }
+            catch (IOException e)
+            {
+                try { _recordFile.Dispose(); }
+                catch (IOException) { }
+                throw new ArgumentException($"cannot write the recording {options.RecordPath}: {e.Message}");
+            }
         }
         if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
         Engine.Scenes.LoadNow(first);
@@ -56,10 +70,13 @@ public sealed class GameSession
         }
     }
 
-    /// <summary>What a run serves by path: generated art and sound (behind the content folder's overrides), documents and the battle's templates.</summary>
-    public static void InstallResources(string contentRoot)
+    /// <summary>
+    /// What a run serves by path: generated art and sound (behind the content folder's overrides), documents
+    /// and the battle's templates; the generated assets from <paramref name="generated"/> when one is given.
+    /// </summary>
+    public static void InstallResources(string contentRoot, AssetCatalog? generated = null)
     {
-        GameAssets.Install(contentRoot);
+        GameAssets.Install(contentRoot, generated ?? GameAssets.CreateCatalog());
         Resources.AddProvider(new BattleTemplates());
     }
 
@@ -90,8 +107,10 @@ public sealed class GameSession
         || (_replay != null && Frame >= _replay.EndFrame);
     /// <summary>Where a replay left its recording's path; null while it follows it.</summary>
     public long? DivergedAt => _check?.DivergedAt;
-    /// <summary>0 for a clean run, 1 if any handler threw, 3 if a replay diverged.</summary>
-    public int ExitCode => DivergedAt != null ? 3 : Engine.HandlerErrors > 0 ? 1 : 0;
+    /// <summary>Where a replay cut short ends, once it has played up to there; else null.</summary>
+    public long? EndedEarlyAt => _replay != null && Frame >= _replay.EndFrame ? _replay.EndsEarlyAt : null;
+    /// <summary>0 for a clean run, 1 if any handler threw or the recording could not be written, 3 if a replay diverged or ended early.</summary>
+    public int ExitCode => DivergedAt != null || EndedEarlyAt != null ? 3 : Engine.HandlerErrors > 0 || _recordingFailed ? 1 : 0;
 
     /// <summary>
     /// Puts a host in the app's place. A battle built as the first scene set its test setting before any
@@ -111,10 +130,33 @@ public sealed class GameSession
         _script?.Apply(Frame + 1, Engine.Input);
         Bot?.Act();
         Engine.Step();
+        // Focus is input: a replay loses it on the frame the run did, and the fight pauses the same.
+        if (Engine.Input.FocusLost) Battle.GameManager2D.OnFocusLost();
         Frame++;
-        _recording?.AfterFrame(Frame, Engine);
+        Record();
         _check?.AfterFrame(Frame, Engine);
         _levelRecorder?.AfterFrame(Frame, Engine);
+        if (EndedEarlyAt is { } cut && !_endReported)
+        {
+            _endReported = true;
+            Log.Error($"replay ends early at frame {cut}: the recording was cut short");
+        }
+    }
+
+    /// <summary>A recording the disk stops taking ends there, said once; the run goes on.</summary>
+    private void Record()
+    {
+        if (_recording == null) return;
+        try
+        {
+            _recording.AfterFrame(Frame, Engine);
+        }
+        catch (IOException e)
+        {
+            _recording = null;
+            _recordingFailed = true;
+            Log.Error($"the recording {Options.RecordPath} cannot be written ({e.Message}); it stops at frame {Frame}");
+        }
     }
 
     /// <summary>Saves the battle being fought as a replay in the data folder (F9); the path, or null outside a battle or when it cannot be written.</summary>
@@ -137,20 +179,31 @@ public sealed class GameSession
     /// <summary>Ends the run: a recording gets its last frame and is written out.</summary>
     public void Close()
     {
-        if (_recording == null) return;
-        _recording.Finish(Frame);
-        _recordFile!.Dispose();
+        try
+        {
+            _recording?.Finish(Frame);
+            _recordFile?.Dispose();
+        }
+        catch (IOException e)
+        {
+            _recordingFailed = true;
+            Log.Error($"the recording {Options.RecordPath} cannot be written ({e.Message}); its end is missing");
+        }
     }
 
     private static ReplayFile LoadReplay(string path)
     {
         try
         {
-            return ReplayFile.Parse(File.ReadAllText(path), Application.Version);
+            return ReplayFile.Parse(InputFile.Read(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ArgumentException($"cannot read the replay {path}: {e.Message}");
+        }
+        catch (ReplayRulesException e)
+        {
+            throw new RefusedReplayException($"cannot play the replay {path}: {e.Message}");
         }
         catch (ReplayException e)
         {
@@ -175,7 +228,7 @@ public sealed class GameSession
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -191,3 +244,6 @@ public sealed class GameSession
         }
     }
 }
+
+/// <summary>A replay refused because it would not play the same here (other rules): exit code 3, as a divergence.</summary>
+public sealed class RefusedReplayException(string message) : ArgumentException(message);

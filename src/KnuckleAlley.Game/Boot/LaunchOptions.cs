@@ -96,7 +96,7 @@ public sealed class LaunchOptions
             {
                 case "--data-dir": o.DataDir = PathValue(); break;
                 case "--level": o.Level = ParseInt(a, Value(), 0, 999); break;
-                case "--scene": o.Scene = ParseInt(a, Value(), 0, 99); break;
+                case "--scene": o.Scene = ParseScene(Value()); break;
                 case "--seed":
                     var seed = Value();
                     o.Seed = ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : throw new ArgumentException($"--seed takes a whole number, not '{seed}'");
@@ -141,6 +141,12 @@ public sealed class LaunchOptions
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
             ? v
             : throw new ArgumentException($"{flag} takes a whole number from {min} to {max}, not '{value}'");
+
+    /// <summary>The scenes a player meets; the designers' views have flags of their own.</summary>
+    private static int ParseScene(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var scene) && scene is >= SceneTable.Title and <= SceneTable.Battle
+            ? scene
+            : throw new ArgumentException($"--scene takes 0 (title), 1 (level select), 2 (loading) or 3 (battle), not '{value}'");
 
     private static ScreenshotRequest ParseScreenshot(string value)
     {

@@ -1,43 +1,102 @@
+using System.Text;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Boot;
 
 /// <summary>
 /// The log on standard error and in the data folder's knuckle-alley.log, the previous run's kept as
-/// knuckle-alley.1.log, so a player can attach both to a bug report.
+/// knuckle-alley.1.log, so a player can attach both to a bug report. A log that cannot be written (a
+/// full disk) never stops the game: its lines are dropped, counted, and said so once it can write again.
 /// </summary>
 public sealed class LogFiles : IDisposable
 {
-    private readonly StreamWriter? _file;
+    public const string FileName = "knuckle-alley.log";
+    public const string PreviousFileName = "knuckle-alley.1.log";
+
+    private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+    private readonly object _lock = new();
+    private readonly Stream? _file;
+    private readonly TextWriter _console;
     private readonly Action<LogLevel, string> _sink;
+    private long _dropped;
+    private bool _consoleBroken;
 
     public LogFiles(string? dataFolder, TextWriter console)
     {
+        _console = console;
         if (dataFolder != null)
         {
+            var platform = Platform.Current;
             try
             {
-                var path = Path.Combine(dataFolder, "knuckle-alley.log");
-                if (File.Exists(path)) File.Move(path, Path.Combine(dataFolder, "knuckle-alley.1.log"), overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                var path = Path.Combine(dataFolder, FileName);
+                if (platform.KindOf(path) != EntryKind.None) platform.Rename(path, Path.Combine(dataFolder, PreviousFileName));
+                _file = platform.OpenLog(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                console.WriteLine($"[warning] cannot write the log file in {dataFolder}: {e.Message}");
+                ToConsole($"[warning] cannot write the log file in {dataFolder}: {e.Message}");
             }
         }
-        _sink = (level, message) =>
-        {
-            var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
-            lock (console) console.WriteLine(line);
-            lock (this) _file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-        };
+        _sink = Write;
         Log.AddSink(_sink);
+    }
+
+    /// <summary>Lines the file could not take so far.</summary>
+    public long Dropped { get { lock (_lock) return _dropped; } }
+
+    private void Write(LogLevel level, string message)
+    {
+        var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
+        ToConsole(line);
+        if (_file == null) return;
+        lock (_lock)
+        {
+            if (_dropped > 0 && !TryAppend($"{Platform.Current.LocalNow:HH:mm:ss.fff} [warning] {_dropped} log line(s) were dropped: the log file could not be written")) { _dropped++; return; }
+            if (_dropped > 0) _dropped = 0;
+            if (TryAppend($"{Platform.Current.LocalNow:HH:mm:ss.fff} {line}")) return;
+            if (_dropped++ == 0) ToConsole("[warning] the log file cannot be written (is the disk full?); its lines are dropped until it can");
+        }
+    }
+
+    private bool TryAppend(string line)
+    {
+        try
+        {
+            _file!.Write(s_utf8.GetBytes(line + "\n"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Standard error closed or full must not stop the game either.</summary>
+    private void ToConsole(string line)
+    {
+        lock (_console)
+        {
+            if (_consoleBroken) return;
+            try
+            {
+                _console.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                _consoleBroken = true;
+            }
+        }
     }
 
     public void Dispose()
     {
         Log.RemoveSink(_sink);
-        lock (this) _file?.Dispose();
+        lock (_lock)
+        {
+            try { _file?.Dispose(); }
+            catch (IOException) { }
+        }
     }
 }

@@ -23,6 +23,8 @@ public static class SaveLoop
         foreach (var target in Targets) XmlManager.GetXml(target.Document, target.Rows);
         var money = XmlManager.GetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows)[0].GetAttribute("money");
         var round = DataNumbers.TryParseInt(money, out var saved) && saved < int.MaxValue ? saved + 1 : 1;
+        // The purse written back unchanged: the first round then saves at the pace of the others, not of the JIT.
+        XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, "money", money);
         output.WriteLine($"start {round}");
         output.Flush();
         for (long done = 0; done < rounds; done++, round++)

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -43,26 +43,24 @@ public static class AtomicFile
     /// <summary>Files replaced so far in this process (the window's frame log reads it to spot a frame that saved).</summary>
     public static int Writes => Volatile.Read(ref s_writes);
 
-    public static string TemporaryPathFor(string path) => path + ".tmp";
+    public const string TemporarySuffix = ".tmp";
+
+    public static string TemporaryPathFor(string path) => path + TemporarySuffix;
 
     public static void WriteAllText(string path, string content)
     {
+        var platform = Platform.Current;
         var target = Path.GetFullPath(path);
         var temporary = TemporaryPathFor(target);
         try
         {
-            // FileMode.Create also overwrites a temporary file left behind by an earlier crash.
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(s_utf8.GetBytes(content));
-                stream.Flush(flushToDisk: true);
-            }
+            platform.Write(temporary, s_utf8.GetBytes(content), durable: true);
             BeforeRename?.Invoke(temporary);
-            File.Move(temporary, target, overwrite: true);
+            platform.Rename(temporary, target);
         }
         catch
         {
-            TryDelete(temporary);
+            TryDelete(platform, temporary);
             throw;
         }
         var folder = Path.GetDirectoryName(target)!;
@@ -96,42 +94,31 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Removes what a crash left half-written in the folder; only safe while this process holds the folder.</summary>
+    public static int RemoveLeftovers(string folder)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        var platform = Platform.Current;
+        var removed = 0;
+        foreach (var leftover in platform.FilesIn(folder, "*.xml" + TemporarySuffix))
+            if (TryDelete(platform, leftover)) removed++;
+        return removed;
     }
 
-    /// <summary>Makes the rename itself durable. Windows has no folder handle to flush; there the rename is already journaled.</summary>
+    private static bool TryDelete(IPlatform platform, string path)
+    {
+        try
+        {
+            platform.Delete(path);
+            return true;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return false;
+    }
+
     private static void FlushFolder(string folder)
     {
         FolderFlushed?.Invoke(folder);
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            var descriptor = Posix.open(folder, 0 /* O_RDONLY */);
-            if (descriptor < 0) return;
-            Posix.fsync(descriptor);
-            Posix.close(descriptor);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // A libc without these calls: the file itself is already flushed.
-        }
-    }
-
-    private static class Posix
-    {
-#pragma warning disable SYSLIB1054 // plain DllImport keeps the project free of unsafe code
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int descriptor);
-#pragma warning restore SYSLIB1054
+        Platform.Current.FlushFolder(folder);
     }
 }

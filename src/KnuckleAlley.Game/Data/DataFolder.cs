@@ -1,3 +1,5 @@
+using KnuckleAlley.Runtime.Platform;
+
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>Where the player's working copies live, chosen once at start-up.</summary>
@@ -12,9 +14,7 @@ public static class DataFolder
     /// <see cref="DataFolderException"/> that names the folder when it cannot be used.
     /// </summary>
     public static string Resolve(string? dataDirArgument) =>
-        Resolve(dataDirArgument, Environment.GetEnvironmentVariable(EnvironmentVariable),
-            // DoNotVerify: without it a user who has no ~/.local/share yet gets "" and no folder at all.
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify));
+        Resolve(dataDirArgument, Platform.Current.Variable(EnvironmentVariable), Platform.Current.LocalDataFolder);
 
     internal static string Resolve(string? dataDirArgument, string? environmentValue, string localApplicationData)
     {
@@ -23,29 +23,60 @@ public static class DataFolder
             : !string.IsNullOrEmpty(localApplicationData) ? Path.Combine(localApplicationData, FolderName)
             : throw new DataFolderException($"no data folder: the user's local data folder is unknown; give one with --data-dir or {EnvironmentVariable}");
         var folder = Path.GetFullPath(chosen);
-        Prepare(folder);
+        PrepareWritable(folder, "data folder");
         return folder;
     }
 
-    private static void Prepare(string folder)
+    public const string LockFileName = "knuckle-alley.lock";
+
+    /// <summary>
+    /// Makes the folder this process's alone until the returned lock is disposed (or the process ends in
+    /// any way: the system drops the lock). Two copies on one folder would overwrite each other's saves;
+    /// the second is refused with a reason for the player.
+    /// </summary>
+    public static IDisposable Claim(string folder)
     {
+        IDisposable? claim;
         try
         {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            throw new DataFolderException($"the data folder {folder} cannot be created: {e.Message}", e);
-        }
-        var probe = Path.Combine(folder, ".write-test");
-        try
-        {
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
+            claim = Platform.Current.TryLock(Path.Combine(folder, LockFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException($"the data folder {folder} cannot be written: {e.Message}", e);
+        }
+        if (claim == null)
+            throw new DataFolderException($"the data folder {folder} is in use by another copy of Knuckle Alley: close that one first, or give this one its own folder with --data-dir");
+        return claim;
+    }
+
+    /// <summary>Removes the half-written saves a crash left; only once the folder is claimed, when no other copy can be writing.</summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        var removed = AtomicFile.RemoveLeftovers(folder);
+        if (removed > 0) Runtime.Log.Info($"removed {removed} half-written save(s) that an earlier run left in {folder}");
+    }
+
+    /// <summary>Creates the folder with its parents and checks that it takes files; throws a <see cref="DataFolderException"/> naming it as <paramref name="what"/>.</summary>
+    public static void PrepareWritable(string folder, string what)
+    {
+        try
+        {
+            Platform.Current.CreateFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new DataFolderException($"the {what} {folder} cannot be created: {e.Message}", e);
+        }
+        var probe = Path.Combine(folder, ".write-test");
+        try
+        {
+            Platform.Current.Write(probe, [], durable: false);
+            Platform.Current.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"the {what} {folder} cannot be written: {e.Message}", e);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml;
+using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -36,17 +37,33 @@ public static class DataNumbers
 
     public static string FormatFlag(bool value) => value ? "1" : "0";
 
-    /// <summary>An integer attribute of a row; a missing or malformed one stops the reader at this row.</summary>
+    /// <summary>
+    /// An integer attribute of a row. One that is missing or cannot be read takes the shipped copy's value
+    /// at the same row, else 0, with one log line: a hand-edited value costs that value, not the game.
+    /// </summary>
     public static int ReadInt(this XmlElement row, string document, string attribute)
     {
         var text = row.GetAttribute(attribute);
-        return TryParseInt(text, out var value) ? value : throw GameDataException.BadNumber(document, row, attribute, text, "an integer");
+        if (TryParseInt(text, out var value)) return value;
+        var shipped = WorkingCopy.MasterRowLike(document, row)?.GetAttribute(attribute);
+        var fromMaster = TryParseInt(shipped, out var master);
+        var fallback = fromMaster ? master : 0;
+        Unreadable(GameDataException.BadNumber(document, row, attribute, text, "an integer"), fromMaster, FormatInt(fallback));
+        return fallback;
     }
 
-    /// <summary>A real attribute of a row; a missing or malformed one stops the reader at this row.</summary>
+    /// <summary>A real attribute of a row; one that cannot be read falls back as <see cref="ReadInt"/> does.</summary>
     public static float ReadReal(this XmlElement row, string document, string attribute)
     {
         var text = row.GetAttribute(attribute);
-        return TryParseReal(text, out var value) ? value : throw GameDataException.BadNumber(document, row, attribute, text, "a number");
+        if (TryParseReal(text, out var value)) return value;
+        var shipped = WorkingCopy.MasterRowLike(document, row)?.GetAttribute(attribute);
+        var fromMaster = TryParseReal(shipped, out var master);
+        var fallback = fromMaster ? master : 0f;
+        Unreadable(GameDataException.BadNumber(document, row, attribute, text, "a number"), fromMaster, FormatReal(fallback));
+        return fallback;
     }
+
+    private static void Unreadable(GameDataException problem, bool fromMaster, string used) =>
+        Log.Warning($"{problem.Message}; {(fromMaster ? "the shipped copy's value" : "the default")} {used} is used");
 }

@@ -3,15 +3,16 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>
-/// Messages about the player's saves that the interface shows in a banner of its own (a damaged save
-/// that was reset, for example). Kept until the interface takes them, so a notice raised before any
-/// screen exists is not lost.
+/// Messages about the player's saves. A notice (a damaged save that was kept aside and reset) waits
+/// until a title screen shows it and stays until read. A brief notice (a save that failed) is shown
+/// wherever the player is, for a moment, and takes nothing from the game.
 /// </summary>
 public static class DocumentNotices
 {
     private sealed class Pending
     {
         public readonly Queue<string> Queue = new();
+        public readonly Queue<string> Brief = new();
         public Action<string>? Posted;
     }
 
@@ -42,6 +43,19 @@ public static class DocumentNotices
         lock (queue) return queue.TryDequeue(out message!);
     }
 
+    public static void PostBrief(string message)
+    {
+        var now = Now;
+        lock (now.Queue) now.Brief.Enqueue(message);
+        now.Posted?.Invoke(message);
+    }
+
+    public static bool TryTakeBrief(out string message)
+    {
+        var now = Now;
+        lock (now.Queue) return now.Brief.TryDequeue(out message!);
+    }
+
     /// <summary>Forgets pending notices and listeners (tests and a fresh start).</summary>
     public static void Reset()
     {
@@ -49,6 +63,7 @@ public static class DocumentNotices
         lock (now.Queue)
         {
             now.Queue.Clear();
+            now.Brief.Clear();
             now.Posted = null;
         }
     }

@@ -1,10 +1,11 @@
 using System.Xml;
+using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>
-/// Rows into records. Readers that fill a list or a record apply each row before reading the next, so
-/// a bad row stops the reader with the earlier rows already in place.
+/// Rows into records. A value that cannot be read takes the shipped copy's (see <see cref="DataNumbers.ReadInt"/>),
+/// so every row is read.
 /// </summary>
 public static class GameDataReaders
 {
@@ -26,7 +27,7 @@ public static class GameDataReaders
         }
     }
 
-    /// <summary>Adds every row to the catalogue; a second row with an id already there stops the read.</summary>
+    /// <summary>Adds every row to the catalogue; a second row with an id already there is left out, the first stands.</summary>
     public static void ReadSkills(IEnumerable<XmlElement> rows, Dictionary<int, SkillInfo2D> into)
     {
         const string doc = GameDocuments.SkillInfo;
@@ -42,7 +43,20 @@ public static class GameDataReaders
                 CT = row.ReadInt(doc, "CT"),
                 BM = row.ReadInt(doc, "BM"),
             };
-            if (!into.TryAdd(skill.id, skill)) throw GameDataException.Duplicate(doc, row, "id", row.GetAttribute("id"));
+            if (!into.TryAdd(skill.id, skill))
+                Log.Warning($"{GameDataException.Duplicate(doc, row, "id", row.GetAttribute("id")).Message}; the first row stands");
+        }
+    }
+
+    /// <summary>The skills the shipped catalogue has and the player's copy lost (an id edited away): the shipped rows stand in.</summary>
+    public static void AddMissingSkills(IEnumerable<XmlElement> shippedRows, Dictionary<int, SkillInfo2D> into)
+    {
+        var shipped = new Dictionary<int, SkillInfo2D>();
+        ReadSkills(shippedRows, shipped);
+        foreach (var (id, skill) in shipped)
+        {
+            if (!into.TryAdd(id, skill)) continue;
+            Log.Warning($"{GameDocuments.SkillInfo}: no row has id {DataNumbers.FormatInt(id)}; the shipped row is used");
         }
     }
 

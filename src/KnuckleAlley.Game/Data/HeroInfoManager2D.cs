@@ -16,9 +16,6 @@ public class HeroInfoManager2D : Component
     /// <summary>The record the hero of this scene holds, which a save writes; set by the hero as it starts.</summary>
     public Func<HeroInfo>? heroRecord;
 
-    /// <summary>False while the document's row could not be read: the record holds fallbacks, not the player's values.</summary>
-    private bool _recordRead;
-
     protected override void Awake()
     {
         share = this;
@@ -27,10 +24,8 @@ public class HeroInfoManager2D : Component
 
     public void InitHeroIfno()
     {
-        _recordRead = false;
         heroInfoList = XmlManager.GetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows);
         GameDataReaders.ReadHeroInfo(heroInfoList, heroInfo);
-        _recordRead = true;
     }
 
     public HeroInfo GetHeroInfo() => heroInfo;
@@ -42,7 +37,6 @@ public class HeroInfoManager2D : Component
     /// </summary>
     public void SaveHeroInfoToXml()
     {
-        if (!CanSave("attributes")) return;
         var record = heroRecord?.Invoke() ?? heroInfo;
         (string Key, string Value)[] values =
         [
@@ -55,16 +49,6 @@ public class HeroInfoManager2D : Component
     }
 
     /// <summary>Writes the purse to the document only; <see cref="HeroInfo.money"/> keeps its start-of-scene value.</summary>
-    public void SetMoneyToXML(int money)
-    {
-        if (CanSave("purse")) XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, "money", DataNumbers.FormatInt(money));
-    }
-
-    /// <summary>Writing fallbacks over a row the game could not read would destroy what the player can still repair.</summary>
-    private bool CanSave(string what)
-    {
-        if (_recordRead) return true;
-        Log.Warning($"{GameDocuments.HeroInfo}: {what} not saved: the saved row could not be read when the scene began");
-        return false;
-    }
+    public void SetMoneyToXML(int money) =>
+        XmlManager.SetXml(GameDocuments.HeroInfo, GameDocuments.HeroRows, "money", DataNumbers.FormatInt(money));
 }

@@ -1,3 +1,5 @@
+using KnuckleAlley.Runtime.Platform;
+
 namespace KnuckleAlley.Game.Data;
 
 /// <summary>The file operations of the document store.</summary>
@@ -5,14 +7,24 @@ public static class IOUntility
 {
     public static void CreateFolder(string path)
     {
-        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+        if (Platform.Current.KindOf(path) != EntryKind.Folder) Platform.Current.CreateFolder(path);
     }
 
-    /// <summary>Replaces the file's whole content, creating its folder first; atomic, see <see cref="AtomicFile"/>, and maybe written behind, see <see cref="WriteBehind"/>.</summary>
+    /// <summary>
+    /// Replaces the file's whole content, creating its folder first; atomic, see <see cref="AtomicFile"/>, and
+    /// maybe written behind, see <see cref="WriteBehind"/>. A failure is held for the next save, never thrown.
+    /// </summary>
     public static void CreateFile(string filePath, string content)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
-        if (!string.IsNullOrEmpty(folder)) CreateFolder(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) CreateFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save itself fails below, and is held and reported there.
+        }
         WriteBehind.Replace(filePath, content);
     }
 
@@ -22,6 +34,6 @@ public static class IOUntility
     {
         // A save still on its way would bring the file back.
         WriteBehind.Drain();
-        if (File.Exists(fileName)) File.Delete(fileName);
+        if (Platform.Current.KindOf(fileName) != EntryKind.None) Platform.Current.Delete(fileName);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -27,10 +28,13 @@ public static class SafeXml
     /// <summary>Parses markup; anything malformed, any DTD, or more than the cap throws an <see cref="XmlException"/>.</summary>
     public static XmlDocument Parse(string markup) => Load(new StringReader(markup));
 
-    /// <summary>Parses a file, read as the bytes on disk (never through a URL resolver).</summary>
+    /// <summary>
+    /// Parses a file, read as the bytes on disk (never through a URL resolver). Anything but a regular
+    /// file (a pipe would block, a device never end) is refused with an <see cref="IOException"/>.
+    /// </summary>
     public static XmlDocument ParseFile(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var stream = Platform.Current.OpenRead(path);
         using var reader = XmlReader.Create(stream, NewReaderSettings());
         return Load(reader);
     }

@@ -24,6 +24,7 @@ public class SkillManager2D : Component
         dict.Clear();
         skillInfoList = XmlManager.GetXml(GameDocuments.SkillInfo, GameDocuments.SkillRows);
         GameDataReaders.ReadSkills(skillInfoList, dict);
+        GameDataReaders.AddMissingSkills(WorkingCopy.MasterRows(GameDocuments.SkillInfo, GameDocuments.SkillRows), dict);
     }
 
     /// <summary>The catalogue entry, or null when the id is not in the catalogue.</summary>

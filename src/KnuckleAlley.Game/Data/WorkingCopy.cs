@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Data;
 
@@ -19,7 +20,8 @@ public static class WorkingCopy
     public static XmlDocument LoadOrSeed(string name)
     {
         var path = PathOf(name);
-        if (IOUntility.isFileExists(path)) return LoadFrom(name, path);
+        // A folder in the copy's place is damage too, not a copy to make beside it.
+        if (IOUntility.isFileExists(path) || Platform.Current.KindOf(path) == EntryKind.Folder) return LoadFrom(name, path);
         var master = LoadMaster(name);
         IOUntility.CreateFile(path, SafeXml.Serialize(master));
         return master;
@@ -50,36 +52,89 @@ public static class WorkingCopy
         IOUntility.CreateFile(PathOf(name), markup);
     }
 
+    /// <summary>
+    /// The copy on disk, or the master in its place when the copy is damage: it does not parse, is not a
+    /// regular file (a pipe, a folder, a link that leads nowhere), cannot be read, or lacks the rows that
+    /// make it the document.
+    /// </summary>
     private static XmlDocument LoadFrom(string name, string path)
     {
+        XmlDocument document;
         try
         {
-            return WriteBehind.Parse(path);
+            document = WriteBehind.Parse(path);
         }
-        catch (XmlException damage)
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            return Reseed(name, path, damage);
+            return Reseed(name, path, e.Message);
         }
+        if (GameDocuments.MissingRows(name, document) is { } missing) return Reseed(name, path, missing);
+        return document;
     }
 
-    private static XmlDocument Reseed(string name, string path, XmlException damage)
+    private static XmlDocument Reseed(string name, string path, string damage)
     {
         // The master is checked first: if it is broken too, the damaged copy stays where it is.
         var master = LoadMaster(name);
         var keptAs = FreeCorruptPath(path);
-        File.Move(path, keptAs);
+        try
+        {
+            Platform.Current.Rename(path, keptAs);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Never saved over: the copy stays for the player, and this run plays on the shipped values.
+            Log.Warning($"{name}: the saved copy {path} could not be read ({damage}) nor kept aside ({e.Message}); the shipped copy is used this time");
+            return master;
+        }
         IOUntility.CreateFile(path, SafeXml.Serialize(master));
-        Log.Warning($"{name}: the saved copy {path} could not be read ({damage.Message}); it was kept as {keptAs} and the document was reset to the shipped copy");
+        Log.Warning($"{name}: the saved copy {path} could not be read ({damage}); it was kept as {keptAs} and the document was reset to the shipped copy");
         DocumentNotices.Post($"Your saved {name} data was damaged and has been reset. The damaged file was kept as {Path.GetFileName(keptAs)}.");
         return master;
     }
 
     private static string FreeCorruptPath(string path)
     {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var platform = Platform.Current;
+        var stem = path + ".corrupt-" + platform.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var candidate = stem;
-        for (var n = 2; File.Exists(candidate); n++) candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; platform.KindOf(candidate) != EntryKind.None; n++) candidate = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return candidate;
+    }
+
+    /// <summary>The shipped copy's rows at the path; none when there is no readable shipped copy.</summary>
+    internal static List<XmlElement> MasterRows(string name, string nodePath)
+    {
+        try
+        {
+            return NodePath.Select(LoadMaster(name), nodePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            return [];
+        }
+    }
+
+    /// <summary>The shipped copy's row at the same place as <paramref name="row"/> of the player's copy, if it has one.</summary>
+    internal static XmlElement? MasterRowLike(string name, XmlElement row)
+    {
+        var steps = new List<string>();
+        for (XmlNode? node = row; node is XmlElement element; node = node.ParentNode) steps.Add(element.Name);
+        steps.Reverse();
+        var index = 0;
+        for (var sibling = row.PreviousSibling; sibling != null; sibling = sibling.PreviousSibling)
+            if (sibling is XmlElement && sibling.Name == row.Name) index++;
+        XmlDocument master;
+        try
+        {
+            master = LoadMaster(name);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            return null;
+        }
+        var rows = NodePath.Select(master, "/" + string.Join('/', steps));
+        return index < rows.Count ? rows[index] : null;
     }
 
     private static XmlDocument LoadMaster(string name)

@@ -20,6 +20,8 @@ public class HeroControl2D : Component
     /// <summary>The pad's buttons for the skill buttons, in button order.</summary>
     private static readonly PadButton[] s_skillPadButtons = [PadButton.X, PadButton.Y, PadButton.RightShoulder];
 
+    public static IReadOnlyList<PadButton> SkillPadButtons => s_skillPadButtons;
+
     /// <summary>
     /// The fight keys and pad buttons count only while the stick is on and time runs, as the on-screen
     /// controls do (on a phone nothing can be pressed while the bag or the pause covers the fight).

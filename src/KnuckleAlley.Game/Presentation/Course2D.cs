@@ -15,6 +15,8 @@ public class Course2D : Component
 {
     public const int StepCount = 12;
     private const int RevealingSteps = 4;
+    /// <summary>From opening the bag on, the tour shows one tip at a time, in one place over the bag.</summary>
+    private const int BagStep = 4;
 
     public static Course2D? share { get => Shared<Course2D>.Value; set => Shared<Course2D>.Value = value; }
 
@@ -58,6 +60,10 @@ public class Course2D : Component
         if (tip == null || !tip.Exists || tip.IsDestroyPending) return;
         tip.SetActive(false);
         GameObject.Destroy(tip);
+        // A street tip still waiting (the skill step cannot be done before the bag) would stand over the bag.
+        if (step >= BagStep)
+            foreach (var other in _tipBoxs)
+                if (other is { Exists: true, IsDestroyPending: false } && other != _tipBoxs[step + 1]) other.SetActive(false);
         _tipBoxs[step + 1]?.SetActive(true);
     }
 

@@ -6,9 +6,9 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation;
 
 /// <summary>
-/// A banner for notices about the player's saves (a damaged save that was reset). It takes the notices
-/// one at a time, so one raised before the scene existed is still shown, and a click on it closes it.
-/// It is a banner of its own: the battle's message box completes a tutorial step when closed.
+/// A banner for notices about the player's saves (a damaged save that was kept aside and reset), on the
+/// title. It takes the notices one at a time, so one raised in a fight or before any screen existed is
+/// shown there, and a click on it closes it. It is never built over a fight: it would take the fight's clicks.
 /// </summary>
 public class NoticeBanner : Component, IPointerClickHandler
 {

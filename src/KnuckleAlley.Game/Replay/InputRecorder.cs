@@ -19,6 +19,7 @@ public sealed class InputRecorder
     private Vector2 _pointer;
     private bool _pointerDown;
     private Vector2 _stick;
+    private bool _focused = true;
 
     /// <summary>Writes the lines for <paramref name="frame"/>, whose input has just been sampled.</summary>
     public void Capture(long frame, InputState input, ReplayText output)
@@ -49,6 +50,11 @@ public sealed class InputRecorder
             if (down == _pad[i]) continue;
             _pad[i] = down;
             Line(output, frame, "pad ").Append(ButtonNames[i]).Append(down ? " down\n" : " up\n");
+        }
+        if (input.HasFocus != _focused)
+        {
+            _focused = input.HasFocus;
+            Line(output, frame, _focused ? "focus gained\n" : "focus lost\n");
         }
     }
 

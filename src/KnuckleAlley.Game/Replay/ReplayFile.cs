@@ -11,7 +11,11 @@ public sealed class ReplayFile
         Header = header;
         Input = input;
         Digests = digests;
-        EndFrame = endFrame ?? Math.Max(input.LastFrame, digests.Count == 0 ? 0 : digests.Keys.Last());
+        var lastDigest = digests.Count == 0 ? 0 : digests.Keys.Last();
+        EndFrame = endFrame ?? Math.Max(input.LastFrame, lastDigest);
+        // A recording writes a digest every interval up to its end line: a missing end or last digest means a cut.
+        var lastHeld = Math.Max(lastDigest, input.Events.Count == 0 ? 0 : input.Events[^1].Frame);
+        if (endFrame is not { } end || lastDigest < end - end % ReplayRecording.DigestInterval) EndsEarlyAt = lastHeld;
     }
 
     public ReplayHeader Header { get; }
@@ -23,11 +27,14 @@ public sealed class ReplayFile
     /// </summary>
     public long EndFrame { get; }
 
+    /// <summary>Where what is left of a cut recording ends (its end line or its last digest is missing), else null.</summary>
+    public long? EndsEarlyAt { get; }
+
     /// <summary>
-    /// Reads a recording made by this version of the game; throws <see cref="ReplayException"/> for a
-    /// recording from another version (its rules may differ) or one that does not parse.
+    /// Reads a recording made under this game's rules; throws <see cref="ReplayRulesException"/> for one of
+    /// other rules (it would only diverge) and <see cref="ReplayException"/> for one that does not parse.
     /// </summary>
-    public static ReplayFile Parse(string text, string currentVersion)
+    public static ReplayFile Parse(string text)
     {
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         var digests = new SortedDictionary<long, ulong>();
@@ -51,7 +58,7 @@ public sealed class ReplayFile
                 case "end" when parts.Length == 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last):
                     end = last;
                     break;
-                case "version" or "seed" or "scene" or "level" or "scene-seed" or "difficulty" when parts.Length == 2:
+                case "version" or "rules" or "seed" or "scene" or "level" or "scene-seed" or "difficulty" when parts.Length == 2:
                     fields[parts[0]] = parts[1];
                     break;
             }
@@ -61,8 +68,10 @@ public sealed class ReplayFile
         try
         {
             header = ReplayHeader.Parse(fields);
-            if (header.Version != currentVersion)
-                throw new ReplayException($"it was recorded by version {header.Version} of the game and this is version {currentVersion}; a replay only plays on the version that made it");
+            if (!fields.ContainsKey("rules"))
+                throw new ReplayRulesException("it names no rules version, so it cannot be told from a replay of other rules");
+            if (header.Rules != ReplayHeader.CurrentRules)
+                throw new ReplayRulesException($"it was recorded under rules {header.Rules} (by version {header.Version} of the game) and this game plays by rules {ReplayHeader.CurrentRules}; it would not play the same");
             input = InputScript.Parse(text);
         }
         catch (FormatException e)
@@ -74,4 +83,7 @@ public sealed class ReplayFile
 }
 
 /// <summary>A recording that cannot be played, with the reason for the player.</summary>
-public sealed class ReplayException(string message) : Exception(message);
+public class ReplayException(string message) : Exception(message);
+
+/// <summary>A recording of other rules than this game's: refused as a replay that would not play the same (exit code 3).</summary>
+public sealed class ReplayRulesException(string message) : ReplayException(message);

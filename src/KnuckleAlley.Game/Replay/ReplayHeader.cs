@@ -4,20 +4,28 @@ using KnuckleAlley.Game.Settings;
 namespace KnuckleAlley.Game.Replay;
 
 /// <summary>
-/// What a recording needs besides its input: the game's version, the seed and where the run began.
-/// Written as '#' lines, which an input script skips.
+/// What a recording needs besides its input: the rules it was played under, the seed and where the run
+/// began (and, for the reader, the game's version). Written as '#' lines, which an input script skips.
 /// </summary>
 /// <remarks><see cref="SceneSeed"/> is there when the recording starts mid-run, with a scene whose random
 /// source the engine's seed alone would not give.</remarks>
 /// <remarks>A recording made before difficulties existed has no difficulty line and plays at Normal.</remarks>
-public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null, Difficulty Difficulty = Difficulty.Normal)
+public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null, int Rules = ReplayHeader.CurrentRules, Difficulty Difficulty = Difficulty.Normal)
 {
     public const string Title = "# knuckle-alley replay";
+
+    /// <summary>
+    /// The rules a run plays by. Raised by a change that alters play on purpose (a rule, a document
+    /// value), which re-records the kept replays in the same commit: a replay of other rules is refused,
+    /// not played into a divergence.
+    /// </summary>
+    public const int CurrentRules = 1;
 
     public void WriteTo(ReplayText text)
     {
         text.Append(Title).Append('\n');
         text.Append("# version ").Append(Version).Append('\n');
+        text.Append("# rules ").Append(Rules).Append('\n');
         text.Append("# seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');
         text.Append("# scene ").Append(Scene).Append('\n');
         if (Level is { } level) text.Append("# level ").Append(level).Append('\n');
@@ -33,10 +41,11 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
         var scene = ParseInt(Field("scene"), "scene");
         int? level = fields.TryGetValue("level", out var l) ? ParseInt(l, "level") : null;
         ulong? sceneSeed = fields.TryGetValue("scene-seed", out var ss) ? ParseSeed(ss, "scene seed") : null;
+        var rules = fields.TryGetValue("rules", out var r) ? ParseInt(r, "rules version") : CurrentRules;
         var difficulty = fields.TryGetValue("difficulty", out var d)
             ? Difficulties.Parse(d) ?? throw new FormatException($"the difficulty '{d}' is not easy, normal or hard")
             : Difficulty.Normal;
-        return new ReplayHeader(Field("version"), seed, scene, level, sceneSeed, difficulty);
+        return new ReplayHeader(fields.GetValueOrDefault("version", "unknown"), seed, scene, level, sceneSeed, rules, difficulty);
     }
 
     private static ulong ParseSeed(string value, string name) =>

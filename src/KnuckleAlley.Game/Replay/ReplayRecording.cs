@@ -42,7 +42,8 @@ public sealed class ReplayRecording
     /// <summary>What the buffer holds that the output has not had yet.</summary>
     public void WritePending(TextWriter to) => _text.WriteTo(to);
 
-    private void Flush()
+    /// <summary>Writes out what the buffer holds; a recording that cannot be written throws here, so it is tried at once.</summary>
+    public void Flush()
     {
         _text.WriteTo(_output);
         _output.Flush();

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Xml;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Scenes;
@@ -29,6 +30,8 @@ public class SelectManager : Component
     private readonly List<Level> levelList = [];
     public Vector2[] bgPos = new Vector2[4];
     public Transform? bg;
+    /// <summary>What MORE GAMES shows on the desktop, where no store page stands behind the host's message.</summary>
+    public AboutPanel? aboutPanel;
 
     public IReadOnlyList<Level> Levels => levelList;
 
@@ -45,7 +48,11 @@ public class SelectManager : Component
 
     public void OnBackClick() => SceneManager.LoadScene(SceneIds.Title);
 
-    public void OnMoreClick() => MessageToJava.MoreGame2ToJava();
+    public void OnMoreClick()
+    {
+        MessageToJava.MoreGame2ToJava();
+        aboutPanel?.Open();
+    }
 
     private void BindButtons()
     {

@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Host;
+using KnuckleAlley.Game.Presentation.Options;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Scenes;
@@ -10,6 +11,8 @@ public class StartScene : Component
     public Image? musicButton;
     public Sprite? musicClose;
     public Sprite? musicOpen;
+    /// <summary>What MORE GAMES shows on the desktop, where no store page stands behind the host's message.</summary>
+    public AboutPanel? aboutPanel;
 
     protected override void Awake()
     {
@@ -39,7 +42,11 @@ public class StartScene : Component
     /// <summary>Asks the host; the game quits only when it answers <see cref="ExitFromJava"/> with "true".</summary>
     public void OnExitClick() => MessageToJava.ExitToJava();
 
-    public void OnMoreClick() => MessageToJava.MoreGameToJava();
+    public void OnMoreClick()
+    {
+        MessageToJava.MoreGameToJava();
+        aboutPanel?.Open();
+    }
 
     public void ExitFromJava(string key)
     {

@@ -3,7 +3,7 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Settings;
 
 /// <summary>What a key does in the fight; each action stands for the fixed key the game's rules read.</summary>
-public enum KeyAction { MoveUp, MoveDown, MoveLeft, MoveRight, Attack, Jump, Skill1, Skill2, Skill3, SkillButton1, SkillButton2, SkillButton3 }
+public enum KeyAction { MoveUp, MoveDown, MoveLeft, MoveRight, Attack, Jump, Skill1, Skill2, Skill3, SkillButton1, SkillButton2, SkillButton3, Bag }
 
 public enum RebindOutcome { Bound, Unchanged, Swapped, Refused }
 
@@ -20,10 +20,10 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
     public static readonly IReadOnlyList<KeyAction> Actions = Enum.GetValues<KeyAction>();
 
     private static readonly Key[] s_logical =
-        [Key.W, Key.S, Key.A, Key.D, Key.J, Key.K, Key.U, Key.I, Key.O, Key.D1, Key.D2, Key.D3];
+        [Key.W, Key.S, Key.A, Key.D, Key.J, Key.K, Key.U, Key.I, Key.O, Key.D1, Key.D2, Key.D3, Key.B];
 
     private static readonly string[] s_names =
-        ["MOVE UP", "MOVE DOWN", "MOVE LEFT", "MOVE RIGHT", "ATTACK", "JUMP", "SKILL U", "SKILL I", "SKILL O", "SKILL BUTTON 1", "SKILL BUTTON 2", "SKILL BUTTON 3"];
+        ["MOVE UP", "MOVE DOWN", "MOVE LEFT", "MOVE RIGHT", "ATTACK", "JUMP", "SKILL U", "SKILL I", "SKILL O", "SKILL BUTTON 1", "SKILL BUTTON 2", "SKILL BUTTON 3", "OPEN THE BAG"];
 
     private readonly Key[] _physical;
 

@@ -2,10 +2,18 @@ using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Settings;
 
-/// <summary>Keys and pad buttons as the options screen and the move list print them.</summary>
+/// <summary>Keys and pad buttons as the options screen, the move list and the skill bar print them; each name is made once.</summary>
 public static class KeyNames
 {
-    public static string Of(Key key) => key switch
+    // Both enums number their members from 0 without gaps.
+    private static readonly string[] s_keys = [.. Enum.GetValues<Key>().Select(Name)];
+    private static readonly string[] s_buttons = [.. Enum.GetValues<PadButton>().Select(Name)];
+
+    public static string Of(Key key) => (uint)key < (uint)s_keys.Length ? s_keys[(int)key] : Name(key);
+
+    public static string Of(PadButton button) => (uint)button < (uint)s_buttons.Length ? s_buttons[(int)button] : Name(button);
+
+    private static string Name(Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
         Key.LeftShift => "L-SHIFT",
@@ -19,7 +27,7 @@ public static class KeyNames
         _ => key.ToString().ToUpperInvariant(),
     };
 
-    public static string Of(PadButton button) => button switch
+    private static string Name(PadButton button) => button switch
     {
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",

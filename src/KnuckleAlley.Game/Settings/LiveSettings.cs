@@ -35,7 +35,7 @@ public static class LiveSettings
         {
             var now = Now;
             var folder = Application.HasPersistentDataPath ? Application.PersistentDataPath : null;
-            if (now.Current == null || folder != now.Folder)
+            if (now.Current is null || folder != now.Folder)
             {
                 now.Folder = folder;
                 now.Current = folder == null ? new PlayerSettings() : SettingsFile.Load(folder);

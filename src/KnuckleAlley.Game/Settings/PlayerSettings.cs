@@ -2,12 +2,17 @@ namespace KnuckleAlley.Game.Settings;
 
 public enum WindowMode { Windowed, FullScreen }
 
+/// <summary>When the fight's stick and buttons are drawn: while the pointer plays on them, always, or never.</summary>
+public enum OnScreenControls { Auto, Always, Never }
+
 /// <summary>What a desktop player sets once and expects back next time; none of it touches a rule of the game.</summary>
 public sealed record PlayerSettings
 {
-    public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 180;
-    public const int MaxWindowSide = 16384;
+    // The smallest and largest of the options page's sizes: a hand-edited file cannot ask for more.
+    public const int MinWindowWidth = 960;
+    public const int MinWindowHeight = 540;
+    public const int MaxWindowWidth = 2560;
+    public const int MaxWindowHeight = 1440;
 
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
     public int WindowWidth { get; init; } = 1280;
@@ -17,6 +22,7 @@ public sealed record PlayerSettings
     public float SoundVolume { get; init; } = 1f;
     /// <summary>No screen shake, hit flashes or landing dust.</summary>
     public bool ReducedMotion { get; init; }
+    public OnScreenControls OnScreenControls { get; init; } = OnScreenControls.Auto;
     /// <summary>The physical key of each fight action.</summary>
     public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
     /// <summary>Takes effect at the next level start.</summary>
@@ -33,6 +39,7 @@ public sealed record PlayerSettings
     public bool Equals(PlayerSettings? other) =>
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
+        && OnScreenControls == other.OnScreenControls
         && Bindings.Equals(other.Bindings) && Difficulty == other.Difficulty
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 
@@ -41,11 +48,11 @@ public sealed record PlayerSettings
     /// <summary>The window sizes the options screen steps through, smallest first.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
-    /// <summary>Values a hand-edited file may carry out of range, pulled back inside it.</summary>
+    /// <summary>Values a hand-edited file may carry out of range, pulled back inside what the options page offers.</summary>
     public PlayerSettings Clamped() => this with
     {
-        WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, MaxWindowSide),
-        WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, MaxWindowSide),
+        WindowWidth = Math.Clamp(WindowWidth, MinWindowWidth, MaxWindowWidth),
+        WindowHeight = Math.Clamp(WindowHeight, MinWindowHeight, MaxWindowHeight),
         MusicVolume = float.IsFinite(MusicVolume) ? Math.Clamp(MusicVolume, 0f, 1f) : 1f,
         SoundVolume = float.IsFinite(SoundVolume) ? Math.Clamp(SoundVolume, 0f, 1f) : 1f,
     };

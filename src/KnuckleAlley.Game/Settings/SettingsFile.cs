@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Settings;
 
@@ -22,21 +23,17 @@ public static class SettingsFile
     public static PlayerSettings Load(string dataFolder)
     {
         var path = PathIn(dataFolder);
-        if (!WriteBehind.Exists(path)) return new PlayerSettings();
+        if (!WriteBehind.Exists(path) && Platform.Current.KindOf(path) != EntryKind.Folder) return new PlayerSettings();
         XmlDocument document;
         try
         {
             document = WriteBehind.Parse(path);
             if (document.DocumentElement?.Name != Root) throw new XmlException($"the root element is not <{Root}>");
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
         {
-            return ReplaceDamaged(dataFolder, path, e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"cannot read {path} ({e.Message}); the default settings are used this time");
-            return new PlayerSettings();
+            // A pipe, a folder or a link to nowhere in its place is damage too: never opened, kept aside.
+            return ReplaceDamaged(dataFolder, path, e.Message);
         }
         return Read(document.DocumentElement!, path);
     }
@@ -53,6 +50,7 @@ public static class SettingsFile
         Set("musicVolume", settings.MusicVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
+        Set("onScreenControls", NameOf(settings.OnScreenControls));
         Set("difficulty", Difficulties.Name(settings.Difficulty));
         foreach (var action in KeyBindings.Actions)
         {
@@ -68,25 +66,26 @@ public static class SettingsFile
             row.SetAttribute("best", rank.ToString());
             root.AppendChild(row);
         }
-        Directory.CreateDirectory(dataFolder);
+        IOUntility.CreateFolder(dataFolder);
         WriteBehind.Replace(PathIn(dataFolder), SafeXml.Serialize(document));
     }
 
-    private static PlayerSettings ReplaceDamaged(string dataFolder, string path, XmlException damage)
+    private static PlayerSettings ReplaceDamaged(string dataFolder, string path, string damage)
     {
-        var stem = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var platform = Platform.Current;
+        var stem = path + ".corrupt-" + platform.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var keptAs = stem;
-        for (var n = 2; File.Exists(keptAs); n++) keptAs = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (var n = 2; platform.KindOf(keptAs) != EntryKind.None; n++) keptAs = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         var defaults = new PlayerSettings();
         try
         {
-            File.Move(path, keptAs);
+            platform.Rename(path, keptAs);
             Save(dataFolder, defaults);
-            Log.Warning($"{path} could not be read ({damage.Message}); it was kept as {keptAs} and the default settings were written");
+            Log.Warning($"{path} could not be read ({damage}); it was kept as {keptAs} and the default settings were written");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{path} could not be read ({damage.Message}) nor replaced ({e.Message}); the default settings are used this time");
+            Log.Warning($"{path} could not be read ({damage}) nor replaced ({e.Message}); the default settings are used this time");
         }
         return defaults;
     }
@@ -111,6 +110,7 @@ public static class SettingsFile
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            OnScreenControls = Value("onScreenControls", defaults.OnScreenControls, ParseControls),
             Difficulty = Value("difficulty", defaults.Difficulty, Difficulties.Parse),
             Bindings = ReadBindings(root, path),
             BestRanks = ReadRanks(root),
@@ -127,15 +127,25 @@ public static class SettingsFile
         return ranks;
     }
 
-    /// <summary>No rows: the defaults. Rows that leave an action without a key of its own: the defaults, with a warning.</summary>
+    /// <summary>
+    /// No rows: the defaults. An action no row names (one added since the file was written) takes its
+    /// default key when no row holds it. Rows that leave an action without a key of its own: the
+    /// defaults, with a warning.
+    /// </summary>
     private static KeyBindings ReadBindings(XmlElement root, string path)
     {
         var rows = root.GetElementsByTagName(KeyRow).OfType<XmlElement>().ToList();
         if (rows.Count == 0) return KeyBindings.Defaults;
         var table = new Dictionary<KeyAction, Key>();
+        var named = new HashSet<KeyAction>();
         foreach (var row in rows)
-            if (ParseName<KeyAction>(row.GetAttribute("action")) is { } action && ParseName<Key>(row.GetAttribute("key")) is { } key)
-                table[action] = key;
+        {
+            if (ParseName<KeyAction>(row.GetAttribute("action")) is not { } action) continue;
+            named.Add(action);
+            if (ParseName<Key>(row.GetAttribute("key")) is { } key) table[action] = key;
+        }
+        foreach (var action in KeyBindings.Actions)
+            if (!named.Contains(action) && !table.ContainsValue(KeyBindings.LogicalKey(action))) table[action] = KeyBindings.LogicalKey(action);
         if (KeyBindings.From(table) is { } bindings) return bindings;
         Log.Warning($"{path}: the key bindings leave an action without a key of its own; the default keys are used");
         return KeyBindings.Defaults;
@@ -156,6 +166,16 @@ public static class SettingsFile
         "fullscreen" => WindowMode.FullScreen,
         _ => null,
     };
+
+    private static OnScreenControls? ParseControls(string s) => s.ToLowerInvariant() switch
+    {
+        "auto" => OnScreenControls.Auto,
+        "always" => OnScreenControls.Always,
+        "never" => OnScreenControls.Never,
+        _ => null,
+    };
+
+    private static string NameOf(OnScreenControls controls) => controls.ToString().ToLowerInvariant();
 
     /// <summary>Only a member's own name: no numbers, no lists of names.</summary>
     private static T? ParseName<T>(string s) where T : struct, Enum =>

@@ -41,6 +41,16 @@ internal sealed class LogSinks
         if (level == LogLevel.Error) Interlocked.Increment(ref _errorCount);
         Action<LogLevel, string>[] sinks;
         lock (_sinks) sinks = [.. _sinks];
-        foreach (var sink in sinks) sink(level, message);
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink(level, message);
+            }
+            catch (Exception)
+            {
+                // A sink that fails (a full disk, a closed stream) must not stop the game; it has nowhere to say so.
+            }
+        }
     }
 }

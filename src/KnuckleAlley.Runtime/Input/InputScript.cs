@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace KnuckleAlley.Runtime;
 
-public enum ScriptVerb { Down, Up, Tap, PointerDown, PointerMove, PointerUp, Click, Stick, Pad }
+public enum ScriptVerb { Down, Up, Tap, PointerDown, PointerMove, PointerUp, Click, Stick, Pad, Focus }
 
 /// <summary>One line of an input script: at <see cref="Frame"/> (1 = the first frame), do <see cref="Verb"/>.</summary>
 public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key = Key.None, PadButton Button = PadButton.A, bool Down = false, Vector2 Point = default);
@@ -11,7 +11,7 @@ public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key =
 /// <summary>
 /// Scripted input, one event a line: "FRAME VERB ARGS", '#' starts a comment. Verbs: down KEY, up KEY,
 /// tap KEY, pointer-down X Y, pointer-move X Y, pointer-up X Y, click X Y (canvas pixels),
-/// stick X Y (-1..1), pad BUTTON down|up. Recorded replays use the same format.
+/// stick X Y (-1..1), pad BUTTON down|up, focus lost|gained (the window's). Recorded replays use the same format.
 /// </summary>
 public sealed class InputScript
 {
@@ -81,6 +81,11 @@ public sealed class InputScript
                 var state = p[3].ToLowerInvariant();
                 if (state is not ("down" or "up")) throw new FormatException($"pad state must be down or up, not '{p[3]}'");
                 return new ScriptEvent(frame, ScriptVerb.Pad, Button: button, Down: state == "down");
+            case "focus":
+                Expect(p, 3, "lost|gained");
+                var focus = p[2].ToLowerInvariant();
+                if (focus is not ("lost" or "gained")) throw new FormatException($"focus is lost or gained, not '{p[2]}'");
+                return new ScriptEvent(frame, ScriptVerb.Focus, Down: focus == "gained");
             default:
                 throw new FormatException($"unknown verb '{p[1]}'");
         }
@@ -137,6 +142,7 @@ public sealed class InputScript
                 break;
             case ScriptVerb.Stick: input.RawStick = e.Point; break;
             case ScriptVerb.Pad: input.SetPadButton(e.Button, e.Down); break;
+            case ScriptVerb.Focus: input.SetFocus(e.Down); break;
         }
     }
 }

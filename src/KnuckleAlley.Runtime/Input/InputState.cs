@@ -23,6 +23,8 @@ public sealed class InputState
     private Vector2 _rawPointer;
     private bool _rawPointerDown;
     private bool _lastPointerDown;
+    private bool _rawFocused = true;
+    private bool _lastFocused = true;
 
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
     public void SetPadButton(PadButton button, bool down) => _rawPad[(int)button] = down;
@@ -34,6 +36,12 @@ public sealed class InputState
     }
 
     public void SetPointerPosition(Vector2 canvasPosition) => _rawPointer = canvasPosition;
+
+    /// <summary>Whether the window has the player's focus: an input like a key, so a replay loses it where the run did.</summary>
+    public void SetFocus(bool focused) => _rawFocused = focused;
+
+    public bool HasFocus { get; private set; } = true;
+    public bool FocusLost => !HasFocus && _lastFocused;
 
     /// <summary>A stick's axes after the dead zone (each exactly 0 inside it), from a pad or a script.</summary>
     public Vector2 RawStick { get; set; }
@@ -80,6 +88,8 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         var stickLeftRest = RawStick != Vector2.Zero && Stick == Vector2.Zero;
         Stick = RawStick;
+        _lastFocused = HasFocus;
+        HasFocus = _rawFocused;
         NoteDevice(pointerMoved, stickLeftRest);
     }
 

@@ -14,6 +14,7 @@ public sealed class DrawListBuilder
     private DrawOrder[] _order = new DrawOrder[256];
     private int _spriteCount;
     private readonly List<Graphic> _graphics = new(256);
+    private readonly List<float> _groupAlphas = new(256);
 
     /// <summary>A canvas offset added to world sprites only (screen shake), never to the camera the game reads.</summary>
     public Vector2 WorldShake { get; set; }
@@ -25,11 +26,13 @@ public sealed class DrawListBuilder
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         if (camera != null) AddWorld(engine, camera, list);
         list.FirstUiCommand = list.Commands.Count;
-        engine.UI.CollectDrawOrder(_graphics);
-        foreach (var g in _graphics)
+        engine.UI.CollectDrawOrder(_graphics, _groupAlphas);
+        for (var i = 0; i < _graphics.Count; i++)
         {
-            if (g is Image image) AddImage(image, list);
-            else if (g is Text text) AddText(text, list);
+            var g = _graphics[i];
+            var color = g.Color with { A = g.Color.A * _groupAlphas[i] };
+            if (g is Image image) AddImage(image, color, list);
+            else if (g is Text text) AddText(text, color, list);
         }
     }
 
@@ -56,6 +59,9 @@ public sealed class DrawListBuilder
             if (sx <= 1e-6f || sy <= 1e-6f) continue;
             var unitsPerPixel = 1f / sprite.PixelsPerUnit;
             var canvas = placed.Canvas;
+            var scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu);
+            var flipX = flip ^ sr.FlipX;
+            if (rotation == 0) (canvas, scale) = Snapped(canvas, sprite.Pivot, sprite.Rect, scale, flipX);
             list.Commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Sprite,
@@ -63,9 +69,9 @@ public sealed class DrawListBuilder
                 Source = sprite.Rect,
                 Position = canvas,
                 Origin = sprite.Pivot,
-                Scale = new Vector2(sx * unitsPerPixel * ppu, sy * unitsPerPixel * ppu),
+                Scale = scale,
                 Rotation = rotation,
-                FlipX = flip ^ sr.FlipX,
+                FlipX = flipX,
                 Color = sr.Color,
                 Flash = sr.Flash,
             });
@@ -76,7 +82,7 @@ public sealed class DrawListBuilder
     private void Gather(SpriteRenderer sr, Camera camera)
     {
         var m = sr.Transform.LocalToWorld;
-        var canvas = CanvasPoint(m, camera);
+        var canvas = CanvasPoint(m, camera) + sr.DrawOffset;
         if (!ReachesCanvas(sr.Sprite!, m, canvas, camera)) return;
         if (_spriteCount == _placed.Length)
         {
@@ -119,10 +125,10 @@ public sealed class DrawListBuilder
         return at.X + reach >= 0 && at.X - reach <= Camera.CanvasWidth && at.Y + reach >= 0 && at.Y - reach <= Camera.CanvasHeight;
     }
 
-    private static void AddImage(Image image, DrawList list)
+    private static void AddImage(Image image, Color color, DrawList list)
     {
         var sprite = image.Sprite;
-        if (sprite == null || image.Color.A <= 0) return;
+        if (sprite == null || color.A <= 0) return;
         var rect = image.Rect;
         var m = image.Transform.LocalToWorld;
         var (rotation, sx, sy, flip) = Decompose(m);
@@ -154,24 +160,35 @@ public sealed class DrawListBuilder
         }
         if (image.SliceBorder > 0 && fill >= 1)
         {
-            AddSliced(image, sprite, m, size, pivot, rotation, sx, sy, list);
+            AddSliced(image, sprite, color, m, size, pivot, rotation, sx, sy, list);
             return;
         }
+        var position = new Vector2(m.M31, m.M32);
+        var scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height);
+        if (rotation == 0) (position, scale) = Snapped(position, origin, source, scale, flip);
         list.Commands.Add(new DrawCommand
         {
             Kind = DrawKind.Sprite,
             Texture = sprite.Texture,
             Source = source,
-            Position = new Vector2(m.M31, m.M32),
+            Position = position,
             Origin = origin,
-            Scale = new Vector2(sx * size.X / source.Width, sy * size.Y / source.Height),
+            Scale = scale,
             Rotation = rotation,
             FlipX = flip,
-            Color = image.Color,
+            Color = color,
         });
     }
 
-    private static void AddSliced(Image image, Sprite sprite, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
+    private static (Vector2 Position, Vector2 Scale) Snapped(Vector2 position, Vector2 origin, PixelRect source, Vector2 scale, bool flipX)
+    {
+        var snapped = new Vector2(PixelSnap.Scale(scale.X), PixelSnap.Scale(scale.Y));
+        return (new Vector2(
+            PixelSnap.Position(position.X, flipX ? 1 - origin.X : origin.X, source.Width, snapped.X),
+            PixelSnap.Position(position.Y, origin.Y, source.Height, snapped.Y)), snapped);
+    }
+
+    private static void AddSliced(Image image, Sprite sprite, Color color, Matrix3x2 m, Vector2 size, Vector2 pivot, float rotation, float sx, float sy, DrawList list)
     {
         var src = sprite.Rect;
         var b = Math.Min(image.SliceBorder, Math.Min(src.Width, src.Height) / 2);
@@ -184,6 +201,16 @@ public sealed class DrawListBuilder
         Span<float> dxs = [0, bx, size.X - bx, size.X];
         Span<float> dys = [size.Y, size.Y - by, by, 0];
         var origin = -pivot * size;
+        // At rest the pieces repeat their pixels at the art's own scale from a corner on whole pixels;
+        // a panel being scaled by a tween stretches them.
+        var atRest = rotation == 0 && MathF.Abs(sx - 1) < 1e-3f && MathF.Abs(sy - 1) < 1e-3f && scale >= 1;
+        if (atRest)
+        {
+            var corner = new Vector2(MathF.Round(m.M31 + origin.X), MathF.Round(m.M32 + origin.Y));
+            m = Matrix3x2.CreateTranslation(corner);
+            origin = Vector2.Zero;
+            for (var i = 0; i < 4; i++) (dxs[i], dys[i]) = (MathF.Round(dxs[i]), MathF.Round(dys[i]));
+        }
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
@@ -192,6 +219,11 @@ public sealed class DrawListBuilder
             var dw = dxs[col + 1] - dxs[col];
             var dh = dys[row] - dys[row + 1];
             if (w <= 0 || h <= 0 || dw <= 0 || dh <= 0) continue;
+            if (atRest)
+            {
+                AddTiled(sprite, color, m.Translation + new Vector2(dxs[col], dys[row]), new PixelRect(sxs[col], sys[row], w, h), dw, dh, scale, list);
+                continue;
+            }
             var localBottomLeft = origin + new Vector2(dxs[col], dys[row + 1]);
             var p = Vector2.Transform(localBottomLeft, m);
             list.Commands.Add(new DrawCommand
@@ -203,14 +235,42 @@ public sealed class DrawListBuilder
                 Origin = Vector2.Zero,
                 Scale = new Vector2(sx * dw / w, sy * dh / h),
                 Rotation = rotation,
-                Color = image.Color,
+                Color = color,
             });
         }
     }
 
-    private static void AddText(Text text, DrawList list)
+    /// <summary>
+    /// Covers a canvas box, whose top-left corner is <paramref name="topLeft"/>, with copies of a piece
+    /// at a whole scale, left to right and top down; the last copy of a row or column is cut to the
+    /// pixels that still fall short of the box (it may run up to one art pixel on into the next piece,
+    /// which is drawn after it).
+    /// </summary>
+    private static void AddTiled(Sprite sprite, Color color, Vector2 topLeft, PixelRect piece, float width, float height, float scale, DrawList list)
     {
-        if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0) return;
+        for (var down = 0f; down < height; down += piece.Height * scale)
+        {
+            var rows = Math.Min(piece.Height, (int)MathF.Ceiling((height - down) / scale));
+            for (var across = 0f; across < width; across += piece.Width * scale)
+            {
+                var columns = Math.Min(piece.Width, (int)MathF.Ceiling((width - across) / scale));
+                list.Commands.Add(new DrawCommand
+                {
+                    Kind = DrawKind.Sprite,
+                    Texture = sprite.Texture,
+                    Source = piece with { Width = columns, Height = rows },
+                    Position = new Vector2(topLeft.X + across, topLeft.Y - down - rows * scale),
+                    Origin = Vector2.Zero,
+                    Scale = new Vector2(scale, scale),
+                    Color = color,
+                });
+            }
+        }
+    }
+
+    private static void AddText(Text text, Color color, DrawList list)
+    {
+        if (string.IsNullOrEmpty(text.Content) || color.A <= 0) return;
         var rect = text.Rect;
         var m = text.Transform.LocalToWorld;
         var (rotation, sx, sy, _) = Decompose(m);
@@ -224,7 +284,7 @@ public sealed class DrawListBuilder
             BoxSize = rect?.Size ?? new Vector2(400, text.FontSize * 1.4f),
             Scale = new Vector2(sx, sy),
             Rotation = rotation,
-            Color = text.Color,
+            Color = color,
             Alignment = text.Alignment,
             Bold = text.Bold,
             Shadow = text.Shadow,

@@ -9,4 +9,6 @@ public sealed class SpriteRenderer : Component
     public bool FlipX { get; set; }
     /// <summary>Added to the sprite colour, for a hit flash drawn without touching <see cref="Color"/>.</summary>
     public float Flash { get; set; }
+    /// <summary>Canvas pixels the sprite is drawn away from its object, for presentation that must not move the object.</summary>
+    public System.Numerics.Vector2 DrawOffset { get; set; }
 }

@@ -41,27 +41,38 @@ public sealed class EventSystem
         _pressed = null;
     }
 
-    /// <summary>Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy order.</summary>
-    public void CollectDrawOrder(List<Graphic> into)
+    /// <summary>
+    /// Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy
+    /// order; with <paramref name="alphas"/>, each one's product of the <see cref="CanvasGroup"/> alphas above it.
+    /// </summary>
+    public void CollectDrawOrder(List<Graphic> into, List<float>? alphas = null)
     {
         into.Clear();
+        alphas?.Clear();
         _canvasScratch.Clear();
         _canvasScratch.AddRange(_canvases);
         _canvasScratch.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
         foreach (var canvas in _canvasScratch)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into);
+            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into, alphas, 1f);
     }
 
     private readonly List<Canvas> _canvasScratch = [];
 
-    private static void Walk(GameObject obj, List<Graphic> into)
+    private static void Walk(GameObject obj, List<Graphic> into, List<float>? alphas, float alpha)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
         var s = obj.Transform.LossyScale;
         if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
-        foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
-            if (component is Graphic g && g.Enabled) into.Add(g);
-        foreach (var child in CollectionsMarshal.AsSpan(obj.Transform.ChildList)) Walk(child.GameObject, into);
+        var components = CollectionsMarshal.AsSpan(obj.ComponentList);
+        foreach (var component in components)
+            if (component is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+        foreach (var component in components)
+        {
+            if (component is not Graphic { Enabled: true } g) continue;
+            into.Add(g);
+            alphas?.Add(alpha);
+        }
+        foreach (var child in CollectionsMarshal.AsSpan(obj.Transform.ChildList)) Walk(child.GameObject, into, alphas, alpha);
     }
 
     /// <summary>The topmost raycast-target graphic's object under a canvas point, or null.</summary>
@@ -75,7 +86,7 @@ public sealed class EventSystem
     public GameObject? Raycast(Vector2 canvasPoint, Canvas canvas)
     {
         _drawOrder.Clear();
-        if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, _drawOrder);
+        if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, _drawOrder, null, 1f);
         return TopmostHit(_drawOrder, canvasPoint);
     }
 

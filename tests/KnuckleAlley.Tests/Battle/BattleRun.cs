@@ -23,9 +23,6 @@ internal sealed class BattleRun : IDisposable
     public static readonly AudioClip ReadyGo = Clip("readygo");
     public const int BossId = 2001;
 
-    /// <summary>Generated once for the whole test run: the art and sound are the same for every battle.</summary>
-    private static readonly AssetCatalog s_generated = GameAssets.CreateCatalog();
-
     private readonly DataSandbox _data;
 
     public BattleRun(int level = 1, string? mapInfo = null, string? enemyList = null, ulong seed = 1, string? skillInfo = null, IHost? host = null)
@@ -37,7 +34,7 @@ internal sealed class BattleRun : IDisposable
         if (skillInfo != null) _data.WriteWorking(GameDocuments.SkillInfo, skillInfo);
         Resources.Reset();
         Resources.AddProvider(new StandIns());
-        Resources.AddProvider(s_generated);
+        Resources.AddProvider(GeneratedAssets.Catalog);
         Resources.AddProvider(new ContentFolderProvider(DataSandbox.ShippedContent));
         Resources.AddProvider(new BattleTemplates());
         GameSetting.curLevelId = level;

@@ -93,7 +93,7 @@ public sealed class SetupTests
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();
         GameSetting.isTest = false;
-        var session = new GameSession(LaunchOptions.Parse(["--level", "2"]), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(["--level", "2"]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         session.Step();
         Assert.Equal(SceneTable.Battle, session.Engine.ActiveScene.BuildIndex);
         Assert.Equal(2, GameManager2D.share.curLevelId);

@@ -26,6 +26,7 @@ internal sealed class DataSandbox : IDisposable
         Application.PersistentDataPath = DataDir;
         ReloadMasters();
         DocumentNotices.Reset();
+        SaveTrouble.Reset();
         AtomicFile.BeforeRename = null;
         HeroInfoManager2D.share = null;
         SkillManager2D.share = null;
@@ -60,6 +61,9 @@ internal sealed class DataSandbox : IDisposable
     {
         KnuckleAlley.Runtime.Log.RemoveSink(_sink);
         AtomicFile.BeforeRename = null;
+        // Saves a test left failing are given up here, not carried into the next test.
+        WriteBehind.Stop();
+        SaveTrouble.Reset();
         DocumentNotices.Reset();
         Resources.Reset();
         HeroInfoManager2D.share = null;

@@ -121,51 +121,68 @@ public sealed class RecordManagerTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_row_missing_a_number_stops_the_reader_there_with_the_earlier_rows_applied()
+    private const string ThreeSkills = """
+        <Infos>
+          <skill id="2001" BS="0" LS="0" name="One" CMV="10" CT="5" BM="500" />
+          <skill id="2002" BS="0" LS="0" name="Two" CMV="20" CT="6" BM="600" />
+          <skill id="2003" BS="0" LS="0" name="Three" CMV="30" CT="7" BM="700" />
+        </Infos>
+        """;
+
+    /// <summary>The player's copy of the skills with the second row's CMV made into each bad value; the master is <see cref="ThreeSkills"/>.</summary>
+    [Theory]
+    [InlineData("CT=\"6\"", "it is missing")]
+    [InlineData("CMV=\"\" CT=\"6\"", "'' is not an integer")]
+    [InlineData("CMV=\"NaN\" CT=\"6\"", "'NaN' is not an integer")]
+    [InlineData("CMV=\"1e309\" CT=\"6\"", "'1e309' is not an integer")]
+    [InlineData("CMV=\"99999999999999999999999999999999999999999\" CT=\"6\"", "is not an integer")]
+    public void A_value_that_cannot_be_read_takes_the_shipped_rows_value_and_says_so_once(string badValue, string reason)
     {
-        _sandbox.WriteMaster(GameDocuments.SkillInfo, """
-            <Infos>
-              <skill id="2001" BS="0" LS="0" name="One" CMV="10" CT="5" BM="500" />
-              <skill id="2002" BS="0" LS="0" name="Two" CT="6" BM="600" />
-              <skill id="2003" BS="0" LS="0" name="Three" CMV="30" CT="7" BM="700" />
-            </Infos>
-            """);
+        _sandbox.WriteMaster(GameDocuments.SkillInfo, ThreeSkills);
+        _sandbox.WriteWorking(GameDocuments.SkillInfo, ThreeSkills.Replace("CMV=\"20\" CT=\"6\"", badValue).Replace("BM=\"700\"", "BM=\"777\""));
         var manager = new SkillManager2D();
 
-        var error = Assert.Throws<GameDataException>(manager.Awake);
+        manager.Awake();
 
-        Assert.Equal((GameDocuments.SkillInfo, 2, "CMV"), (error.Document, error.Row, error.Attribute));
-        Assert.Contains("SkillInfo: row 2", error.Message);
-        Assert.Equal([2001], manager.dict.Keys);
+        Assert.Equal([2001, 2002, 2003], manager.dict.Keys);
+        Assert.Equal(20, manager.dict[2002].CMV);
+        Assert.Equal(777, manager.dict[2003].BM);
+        var line = Assert.Single(_sandbox.LogLines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("SkillInfo: row 2 <skill>: attribute 'CMV'", line.Text);
+        Assert.Contains(reason, line.Text);
+        Assert.Contains("the shipped copy's value 20 is used", line.Text);
     }
 
     [Fact]
-    public void A_malformed_number_names_its_text()
+    public void A_value_with_no_shipped_row_to_fall_back_on_is_zero_and_a_real_number_keeps_its_text_in_the_log()
     {
-        _sandbox.WriteMaster(GameDocuments.EnemyList, """<Infos><level1><Info enemyId="1001" hp="4,5" atk="1" thinkTime="1" addMoney="1" /></level1></Infos>""");
+        _sandbox.WriteMaster(GameDocuments.EnemyList, """<Infos><level1><Info enemyId="1001" hp="40" atk="1" thinkTime="1" addMoney="1" /></level1></Infos>""");
+        _sandbox.WriteWorking(GameDocuments.EnemyList, """<Infos><level1><Info enemyId="1001" hp="4,5" atk="1" thinkTime="1" addMoney="1" /><Info enemyId="1002" hp="5" atk="x" thinkTime="1" addMoney="1" /></level1></Infos>""");
         var wave = new List<EnemySpawnData>();
-        var error = Assert.Throws<GameDataException>(() =>
-            GameDataReaders.ReadEnemies(XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(1)), wave));
-        Assert.Equal(("hp", 1), (error.Attribute, error.Row));
-        Assert.Contains("'4,5'", error.Message);
+
+        GameDataReaders.ReadEnemies(XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(1)), wave);
+
+        Assert.Equal([(40f, 1f), (5f, 0f)], wave.Select(e => (e.hp, e.atk)));
+        Assert.Contains(_sandbox.LogLines, l => l.Text.Contains("'4,5'") && l.Text.Contains("value 40 is used"));
+        Assert.Contains(_sandbox.LogLines, l => l.Text.Contains("row 2") && l.Text.Contains("the default 0 is used"));
     }
 
     [Fact]
-    public void A_duplicate_skill_id_stops_the_catalogue_at_the_second_row()
+    public void A_duplicate_skill_id_keeps_the_first_row_and_the_rest_of_the_catalogue()
     {
         _sandbox.WriteMaster(GameDocuments.SkillInfo, """
             <Infos>
               <skill id="2001" BS="0" LS="0" name="One" CMV="10" CT="5" BM="500" />
               <skill id="2001" BS="1" LS="1" name="Again" CMV="1" CT="1" BM="1" />
+              <skill id="2002" BS="0" LS="0" name="Two" CMV="20" CT="6" BM="600" />
             </Infos>
             """);
         var manager = new SkillManager2D();
 
-        var error = Assert.Throws<GameDataException>(manager.Awake);
+        manager.Awake();
 
-        Assert.Equal((2, "id"), (error.Row, error.Attribute));
-        Assert.Equal("One", Assert.Single(manager.dict).Value.name);
+        Assert.Equal(["One", "Two"], manager.dict.Values.Select(s => s.name));
+        Assert.Contains(_sandbox.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("row 2") && l.Text.Contains("the first row stands"));
     }
 
     [Fact]

@@ -30,13 +30,15 @@ public sealed class SafeSaveTests : IDisposable
             throw new IOException("power cut");
         };
 
-        Assert.Throws<IOException>(() => SetMoney("30"));
+        SetMoney("30");
 
         Assert.Equal(before, File.ReadAllBytes(_sandbox.WorkingPath("Doc")));
         Assert.Equal(["Doc.xml"], _sandbox.FilesInDataDir());
+        // Held: the game reads what it asked for, and the next save tries again.
+        Assert.Equal("30", Money());
         AtomicFile.BeforeRename = null;
         SetMoney("40");
-        Assert.Equal("40", Money());
+        Assert.Contains("money=\"40\"", _sandbox.ReadWorking("Doc"));
     }
 
     [Fact]

@@ -74,20 +74,30 @@ public sealed class WriteBehindTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_is_logged_and_forgotten_and_the_saves_after_it_still_land()
+    public void A_failed_save_is_logged_held_for_reads_and_written_with_the_next_save_once_it_can_be()
     {
         Directory.CreateDirectory(_sandbox.DataDir);
         var notAFolder = Path.Combine(_sandbox.DataDir, "taken");
         File.WriteAllText(notAFolder, "a file where a folder would be");
-        var unwritable = Path.Combine(notAFolder, "x.xml");
+        var blocked = Path.Combine(notAFolder, "x.xml");
 
-        WriteBehind.Replace(unwritable, "<x />");
+        WriteBehind.Replace(blocked, "<x />");
         WriteBehind.Replace(Path.Combine(_sandbox.DataDir, "y.xml"), "<y />");
         WriteBehind.Drain();
 
         Assert.Contains(_sandbox.LogLines, l => l.Level == LogLevel.Error && l.Text.Contains("cannot save") && l.Text.Contains("x.xml"));
-        Assert.False(WriteBehind.Exists(unwritable));
         Assert.Equal("<y />", File.ReadAllText(Path.Combine(_sandbox.DataDir, "y.xml")));
+        Assert.Equal(1, WriteBehind.Held);
+        Assert.Equal("x", WriteBehind.Parse(blocked).DocumentElement!.Name);
+
+        File.Delete(notAFolder);
+        Directory.CreateDirectory(notAFolder);
+        WriteBehind.Replace(Path.Combine(_sandbox.DataDir, "z.xml"), "<z />");
+        WriteBehind.Drain();
+
+        Assert.Equal("<x />", File.ReadAllText(blocked));
+        Assert.Equal(0, WriteBehind.Held);
+        Assert.Contains(_sandbox.LogLines, l => l.Level == LogLevel.Info && l.Text.Contains("x.xml is saved again"));
     }
 
     [Fact]

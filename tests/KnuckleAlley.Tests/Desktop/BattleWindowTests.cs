@@ -52,7 +52,7 @@ public sealed class BattleWindowTests
 
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         var enemiesSeen = 0;
         foreach (var (frame, file) in shots)
         {

@@ -19,6 +19,7 @@ namespace KnuckleAlley.Tests.Desktop;
 /// its skill; the window's screenshots of those frames must show the boss and its skill's effect.
 /// </summary>
 [Trait(Lanes.Category, Lanes.Process)]
+[CasesSideBySide]
 public sealed class BossWindowTests
 {
     private const int Frames = 2400;
@@ -64,7 +65,7 @@ public sealed class BossWindowTests
         File.WriteAllText(Path.Combine(windowData, GameDocuments.EnemyList + ".xml"), EnemyList(level, bossId));
         var shots = expected.Select(e => e.Frame).Distinct().ToDictionary(f => f, f => Path.Combine(dir.FullName, $"boss{bossId}-{f}.png"));
         var result = DesktopProcess.Run([.. common, "--data-dir", windowData,
-            .. shots.SelectMany(s => new[] { "--screenshot", $"{s.Key}:{s.Value}" })], display!.Name);
+            .. shots.SelectMany(s => new[] { "--screenshot", $"{s.Key}:{s.Value}" })], display!.Name, timeoutSeconds: 300);
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
 
         foreach (var e in expected)
@@ -81,7 +82,7 @@ public sealed class BossWindowTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.EnemyList, EnemyList(level, bossId));
         GameSetting.Reset();
-        var session = new GameSession(LaunchOptions.Parse(options), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(options), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         var found = new List<Expected>();
         Expected? fighting = null, skill = null;
         var skillSince = -1;

@@ -64,7 +64,7 @@ public sealed class QuickInputWindowTests
         using var sandbox = new DataSandbox(shippedMasters: true);
         sandbox.WriteWorking(GameDocuments.LevelLock, LevelLock);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(["--replay", recording]), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(["--replay", recording]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         int SceneAfter(long frame)
         {
             while (replay.Frame < frame && !replay.Finished) replay.Step();

@@ -60,7 +60,7 @@ public sealed class ScenesWindowTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.LevelLock, LevelLock);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         foreach (var (frame, name, scene) in s_shots)
         {
             while (replay.Frame < frame) replay.Step();
@@ -70,5 +70,20 @@ public sealed class ScenesWindowTests
             Assert.True(ScreenshotContent.DistinctColours(shot.Pixels) > 24, $"the {name} screenshot is (nearly) flat");
         }
         Assert.Equal(0, replay.Engine.HandlerErrors);
+
+        // Pixel art on one palette: text drawn in flat colours, a fight frame with no panel open in few.
+        var title = Png.Load(files[20]);
+        var label = Crop(title, (int)TitleScene.StartButton.X - 45, 720 - (int)TitleScene.StartButton.Y - 14, 90, 28);
+        Assert.True(ScreenshotContent.CountColours(label) <= 16, $"the START label shows {ScreenshotContent.CountColours(label)} colours");
+        var fight = ScreenshotContent.CountColours(Png.Load(files[300]).Pixels);
+        Assert.True(fight < 256, $"the fight frame shows {fight} colours");
+    }
+
+    private static byte[] Crop(KnuckleAlley.Runtime.Texture shot, int x, int y, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var row = 0; row < height; row++)
+            Array.Copy(shot.Pixels, ((y + row) * shot.Width + x) * 4, pixels, row * width * 4, width * 4);
+        return pixels;
     }
 }

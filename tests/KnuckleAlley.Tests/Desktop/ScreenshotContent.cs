@@ -10,4 +10,12 @@ internal static class ScreenshotContent
             seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
         return seen.Count;
     }
+
+    /// <summary>Every distinct colour of the pixels.</summary>
+    public static int CountColours(byte[] rgba)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < rgba.Length; i += 4) seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        return seen.Count;
+    }
 }

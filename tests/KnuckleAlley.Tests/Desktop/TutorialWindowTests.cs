@@ -43,7 +43,7 @@ public sealed class TutorialWindowTests
 
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         var tips = (GameObject?[])null!;
         foreach (var (frame, tip) in s_shots)
         {
@@ -74,7 +74,7 @@ public sealed class TutorialWindowTests
         using (new DataSandbox(shippedMasters: true))
         {
             GameSetting.Reset();
-            script = AimClicks(new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent));
+            script = AimClicks(new GameSession(LaunchOptions.Parse(common), DataSandbox.ShippedContent, GeneratedAssets.Catalog));
         }
         var scriptFile = Path.Combine(dir.FullName, "whole-tutorial.txt");
         File.WriteAllText(scriptFile, script);
@@ -85,7 +85,7 @@ public sealed class TutorialWindowTests
 
         using var data = new DataSandbox(shippedMasters: true);
         GameSetting.Reset();
-        var replay = new GameSession(LaunchOptions.Parse([.. common, "--script", scriptFile]), DataSandbox.ShippedContent);
+        var replay = new GameSession(LaunchOptions.Parse([.. common, "--script", scriptFile]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         while (!replay.Finished) replay.Step();
         Assert.False(Course2D.share!.GameObject.Exists, "the tutorial did not end");
         Assert.True(GameSetting.isGame, "the fight did not start after the tutorial");

@@ -20,7 +20,6 @@ namespace KnuckleAlley.Tests.Enemies;
 /// </summary>
 internal sealed class BossBattle : IDisposable
 {
-    private static readonly AssetCatalog s_generated = GameAssets.CreateCatalog();
     private readonly DataSandbox _data;
 
     public BossBattle(int bossId, float hp = 400, float atk = 20, float thinkTime = 1, int money = 100, ulong seed = 1)
@@ -30,7 +29,7 @@ internal sealed class BossBattle : IDisposable
         _data.WriteWorking(GameDocuments.EnemyList, FormattableString.Invariant(
             $"<Infos><level2><Info enemyId=\"{bossId}\" hp=\"{hp}\" atk=\"{atk}\" thinkTime=\"{thinkTime}\" addMoney=\"{money}\" /></level2></Infos>"));
         Resources.Reset();
-        Resources.AddProvider(s_generated);
+        Resources.AddProvider(GeneratedAssets.Catalog);
         Resources.AddProvider(new ContentFolderProvider(DataSandbox.ShippedContent));
         Resources.AddProvider(new BattleTemplates());
         GameSetting.curLevelId = 1;

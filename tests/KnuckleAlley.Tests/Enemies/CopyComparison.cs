@@ -14,6 +14,8 @@ internal static class CopyComparison
 {
     // New in every copy by design: it keys the physics' contacts.
     private const string ColliderId = "<ColliderId>k__BackingField";
+    // The fight's feel draws copies standing on one spot apart the frame they appear: its state, not theirs.
+    private const string DrawOffset = "<DrawOffset>k__BackingField";
 
     /// <summary>Every difference, as "place.field: mine / theirs"; empty when the trees start alike.</summary>
     public static List<string> Differences(params (GameObject Mine, GameObject Theirs)[] trees)
@@ -72,7 +74,7 @@ internal static class CopyComparison
             {
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (field.Name == ColliderId) continue;
+                    if (field.Name is ColliderId or DrawOffset) continue;
                     var va = field.GetValue(a.Components[k]);
                     var vb = field.GetValue(b.Components[k]);
                     expect(same(va, vb), $"{where}#{k} {type.Name}.{field.Name}", va, vb);

@@ -67,7 +67,7 @@ internal sealed class HeroRig : IDisposable
         var sheet = new AssetCatalog();
         sheet.Add(HeroSheet.Path, () => withSheet ? Sheet : []);
         Resources.AddProvider(sheet);
-        GameSession.InstallResources(DataSandbox.ShippedContent);
+        GameSession.InstallResources(DataSandbox.ShippedContent, GeneratedAssets.Catalog);
         GameSetting.curLevelId = 1;
 
         Engine = new Engine(11);

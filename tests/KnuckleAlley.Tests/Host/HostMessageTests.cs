@@ -53,10 +53,13 @@ public sealed class HostMessageTests
         using var run = new GameRun(host: host);
         // The run's first title is still in test mode: no "start".
         Assert.Empty(host.Calls);
+        // More games opens the About panel over the menu as well; its Back closes it.
         run.Click(TitleScene.MoreButton);
+        run.Click("btnAboutBack");
         run.Click(TitleScene.ExitButton);
         run.Click(TitleScene.StartButton);
         run.Click(SelectScene.MoreButton);
+        run.Click("btnAboutBack");
         run.Click(SelectScene.BackButton);
         run.Click(TitleScene.StartButton);
         run.Click(GameRun.Badge(0));

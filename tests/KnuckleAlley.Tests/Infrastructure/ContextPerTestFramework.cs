@@ -17,6 +17,15 @@ public sealed class ContextPerTestFramework(IMessageSink diagnostics) : XunitTes
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
+    private static bool SideBySide(IReflectionTypeInfo testClass) => testClass.Type.IsDefined(typeof(CasesSideBySideAttribute), inherit: true);
+
+    private static RunSummary Sum(IEnumerable<RunSummary> parts)
+    {
+        var sum = new RunSummary();
+        foreach (var part in parts) sum.Aggregate(part);
+        return sum;
+    }
+
     private sealed class Executor(AssemblyName assembly, ISourceInformationProvider source, IMessageSink diagnostics)
         : XunitTestFrameworkExecutor(assembly, source, diagnostics)
     {
@@ -62,6 +71,15 @@ public sealed class ContextPerTestFramework(IMessageSink diagnostics) : XunitTes
         CancellationTokenSource cancellation, IDictionary<Type, object> collectionFixtures)
         : XunitTestClassRunner(testClass, @class, testCases, diagnostics, bus, orderer, aggregator, cancellation, collectionFixtures)
     {
+        protected override async Task<RunSummary> RunTestMethodsAsync()
+        {
+            if (!SideBySide(Class)) return await base.RunTestMethodsAsync();
+            var arguments = CreateTestClassConstructorArguments();
+            var methods = TestCases.GroupBy(c => c.TestMethod.Method.Name)
+                .Select(m => Task.Run(() => RunTestMethodAsync(m.First().TestMethod, (IReflectionMethodInfo)m.First().TestMethod.Method, m, arguments)));
+            return Sum(await Task.WhenAll(methods));
+        }
+
         protected override Task<RunSummary> RunTestMethodAsync(ITestMethod testMethod, IReflectionMethodInfo method,
             IEnumerable<IXunitTestCase> testCases, object[] constructorArguments) =>
             new MethodRunner(testMethod, Class, method, testCases, DiagnosticMessageSink, MessageBus,
@@ -73,6 +91,9 @@ public sealed class ContextPerTestFramework(IMessageSink diagnostics) : XunitTes
         CancellationTokenSource cancellation, object[] constructorArguments)
         : XunitTestMethodRunner(testMethod, @class, method, testCases, diagnostics, bus, aggregator, cancellation, constructorArguments)
     {
+        protected override async Task<RunSummary> RunTestCasesAsync() =>
+            SideBySide(Class) ? Sum(await Task.WhenAll(TestCases.Select(c => Task.Run(() => RunTestCaseAsync(c))))) : await base.RunTestCasesAsync();
+
         // Entered inside this async method, the context flows into the test and is gone for the caller after it.
         protected override async Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
         {

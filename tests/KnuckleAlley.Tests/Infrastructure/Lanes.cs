@@ -2,7 +2,7 @@ namespace KnuckleAlley.Tests;
 
 /// <summary>
 /// The fast lane (`dotnet test --filter Category!=Process`) leaves out every test marked here: those
-/// that start the game's executable or another program (Xvfb, xdotool). Mark a new one the same way.
+/// that start the game's executable, an X server or xdotool. Mark a new one the same way.
 /// </summary>
 public static class Lanes
 {

@@ -89,7 +89,8 @@ public sealed class TitleOptionsTests : IDisposable
     [InlineData(1000, 600, -1, 960, 540)]
     [InlineData(960, 540, -1, 960, 540)]
     [InlineData(2560, 1440, 1, 2560, 1440)]
-    [InlineData(3000, 2000, -1, 2560, 1440)]
+    // A size above the presets is pulled in to the largest before the step.
+    [InlineData(3000, 2000, -1, 1920, 1080)]
     // The value's own button steps up and wraps round.
     [InlineData(1280, 720, 0, 1600, 900)]
     [InlineData(2560, 1440, 0, 960, 540)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
@@ -76,6 +77,61 @@ public sealed class CourseTests
         Assert.True(Hud("timerFrame").ActiveInHierarchy);
         Assert.True(GameSetting.isGame);
     }
+
+    /// <summary>
+    /// The bag's tips over the bag they guide through: none covers a button of any tab (the tab to click,
+    /// Buy, Load, the attribute buttons, Ok, Cancel, close), and the first one's tail stands over the Shop tab.
+    /// </summary>
+    [Fact]
+    public void The_bag_tours_tips_keep_clear_of_every_button_in_the_bag_and_the_first_points_at_the_shop_tab()
+    {
+        using var run = FirstLevel();
+        run.Tap(Key.B);
+        Assert.True(run.Manager.IsBagOpen);
+        // The street's first tip, still waiting, gives way: one tip at a time over the bag.
+        Assert.Equal([5], Enumerable.Range(0, Tips.Length).Where(i => Tips[i] is { Exists: true, ActiveInHierarchy: true }));
+        var tour = Enumerable.Range(Course2D.StepCount - 7, 8).Select(i => Box(Tips[i]!)).ToList();
+        // What a tip covers: its one-line body along the top, and its tail a third of the way along.
+        var covered = tour.SelectMany(t => new[]
+        {
+            (new Vector2(t.Min.X, t.Max.Y - 48), t.Max),
+            (new Vector2(t.Min.X + (t.Max.X - t.Min.X) / 3 - 28, t.Min.Y), new Vector2(t.Min.X + (t.Max.X - t.Min.X) / 3 + 28, t.Max.Y)),
+        }).ToList();
+        foreach (var tab in new[] { "tab_skills", "tab_shop", "tab_attributes" })
+        {
+            run.Click(Hud(tab));
+            var buttons = Engine.Current.UI.Buttons.Where(b => b.IsActiveAndEnabled && Under(b.Transform, Hud("knapsack").Transform)).ToList();
+            Assert.NotEmpty(buttons);
+            foreach (var button in buttons)
+            {
+                var box = Box(button.GameObject);
+                if (box.Max.X - box.Min.X < 1) continue; // a window shrunk away with its tab
+                Assert.DoesNotContain(covered, tip => Overlap(tip, box));
+            }
+        }
+        var shopTab = Box(Hud("tab_shop"));
+        var shopTip = tour[0];
+        var tail = shopTip.Min.X + (shopTip.Max.X - shopTip.Min.X) / 3;
+        Assert.InRange(tail, shopTab.Min.X, shopTab.Max.X);
+        Assert.True(shopTip.Min.Y > shopTab.Max.Y, "the tip stands above the tab it points down at");
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(GameObject widget)
+    {
+        var (min, max) = widget.GetComponent<RectTransform>()!.LocalRect;
+        var p = widget.Transform.Position;
+        var s = widget.Transform.LossyScale;
+        return (new Vector2(p.X + min.X * s.X, p.Y + min.Y * s.Y), new Vector2(p.X + max.X * s.X, p.Y + max.Y * s.Y));
+    }
+
+    private static bool Under(Transform? t, Transform ancestor)
+    {
+        for (; t != null; t = t.Parent) if (t == ancestor) return true;
+        return false;
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Fact]
     public void The_attack_and_jump_keys_count_as_their_buttons_once_those_are_shown()

@@ -7,23 +7,38 @@ using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 
 namespace KnuckleAlley.Tests.Presentation;
 
-/// <summary>The save notice banner: shows the notices one at a time on any canvas and closes on a click.</summary>
+/// <summary>The save notice banner: waits for the title, shows the notices one at a time and closes on a click; never over a fight.</summary>
 public sealed class NoticeBannerTests
 {
     private static string Shown(NoticeBanner banner) => banner.message!.Content;
 
     [Fact]
-    public void A_damaged_save_found_at_battle_start_is_reported_in_the_banner_not_the_message_box()
+    public void A_damaged_save_found_at_battle_start_waits_for_the_title_and_takes_nothing_from_the_fight()
     {
         using var run = new BattleRun(mapInfo: "<Infos><Info levelId=");
         run.Step();
-        var banner = Story("NoticeBanner").GetComponent<NoticeBanner>()!;
-        Assert.True(banner.IsShowing);
-        Assert.Contains("MapInfo", Shown(banner));
-        Assert.Contains(".corrupt-", Shown(banner));
+        Assert.Null(GameObject.Find("NoticeBanner"));
         Assert.Equal(0f, Dialogue.share!.Transform.LocalScale.X);
-        run.Click(banner.panel!);
-        Assert.False(banner.IsShowing);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(DocumentNotices.TryTake(out var notice));
+        Assert.Contains("MapInfo", notice);
+        Assert.Contains(".corrupt-", notice);
+    }
+
+    [Fact]
+    public void A_failed_save_is_a_line_over_the_fight_that_takes_no_click_and_goes_by_itself()
+    {
+        using var run = new BattleRun();
+        run.Step();
+        DocumentNotices.PostBrief("Could not save: the disk is full");
+        run.Step();
+        var brief = Story("BriefNotice").GetComponent<BriefNotice>()!;
+        Assert.True(brief.IsShowing);
+        Assert.Equal("Could not save: the disk is full", brief.line!.Content);
+        Assert.False(brief.line.RaycastTarget);
+        Assert.Equal(1f, Time.TimeScale);
+        for (var i = 0; i < BriefNotice.ShownSeconds * 60 + 2; i++) run.Step();
+        Assert.False(brief.IsShowing);
     }
 
     [Fact]

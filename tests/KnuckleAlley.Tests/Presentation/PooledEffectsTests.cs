@@ -16,7 +16,6 @@ namespace KnuckleAlley.Tests.Presentation;
 /// </summary>
 public sealed class PooledEffectsTests
 {
-    private static readonly AssetCatalog s_assets = GameAssets.CreateCatalog();
     private readonly Engine _engine;
 
     public PooledEffectsTests()
@@ -24,7 +23,7 @@ public sealed class PooledEffectsTests
         GameSetting.Reset();
         _engine = new Engine(5);
         Resources.Reset();
-        Resources.AddProvider(s_assets);
+        Resources.AddProvider(GeneratedAssets.Catalog);
     }
 
     public static TheoryData<string> Pooled() => ["hit", "heavy hit", "dust", "enemy number", "hero number"];

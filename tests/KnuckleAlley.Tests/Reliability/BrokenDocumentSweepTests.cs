@@ -8,8 +8,9 @@ namespace KnuckleAlley.Tests.Reliability;
 /// <summary>
 /// Damages one working copy at a time in every way a disk, a crash or a meddling player could, then runs
 /// the game headless from the title, the level select and the first battle. Every run must end on its
-/// own with a known exit code; a copy that does not parse must be kept aside byte for byte and replaced
-/// by one that does; a copy that parses but holds rows the game cannot use must be left as it was.
+/// own with exit code 0; a copy that is damage as a whole (it does not parse, or holds none of its rows)
+/// must be kept aside byte for byte and replaced by one that does; a copy whose rows hold values the game
+/// cannot read must be left as it was (each such value falls back to the shipped one).
 /// </summary>
 [Trait(Lanes.Category, Lanes.Process)]
 public sealed class BrokenDocumentSweepTests
@@ -19,7 +20,7 @@ public sealed class BrokenDocumentSweepTests
 
     private static readonly string[][] Starts = [["--frames", "300"], ["--frames", "300", "--scene", "1"], ["--frames", "300", "--level", "1"]];
 
-    /// <summary>Damage names and whether the result still parses as XML.</summary>
+    /// <summary>Damage names and whether the copy is still the document (it parses and has its rows).</summary>
     public static TheoryData<string, bool> Damages => new()
     {
         { "truncated", false },
@@ -28,7 +29,7 @@ public sealed class BrokenDocumentSweepTests
         { "entity expansion", false },
         { "outside entity", false },
         { "deep nesting", true },
-        { "no rows", true },
+        { "no rows", false },
         { "missing attributes", true },
         { "huge numbers", true },
     };
@@ -48,7 +49,7 @@ public sealed class BrokenDocumentSweepTests
     }
 
     [Fact]
-    public void A_folder_where_a_document_should_be_fails_the_run_but_is_left_alone()
+    public void A_folder_where_a_document_should_be_is_kept_aside_with_its_contents_and_the_run_goes_on()
     {
         var dir = Directory.CreateTempSubdirectory("ka-sweep-");
         try
@@ -56,8 +57,10 @@ public sealed class BrokenDocumentSweepTests
             var inTheWay = Directory.CreateDirectory(Path.Combine(dir.FullName, GameDocuments.HeroInfo + ".xml"));
             File.WriteAllText(Path.Combine(inTheWay.FullName, "keep.txt"), "mine");
             var result = DesktopProcess.Run(["--headless", "--data-dir", dir.FullName, "--frames", "300", "--level", "1"], timeoutSeconds: 60);
-            Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}\n{result.Errors}");
-            Assert.Equal("mine", File.ReadAllText(Path.Combine(inTheWay.FullName, "keep.txt")));
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
+            var kept = Assert.Single(Directory.GetDirectories(dir.FullName, GameDocuments.HeroInfo + ".xml.corrupt-*"));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(kept, "keep.txt")));
+            SafeXml.ParseFile(inTheWay.FullName);
         }
         finally
         {
@@ -95,7 +98,7 @@ public sealed class BrokenDocumentSweepTests
             var damaged = Damage(shipped, damage);
             File.WriteAllBytes(path, damaged);
             var result = DesktopProcess.Run(["--headless", "--data-dir", dir.FullName, .. start], timeoutSeconds: 60);
-            if (result.ExitCode is not (0 or 1)) return $"exit code {result.ExitCode}\n{result.Errors}";
+            if (result.ExitCode != 0) return $"exit code {result.ExitCode}\n{result.Errors}";
             var kept = Directory.GetFiles(dir.FullName, document + ".xml.corrupt-*");
             if (parses || !ReadsDocument(document, start))
             {

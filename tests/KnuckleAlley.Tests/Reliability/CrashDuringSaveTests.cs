@@ -10,6 +10,7 @@ namespace KnuckleAlley.Tests.Reliability;
 /// Kills the game with SIGKILL while it saves in a loop, many times over the same data folder, and
 /// checks after every kill that each document parses and holds the last completed round or the one in progress.
 /// </summary>
+[Collection(GlobalStateCollection.Name)]
 [Trait(Lanes.Category, Lanes.Process)]
 public sealed class CrashDuringSaveTests : IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class CrashDuringSaveTests : IDisposable
         var roundsSeen = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
-            var (start, lastSaved) = RunAndKill(random.Next(0, 40));
+            var (start, lastSaved) = RunAndKill(random.Next(0, 3), random.Next(0, 12));
             roundsSeen += lastSaved is { } l ? l - start + 1 : 0;
             foreach (var target in SaveLoop.Targets)
             {
@@ -41,8 +42,12 @@ public sealed class CrashDuringSaveTests : IDisposable
         Assert.True(roundsSeen >= Kills / 2, $"only {roundsSeen} rounds were saved over {Kills} runs: the kills did not land during saving");
     }
 
-    /// <summary>Starts the loop, lets it save for a moment once it is going, kills it; returns its first round and last completed round.</summary>
-    private (int Start, int? LastSaved) RunAndKill(int millisecondsAfterStart)
+    /// <summary>
+    /// Starts the loop, waits for it to report <paramref name="roundsFirst"/> saved rounds, lets it go on a
+    /// few milliseconds into the next and kills it; returns its first round and last completed round.
+    /// Counting rounds, not time, keeps the kills landing mid-save on a machine of any speed or load.
+    /// </summary>
+    private (int Start, int? LastSaved) RunAndKill(int roundsFirst, int millisecondsInto)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { DesktopProcess.ExecutablePath, "--save-loop", "--data-dir", _dataDir }) info.ArgumentList.Add(a);
@@ -54,11 +59,14 @@ public sealed class CrashDuringSaveTests : IDisposable
             process.WaitForExit();
             Assert.Fail($"the loop did not start: {first}\n{errors.Result}");
         }
-        Thread.Sleep(millisecondsAfterStart);
+        var saved = new List<string>();
+        while (saved.Count < roundsFirst && process.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith("saved ", StringComparison.Ordinal)) saved.Add(line);
+        Thread.Sleep(millisecondsInto);
         process.Kill(); // SIGKILL on Linux: no finalizers, no flush
         var rest = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var saved = rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).ToList();
+        saved.AddRange(rest.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("saved ", StringComparison.Ordinal)));
         return (int.Parse(first[6..]), saved.Count > 0 ? int.Parse(saved[^1][6..]) : null);
     }
 

@@ -21,6 +21,9 @@ public sealed class OutsideInputTests
     [InlineData(new[] { "--screenshot", "5:" }, "--screenshot takes FRAME:PATH")]
     [InlineData(new[] { "--level", "--frames", "5" }, "--level needs a value")]
     [InlineData(new[] { "--level", "1", "--scene", "0" }, "choose one of")]
+    [InlineData(new[] { "--scene", "4" }, "--scene takes 0 (title), 1 (level select), 2 (loading) or 3 (battle), not '4'")]
+    [InlineData(new[] { "--scene", "99" }, "not '99'")]
+    [InlineData(new[] { "--scene", "-1" }, "not '-1'")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a path, not an empty value")]
     [InlineData(new[] { "--data-dir", " \t" }, "--data-dir needs a path")]
     [InlineData(new[] { "--script", "" }, "--script needs a path")]
@@ -39,6 +42,8 @@ public sealed class OutsideInputTests
     [InlineData("# fine\n10 tap", "line 2: 'tap' takes KEY")]
     [InlineData("\0\0\0", "line 1")]
     [InlineData("10 fly J", "line 1")]
+    [InlineData("10 focus away", "line 1: focus is lost or gained, not 'away'")]
+    [InlineData("10 focus", "line 1: 'focus' takes lost|gained")]
     public void A_malformed_script_names_its_line(string script, string reason)
     {
         var refusal = Assert.Throws<FormatException>(() => InputScript.Parse(script));

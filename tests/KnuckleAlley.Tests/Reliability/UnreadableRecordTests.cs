@@ -4,7 +4,10 @@ using KnuckleAlley.Tests.Data;
 
 namespace KnuckleAlley.Tests.Reliability;
 
-/// <summary>A hero record that parses but cannot be read must not be overwritten with the defaults the game fell back on.</summary>
+/// <summary>
+/// A hero record with a value that cannot be read: that value alone takes the shipped one, and saves
+/// never write fallbacks over the values the player's file still holds.
+/// </summary>
 public sealed class UnreadableRecordTests : IDisposable
 {
     private const string NoHp = """
@@ -19,32 +22,39 @@ public sealed class UnreadableRecordTests : IDisposable
     public void Dispose() => _sandbox.Dispose();
 
     [Fact]
-    public void Saves_of_a_record_that_could_not_be_read_leave_the_file_as_it_was()
+    public void A_missing_value_takes_the_shipped_one_and_saves_keep_the_players_other_values()
     {
         _sandbox.WriteWorking(GameDocuments.HeroInfo, NoHp);
         _ = new Engine();
-        var manager = new HeroInfoManager2D();
-        Assert.Throws<GameDataException>(manager.Awake);
+        var manager = new GameObject("records").AddComponent<HeroInfoManager2D>();
+        var shipped = SafeXml.ParseFile(Path.Combine(DataSandbox.ShippedContent, "xml", "HeroInfo.xml"));
+        var shippedHp = NodePath.Select(shipped, GameDocuments.HeroRows)[0].GetAttribute("hp");
 
-        manager.SetMoneyToXML(30);
+        Assert.Equal((float.Parse(shippedHp, System.Globalization.CultureInfo.InvariantCulture), 100f, 5000), (manager.heroInfo.hp, manager.heroInfo.mp, manager.heroInfo.money));
+        manager.SetMoneyToXML(5030);
         manager.SaveHeroInfoToXml();
 
-        Assert.Equal(NoHp, _sandbox.ReadWorking(GameDocuments.HeroInfo));
-        Assert.Contains(_sandbox.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("HeroInfo", StringComparison.Ordinal) && l.Text.Contains("not saved", StringComparison.Ordinal));
+        var saved = _sandbox.ReadWorking(GameDocuments.HeroInfo);
+        Assert.Contains("money=\"5030\"", saved);
+        Assert.Contains("mp=\"100\"", saved);
+        Assert.Contains("CAM=\"50\"", saved);
+        Assert.Contains($"hp=\"{shippedHp}\"", saved);
+        Assert.Contains(_sandbox.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("HeroInfo: row 1") && l.Text.Contains("'hp'"));
     }
 
     [Fact]
-    public void A_record_repaired_and_read_again_saves_once_more()
+    public void A_copy_with_no_hero_row_is_kept_aside_and_reset_so_saves_land_again()
     {
-        _sandbox.WriteWorking(GameDocuments.HeroInfo, NoHp);
+        const string Rowless = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<Infos>\n  <Other money=\"5\" />\n</Infos>\n";
+        _sandbox.WriteWorking(GameDocuments.HeroInfo, Rowless);
         _ = new Engine();
-        var manager = new HeroInfoManager2D();
-        Assert.Throws<GameDataException>(manager.Awake);
-        _sandbox.WriteWorking(GameDocuments.HeroInfo, NoHp.Replace("<Info ", "<Info hp=\"150\" "));
-        manager.InitHeroIfno();
+        var manager = new GameObject("records").AddComponent<HeroInfoManager2D>();
 
         manager.SetMoneyToXML(30);
 
         Assert.Contains("money=\"30\"", _sandbox.ReadWorking(GameDocuments.HeroInfo));
+        var kept = Assert.Single(Directory.GetFiles(_sandbox.DataDir, "HeroInfo.xml.corrupt-*"));
+        Assert.Equal(Rowless, File.ReadAllText(kept));
+        Assert.Equal(1, DocumentNotices.Count);
     }
 }

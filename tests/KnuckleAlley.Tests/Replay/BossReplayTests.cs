@@ -25,7 +25,7 @@ public sealed class BossReplayTests
         using var data = new DataSandbox(shippedMasters: true);
         data.WriteWorking(GameDocuments.EnemyList, File.ReadAllText(Path.Combine(s_folder, "EnemyList.xml")));
         var path = Path.Combine(s_folder, name);
-        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
 
         ReplayRun.RunToEnd(session);
 

@@ -7,7 +7,7 @@ namespace KnuckleAlley.Tests.Replay;
 /// <summary>What the recorder writes, played back through the raw input, gives every frame the input it had.</summary>
 public sealed class InputRecorderTests
 {
-    /// <summary>Raw input as a backend would feed it, frame by frame: keys, a drag, the stick, pad buttons.</summary>
+    /// <summary>Raw input as a backend would feed it, frame by frame: keys, a drag, the stick, pad buttons, the window's focus.</summary>
     private static void Feed(long frame, InputState input)
     {
         switch (frame)
@@ -17,7 +17,8 @@ public sealed class InputRecorderTests
             case 4: input.SetPointerPosition(new Vector2(101.7f, 1f / 3f)); input.RawStick = new Vector2(0.7071068f, -1f); break;
             case 5: input.SetPointer(new Vector2(120f, 40f), false); input.SetPadButton(PadButton.B, true); break;
             case 6: input.RawStick = Vector2.Zero; input.SetPadButton(PadButton.B, false); input.SetKey(Key.D, false); break;
-            case 7: input.SetPointerPosition(new Vector2(5f, 6f)); input.SetKey(Key.D1, true); break;
+            case 7: input.SetPointerPosition(new Vector2(5f, 6f)); input.SetKey(Key.D1, true); input.SetFocus(false); break;
+            case 8: input.SetFocus(true); break;
         }
     }
 
@@ -25,7 +26,7 @@ public sealed class InputRecorderTests
     {
         var keys = string.Join(",", Enum.GetValues<Key>().Where(k => k != Key.None && input.GetKey(k)));
         var pad = string.Join(",", Enum.GetValues<PadButton>().Where(input.GetPadButton));
-        return $"keys {keys} pad {pad} pointer {input.PointerPosition} {input.PointerHeld} stick {input.Stick}";
+        return $"keys {keys} pad {pad} pointer {input.PointerPosition} {input.PointerHeld} stick {input.Stick} focus {input.HasFocus} {input.FocusLost}";
     }
 
     [Fact]
@@ -56,7 +57,8 @@ public sealed class InputRecorderTests
 
         Assert.Equal(expected, actual);
         Assert.Contains("4 stick 0.7071068 -1", text.ToString());
-        // Nothing changed after frame 7, so nothing is written for it.
-        Assert.Equal(7, script.Events.Max(e => e.Frame));
+        Assert.Contains("7 focus lost\n8 focus gained\n", text.ToString());
+        // Nothing changed after frame 8, so nothing is written for it.
+        Assert.Equal(8, script.Events.Max(e => e.Frame));
     }
 }

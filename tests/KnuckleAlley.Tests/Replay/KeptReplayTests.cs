@@ -21,7 +21,7 @@ public sealed class KeptReplayTests
         GameSetting.Reset();
         using var data = new DataSandbox(shippedMasters: true);
         var path = Path.Combine(AppContext.BaseDirectory, "Replay", "Recordings", name);
-        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent);
+        var session = new GameSession(LaunchOptions.Parse(["--replay", path]), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
 
         ReplayRun.RunToEnd(session);
 

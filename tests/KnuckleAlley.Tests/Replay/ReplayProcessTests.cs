@@ -42,7 +42,7 @@ public sealed class ReplayProcessTests
     }
 
     [Fact]
-    public void A_recording_replays_cleanly_a_drifted_one_exits_3_and_another_versions_exits_2()
+    public void A_recording_replays_cleanly_and_a_drifted_one_one_of_other_rules_or_one_cut_short_exits_3()
     {
         var dir = Directory.CreateTempSubdirectory("ka-replay-process-");
         try
@@ -69,10 +69,16 @@ public sealed class ReplayProcessTests
             Assert.Equal(3, diverged.ExitCode);
             Assert.Contains("replay diverged at frame 180", diverged.Errors);
 
-            var old = Regex.Replace(text, @"^# version .*$", "# version 0.0.1", RegexOptions.Multiline);
+            var old = Regex.Replace(text, @"^# rules .*$", "# rules 0", RegexOptions.Multiline);
             var refused = DesktopProcess.Run(["--headless", "--replay", TextFile("old.txt", old), "--data-dir", DataDir("old")]);
-            Assert.Equal(2, refused.ExitCode);
-            Assert.Contains("recorded by version 0.0.1", refused.Errors);
+            Assert.Equal(3, refused.ExitCode);
+            Assert.Contains("recorded under rules 0", refused.Errors);
+
+            var cut = DesktopProcess.Run(["--headless", "--replay", TextFile("cut.txt", text[..text.IndexOf("# digest 240", StringComparison.Ordinal)]), "--data-dir", DataDir("cut")]);
+            Assert.Equal(3, cut.ExitCode);
+            var endsAt = Regex.Match(cut.Errors, @"replay ends early at frame (\d+)");
+            Assert.True(endsAt.Success, cut.Errors);
+            Assert.InRange(int.Parse(endsAt.Groups[1].Value), 180, 239);
         }
         finally
         {

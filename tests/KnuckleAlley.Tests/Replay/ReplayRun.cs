@@ -39,7 +39,7 @@ internal sealed class ReplayRun : IDisposable
         data.WriteWorking(GameDocuments.MapInfo, ShortLevelMap);
         data.WriteWorking(GameDocuments.EnemyList, TwoEnemies);
         Resources.Reset();
-        return new GameSession(LaunchOptions.Parse(args), DataSandbox.ShippedContent);
+        return new GameSession(LaunchOptions.Parse(args), DataSandbox.ShippedContent, GeneratedAssets.Catalog);
     }
 
     private readonly List<DataSandbox> _sandboxes = [];

@@ -39,6 +39,29 @@ public sealed partial class ReplayTests
     }
 
     [Fact]
+    public void Losing_the_windows_focus_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame()
+    {
+        using var run = new ReplayRun();
+        var script = run.WriteFile("focus.txt", ReplayRun.FightScript + "\n200 focus lost\n230 focus gained\n");
+        var path = run.PathOf("focus-rec.txt");
+        long pausedAt = 0;
+        void WatchPause(GameSession s) { if (pausedAt == 0 && GameManager2D.share.IsPauseOpen) pausedAt = s.Frame; }
+        var recording = run.Start("--level", "1", "--seed", "3", "--script", script, "--frames", "400", "--record", path);
+        ReplayRun.RunToEnd(recording, () => WatchPause(recording));
+        var recordedPause = pausedAt;
+        Assert.Contains("200 focus lost\n", File.ReadAllText(path));
+        Assert.Equal(200, recordedPause);
+
+        pausedAt = 0;
+        var replay = run.Start("--replay", path);
+        ReplayRun.RunToEnd(replay, () => WatchPause(replay));
+
+        Assert.Null(replay.DivergedAt);
+        Assert.Equal(0, replay.ExitCode);
+        Assert.Equal(recordedPause, pausedAt);
+    }
+
+    [Fact]
     public void Drawing_every_frame_changes_nothing_the_digests_see()
     {
         using var run = new ReplayRun();
@@ -94,7 +117,22 @@ public sealed partial class ReplayTests
 
         // Its last input is a key down at frame 600, and a script lasts one frame past its last event.
         Assert.Equal(601, session.Frame);
-        Assert.Equal(0, session.ExitCode);
+        Assert.Equal(3, session.ExitCode);
+        Assert.Equal(600, session.EndedEarlyAt);
+    }
+
+    [Fact]
+    public void A_recording_whose_last_digest_is_missing_ends_early_at_the_last_one_it_has()
+    {
+        using var run = new ReplayRun();
+        var cut = Regex.Replace(File.ReadAllText(KeptRecording), @"^# digest 600 .*\n", "", RegexOptions.Multiline);
+        var session = run.Start("--replay", run.WriteFile("cut.txt", cut));
+
+        ReplayRun.RunToEnd(session);
+
+        Assert.Null(session.DivergedAt);
+        Assert.Equal(3, session.ExitCode);
+        Assert.Equal(600, session.EndedEarlyAt);
     }
 
     [Fact]
@@ -121,17 +159,30 @@ public sealed partial class ReplayTests
     }
 
     [Theory]
-    [InlineData("# version 0.0.1\n", "recorded by version 0.0.1")]
-    [InlineData("", "the '# version' line is missing")]
-    public void A_recording_from_another_version_is_refused_before_anything_runs(string versionLine, string reason)
+    [InlineData("# rules 0\n", "recorded under rules 0")]
+    [InlineData("# rules 2\n", "recorded under rules 2")]
+    [InlineData("", "names no rules version")]
+    public void A_recording_of_other_rules_is_refused_before_anything_runs(string rulesLine, string reason)
     {
         using var run = new ReplayRun();
         var text = File.ReadAllText(KeptRecording);
-        text = Regex.Replace(text, @"^# version .*\n", versionLine, RegexOptions.Multiline);
+        text = Regex.Replace(text, @"^# rules .*\n", rulesLine, RegexOptions.Multiline);
         var path = run.WriteFile("other.txt", text);
 
-        var e = Assert.Throws<ArgumentException>(() => run.Start("--replay", path));
+        var e = Assert.Throws<RefusedReplayException>(() => run.Start("--replay", path));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void Another_version_of_the_game_plays_a_recording_of_the_same_rules()
+    {
+        using var run = new ReplayRun();
+        var text = Regex.Replace(File.ReadAllText(KeptRecording), @"^# version .*\n", "# version 0.0.1\n", RegexOptions.Multiline);
+        var session = run.Start("--replay", run.WriteFile("older.txt", text));
+
+        ReplayRun.RunToEnd(session);
+
+        Assert.Equal(0, session.ExitCode);
     }
 
     [Theory]

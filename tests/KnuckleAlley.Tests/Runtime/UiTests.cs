@@ -86,6 +86,31 @@ public sealed class UiTests : UiTest
         Assert.Equal(hit == null ? [] : ["down", "up", "click"], _logA.Events);
     }
 
+    /// <summary>A faded group is drawn fainter, each group above multiplying in, and at 0 not drawn at all, yet it still takes the pointer.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 0.8f)]
+    [InlineData(0.5f, 1f, 0.4f)]
+    [InlineData(0.5f, 0.5f, 0.2f)]
+    [InlineData(0f, 1f, null)]
+    public void Groups_fade_what_is_under_them_and_a_widget_faded_out_still_takes_the_pointer(float panelAlpha, float ownAlpha, float? drawnAlpha)
+    {
+        var image = _a.GetComponent<Image>()!;
+        image.Sprite = new Sprite("dot", new Texture("dot", 1, 1, [255, 255, 255, 255]), new PixelRect(0, 0, 1, 1), new Vector2(0.5f, 0.5f));
+        image.Color = new Color(1, 1, 1, 0.8f);
+        _panel.GameObject.AddComponent<CanvasGroup>().Alpha = panelAlpha;
+        _a.AddComponent<CanvasGroup>().Alpha = ownAlpha;
+
+        var list = new DrawList();
+        new DrawListBuilder().Build(Engine, list);
+        var drawn = list.Commands.Skip(list.FirstUiCommand).Select(c => (float?)c.Color.A).SingleOrDefault();
+
+        Assert.Equal(drawnAlpha ?? 0, drawn ?? 0, 4);
+        Assert.Equal(drawnAlpha != null, drawn != null);
+        Pointer(AtA, true);
+        Pointer(AtA, false);
+        Assert.Equal(["down", "up", "click"], _logA.Events);
+    }
+
     [Fact]
     public void A_widget_on_top_takes_the_pointer_unless_it_lets_rays_through()
     {

@@ -16,7 +16,6 @@ namespace KnuckleAlley.Tests.Scenes;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    private static readonly AssetCatalog s_generated = GameAssets.CreateCatalog();
     private readonly DataSandbox _data;
 
     public GameRun(int scene = SceneTable.Title, IHost? host = null, string? levelLock = null, int level = 0)
@@ -27,7 +26,7 @@ internal sealed class GameRun : IDisposable
         _data = new DataSandbox(shippedMasters: true);
         if (levelLock != null) _data.WriteWorking(GameDocuments.LevelLock, levelLock);
         Resources.Reset();
-        Resources.AddProvider(s_generated);
+        Resources.AddProvider(GeneratedAssets.Catalog);
         Resources.AddProvider(new ContentFolderProvider(DataSandbox.ShippedContent));
         Resources.AddProvider(new BattleTemplates());
         GameSetting.curLevelId = level;

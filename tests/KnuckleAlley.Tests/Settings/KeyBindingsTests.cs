@@ -85,6 +85,23 @@ public sealed class KeyBindingsTests
         Assert.Equal(bindings, SettingsFile.Load(data.DataDir).Bindings);
     }
 
+    /// <summary>A file from before the bag had a key: the player's keys stand, the bag takes B unless a row holds B.</summary>
+    [Theory]
+    [InlineData(Key.L, Key.L, Key.B)]
+    [InlineData(Key.B, Key.J, Key.B)]
+    public void A_file_without_a_row_for_a_newer_action_keeps_its_keys_and_gives_that_action_its_own(Key attackOn, Key attackRead, Key bagRead)
+    {
+        using var data = new DataSandbox();
+        Directory.CreateDirectory(data.DataDir);
+        var rows = string.Concat(KeyBindings.Actions.Where(a => a != KeyAction.Bag)
+            .Select(a => $"""<key action="{a}" key="{(a == KeyAction.Attack ? attackOn : KeyBindings.LogicalKey(a))}" />"""));
+        File.WriteAllText(SettingsFile.PathIn(data.DataDir), $"""<settings>{rows}</settings>""");
+
+        var loaded = SettingsFile.Load(data.DataDir).Bindings;
+
+        Assert.Equal((attackRead, bagRead), (loaded.KeyFor(KeyAction.Attack), loaded.KeyFor(KeyAction.Bag)));
+    }
+
     [Theory]
     [InlineData("""<key action="Attack" key="K" />""")]
     [InlineData("""<key action="Attack" key="Enter" />""")]

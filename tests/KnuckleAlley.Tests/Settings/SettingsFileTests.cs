@@ -14,7 +14,7 @@ public sealed class SettingsFileTests
         var chosen = new PlayerSettings
         {
             WindowMode = WindowMode.FullScreen, WindowWidth = 1600, WindowHeight = 900,
-            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, Difficulty = Difficulty.Hard,
+            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never, Difficulty = Difficulty.Hard,
         };
 
         SettingsFile.Save(data.DataDir, chosen);
@@ -74,13 +74,13 @@ public sealed class SettingsFileTests
         using var data = new DataSandbox();
         Directory.CreateDirectory(data.DataDir);
         File.WriteAllText(SettingsFile.PathIn(data.DataDir),
-            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\" difficulty=\"Brutal\"/>");
+            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\" onScreenControls=\"sometimes\" difficulty=\"Brutal\"/>");
 
         var loaded = SettingsFile.Load(data.DataDir);
 
         Assert.Equal(new PlayerSettings
         {
-            WindowMode = WindowMode.Windowed, WindowWidth = PlayerSettings.MinWindowWidth, WindowHeight = PlayerSettings.MaxWindowSide,
+            WindowMode = WindowMode.Windowed, WindowWidth = PlayerSettings.MinWindowWidth, WindowHeight = PlayerSettings.MaxWindowHeight,
             MusicVolume = 1f, SoundVolume = 1f, ReducedMotion = true,
         }, loaded);
         Assert.Empty(Directory.GetFiles(data.DataDir, "*.corrupt-*"));

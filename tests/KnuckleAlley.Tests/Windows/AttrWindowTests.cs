@@ -114,7 +114,10 @@ public sealed class AttrWindowTests
         };
         run.Click(run.InBag("AttrWindow/btnOk"));
         AtomicFile.BeforeRename = null;
-        Assert.Equal(("150", "100"), (run.StoredHero("hp"), run.StoredHero("money")));
+        // On disk: the last good copy, the purse with it; the failed save is held for the next one.
+        var onDisk = run.WorkingText(GameDocuments.HeroInfo);
+        Assert.Contains("hp=\"150\"", onDisk);
+        Assert.Contains("money=\"100\"", onDisk);
     }
 
     [Fact]

@@ -55,17 +55,27 @@ public sealed class ShopAndLoadoutTests
     }
 
     [Fact]
-    public void A_purchase_whose_purse_save_fails_keeps_the_skill_bought_and_reports_no_success()
+    public void A_purchase_whose_purse_save_fails_keeps_the_last_good_purse_on_disk_and_says_so_and_the_next_save_lands_it()
     {
-        using var run = InShop(money: 500);
+        using var run = InShop(money: 1000);
         AtomicFile.BeforeRename = temporary =>
         {
             if (temporary.Contains(GameDocuments.HeroInfo)) throw new IOException("disk full");
         };
         run.Click(BuyButton(run, 0));
         AtomicFile.BeforeRename = null;
-        Assert.Equal(("1", "500"), (run.StoredSkill(2001, "BS"), run.StoredHero("money")));
-        Assert.NotEqual(ShopItem2D.BoughtText, run.Message);
+        // What was bought is on disk before the purse, whose save waits for the next one; the game reads what it asked for.
+        Assert.Equal(ShopItem2D.BoughtText, run.Message);
+        Assert.Equal(("1", "800"), (run.StoredSkill(2001, "BS"), run.StoredHero("money")));
+        Assert.Contains("money=\"1000\"", run.WorkingText(GameDocuments.HeroInfo));
+        run.Step();
+        Assert.StartsWith("Could not save: ", GameObject.Find("BriefNotice")!.GetComponent<Game.Presentation.BriefNotice>()!.line!.Content);
+
+        run.CloseMessage();
+        run.Click(BuyButton(run, 1));
+
+        Assert.Equal(ShopItem2D.BoughtText, run.Message);
+        Assert.Contains("money=\"450\"", run.WorkingText(GameDocuments.HeroInfo));
     }
 
     [Fact]

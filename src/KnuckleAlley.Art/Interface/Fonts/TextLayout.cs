@@ -18,10 +18,10 @@ public sealed class TextLayout
 
     /// <summary>
     /// The whole scale for a text of <paramref name="size"/> canvas pixels (the size the labels are
-    /// written with: a capital about 0.55 of it tall).
+    /// written with: a capital about 0.65 of it tall).
     /// </summary>
     public static int ScaleFor(BitmapFace face, float size) =>
-        Math.Max(MinScale, (int)MathF.Round(size * 0.55f / face.CapHeight));
+        Math.Max(MinScale, (int)MathF.Round(size * 0.65f / face.CapHeight));
 
     /// <summary>
     /// Places <paramref name="text"/> in the box whose top-left corner is (left, top). A text that does

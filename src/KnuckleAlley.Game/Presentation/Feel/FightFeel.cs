@@ -8,13 +8,15 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
-/// Hit flashes, screen shake and landing dust for the battle. It only watches the fighters' own state
-/// from frame to frame and writes nothing the game reads back: a sprite's flash, a drawing offset and
-/// dust objects that nothing collides with or looks up.
+/// Hit flashes, screen shake, landing dust, the glint of a boss winding up, and a crowd drawn apart for
+/// the battle. It only watches the fighters' own state from frame to frame and writes nothing the game
+/// reads back: a sprite's flash and drawing offset, a screen offset, and effect objects that nothing
+/// collides with or looks up. It draws from no random source.
 /// </summary>
 public sealed class FightFeel : Component
 {
-    public const float FlashSeconds = 0.12f;
+    /// <summary>Frames a struck fighter shows white: long enough to see, short enough to stay crisp.</summary>
+    public const int FlashFrames = 2;
 
     /// <summary>The player's reduced-motion setting; off, the fight looks exactly as it plays.</summary>
     public static bool ReducedMotion => Shared<FightFeel>.Value is { } feel ? feel._reducedMotion : LiveSettings.Current.ReducedMotion;
@@ -24,6 +26,14 @@ public sealed class FightFeel : Component
 
     /// <summary>The puff a landing raises at the fighter's feet.</summary>
     public Template? dustPuff;
+
+    /// <summary>The glint on a boss's weapon as an attack or a skill begins, ahead of the blow.</summary>
+    public Template? windUpGlint;
+
+    /// <summary>Where the glint shows against the boss's pivot, facing right: the striking hand at chest height.</summary>
+    public static readonly Vector2 GlintOffset = new(0.45f, 1.0f);
+
+    private readonly CrowdSpread _crowd = new();
 
     private readonly ScreenShake _shake = new();
     private readonly Dictionary<Component, FighterWatch> _watches = [];
@@ -56,43 +66,53 @@ public sealed class FightFeel : Component
         var dt = Time.DeltaTime;
         _shake.Advance(dt);
         if (Hero2D.share is { } hero && hero.GameObject.Exists) Watch(hero, dt);
+        _crowd.BeginFrame();
         if (_enemies != null)
             for (var i = 0; i < _enemies.ChildCount; i++)
             {
                 var child = _enemies.GetChild(i).GameObject;
                 if (child.IsDestroyPending) continue;
-                if (child.GetComponent<EnemyAI2D>() is { } enemy) Watch(enemy, dt);
-                else if (child.GetComponent<BossAI2D>() is { } boss) Watch(boss, dt);
+                if (child.GetComponent<EnemyAI2D>() is { } enemy) _crowd.Add(Watch(enemy, dt), enemy.Transform);
+                else if (child.GetComponent<BossAI2D>() is { } boss) _crowd.Add(Watch(boss, dt), boss.Transform);
             }
+        _crowd.Spread();
         ForgetTheGone();
     }
 
     /// <summary>A fighter's first look (a reused copy's too) only learns where things stand.</summary>
-    private void Watch(Component fighter, float dt)
+    private FighterWatch Watch(Component fighter, float dt)
     {
         if (!_watches.TryGetValue(fighter, out var watch))
         {
             if (_spare.TryPop(out var spare)) spare.Begin(fighter);
-            _watches[fighter] = spare ?? new FighterWatch(fighter);
-            return;
+            _watches[fighter] = watch = spare ?? new FighterWatch(fighter);
+            return watch;
         }
         if (!watch.Watches(fighter))
         {
             watch.Begin(fighter);
-            return;
+            return watch;
         }
         var events = watch.Observe();
-        watch.Flash.Advance(dt);
+        watch.Flash.Advance();
+        // The glint warns of a blow to come: it shows with reduced motion too.
+        if ((events & FighterEvents.WindUp) != 0 && windUpGlint != null)
+        {
+            var facing = Fighters.Facing.IsLeft(fighter.Transform) ? -1f : 1f;
+            var at = fighter.Transform.Position + new Vector3(GlintOffset.X * facing, GlintOffset.Y, 0);
+            GameObject.Instantiate(windUpGlint, at);
+        }
         if (ReducedMotion)
         {
             watch.Flash.Clear();
             _shake.Stop();
-            return;
+            return watch;
         }
         if ((events & FighterEvents.Struck) != 0) watch.Flash.Start();
         if ((events & FighterEvents.HeavyHit) != 0) _shake.Kick(ScreenShake.HeavyHitPixels);
         if ((events & FighterEvents.BossSkill) != 0) _shake.Kick(ScreenShake.BossSkillPixels);
         if ((events & FighterEvents.Landed) != 0 && dustPuff != null) GameObject.Instantiate(dustPuff, fighter.Transform.Position);
+        return watch;
     }
 
     private void ForgetTheGone()

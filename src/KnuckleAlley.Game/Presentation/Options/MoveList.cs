@@ -21,6 +21,7 @@ public sealed class MoveList : OverlayPanel
         new("WHIRLWIND KICK", b => K(b, KeyAction.Skill2), "ITS SKILL BUTTON"),
         new("POWER BURST", b => K(b, KeyAction.Skill3), "ITS SKILL BUTTON"),
         new("SKILL BUTTONS", b => $"{K(b, KeyAction.SkillButton1)} {K(b, KeyAction.SkillButton2)} {K(b, KeyAction.SkillButton3)}", "X Y RB"),
+        new("OPEN THE BAG", b => K(b, KeyAction.Bag), "BACK"),
     ];
 
     /// <summary>The keyboard cell of each row, in row order.</summary>

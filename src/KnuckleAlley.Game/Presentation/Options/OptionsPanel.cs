@@ -14,7 +14,7 @@ public sealed class OptionsPanel : OverlayPanel
 
     public GameObject? settingsPage;
     public GameObject? keysPage;
-    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, difficultyValue;
+    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, controlsValue, difficultyValue;
     public Text? message;
     public readonly Dictionary<KeyAction, Text> keyValues = [];
 
@@ -60,6 +60,18 @@ public sealed class OptionsPanel : OverlayPanel
     public void OnMusicCycle() => Change(s => s with { MusicVolume = Cycled(s.MusicVolume) });
     public void OnSoundCycle() => Change(s => s with { SoundVolume = Cycled(s.SoundVolume) });
     public void OnMotionClick() => Change(s => s with { ReducedMotion = !s.ReducedMotion });
+
+    /// <summary>Auto, always, never, round again; the line under the rows says what the choice means.</summary>
+    public void OnControlsClick()
+    {
+        Change(s => s with { OnScreenControls = (OnScreenControls)(((int)s.OnScreenControls + 1) % 3) });
+        Say(LiveSettings.Current.OnScreenControls switch
+        {
+            OnScreenControls.Always => "THE FIGHT'S STICK AND BUTTONS ARE ALWAYS DRAWN",
+            OnScreenControls.Never => "THE FIGHT'S STICK AND BUTTONS ARE NEVER DRAWN (THEY STILL WORK)",
+            _ => "THE FIGHT'S STICK AND BUTTONS SHOW WHILE YOU PLAY THEM WITH THE MOUSE",
+        });
+    }
 
     /// <summary>Easy, Normal, Hard and round again; a level already under way keeps the one it started with.</summary>
     public void OnDifficultyClick()
@@ -173,6 +185,7 @@ public sealed class OptionsPanel : OverlayPanel
         Show(musicValue, Percent(s.MusicVolume));
         Show(soundValue, Percent(s.SoundVolume));
         Show(motionValue, s.ReducedMotion ? "ON" : "OFF");
+        Show(controlsValue, s.OnScreenControls.ToString().ToUpperInvariant());
         Show(difficultyValue, Difficulties.Label(DifficultyChoice.Current));
         foreach (var (action, label) in keyValues) label.Content = KeyNames.Of(s.Bindings.KeyFor(action));
     }

@@ -1,0 +1,180 @@
+using KnuckleAlley.Net.Transport;
+
+namespace KnuckleAlley.Net.Lockstep;
+
+/// <summary>
+/// Runs one side of a lockstep game: each machine steps the whole game and sends only its own player's
+/// input. A frame steps when both players' input for it is here; a late packet stalls the step, never
+/// changes it. Local input given now is scheduled <see cref="Delay"/> frames ahead; input given while
+/// the game waits joins the next frame sent, so no press is lost.
+/// </summary>
+public sealed class LockstepPeer
+{
+    public const int DigestEvery = 60;
+    public const int TimeoutMs = 3000;
+
+    private readonly INetLink _link;
+    private readonly Func<long> _clockMs;
+    private readonly InputStream _local = new();
+    private readonly InputStream _remote = new();
+    private readonly List<byte> _pending = [];
+    private readonly Dictionary<long, ulong> _localDigests = [];
+    private readonly Dictionary<long, ulong> _remoteDigests = [];
+    private long _sentThrough;
+    private long _remoteAcknowledged;
+    private long _lastHeardMs;
+    private long _lastDelayCheckMs;
+
+    /// <param name="localPlayer">0 on the host, 1 on the guest: which of a frame's two inputs is ours.</param>
+    public LockstepPeer(INetLink link, int localPlayer, Func<long> clockMs, int delay = InputDelay.Fewest)
+    {
+        if (localPlayer is not (0 or 1)) throw new ArgumentOutOfRangeException(nameof(localPlayer));
+        _link = link;
+        _clockMs = clockMs;
+        LocalPlayer = localPlayer;
+        Delay = Math.Clamp(delay, InputDelay.Fewest, InputDelay.Most);
+        _lastHeardMs = _lastDelayCheckMs = clockMs();
+        // The first frames have no input from before the game: both sides send them empty.
+        Schedule(NextFrame + Delay - 1);
+    }
+
+    public int LocalPlayer { get; }
+
+    /// <summary>The next frame to step, from 1.</summary>
+    public long NextFrame { get; private set; } = 1;
+
+    public int Delay { get; private set; }
+
+    /// <summary>The other side's delay as its last packet said (shown beside ours).</summary>
+    public int RemoteDelay { get; private set; }
+
+    public int RoundTripMs => _link.RoundTripMs;
+
+    /// <summary>Frames that could not step for want of the other side's input.</summary>
+    public long Stalls { get; private set; }
+
+    /// <summary>The first frame whose digests differ; the game stops there.</summary>
+    public long? DesyncAt { get; private set; }
+
+    /// <summary>Why the game with the other side ended, or null while it goes on.</summary>
+    public string? EndedBecause { get; private set; }
+
+    /// <summary>This tick's local input (the script format's events, encoded by the caller).</summary>
+    public void Submit(ReadOnlySpan<byte> events)
+    {
+        foreach (var b in events) _pending.Add(b);
+        Schedule(NextFrame + Delay);
+    }
+
+    /// <summary>Receives, sends the input the other side lacks, and watches for a silent or departed peer.</summary>
+    public void Pump()
+    {
+        if (EndedBecause != null) return;
+        _link.Poll();
+        var now = _clockMs();
+        while (_link.TryReceive(out var packet))
+        {
+            _lastHeardMs = now;
+            Receive(packet);
+        }
+        if (_link.EndedBecause is { } reason) EndedBecause = reason;
+        else if (now - _lastHeardMs > TimeoutMs) EndedBecause = "the other side stopped answering";
+        if (EndedBecause != null) return;
+        if (now - _lastDelayCheckMs >= 1000 && _link.RoundTripMs > 0)
+        {
+            _lastDelayCheckMs = now;
+            Delay = InputDelay.Toward(Delay, InputDelay.For(_link.RoundTripMs));
+        }
+        SendInputs();
+    }
+
+    /// <summary>Both players' input for <see cref="NextFrame"/>, if here; then the frame counts as stepped.</summary>
+    public bool TryTakeFrame(out byte[] hostInput, out byte[] guestInput)
+    {
+        hostInput = guestInput = [];
+        if (EndedBecause != null || DesyncAt != null) return false;
+        var frame = NextFrame;
+        if (!_local.Has(frame) || !_remote.Has(frame))
+        {
+            Stalls++;
+            return false;
+        }
+        var mine = _local.Get(frame);
+        var theirs = _remote.Get(frame);
+        (hostInput, guestInput) = LocalPlayer == 0 ? (mine, theirs) : (theirs, mine);
+        NextFrame++;
+        _remote.ForgetThrough(frame - 1);
+        Schedule(NextFrame + Delay - 1);
+        return true;
+    }
+
+    /// <summary>The game's digest after stepping <paramref name="frame"/>; every 60th is compared with the other side's.</summary>
+    public void ReportDigest(long frame, ulong digest)
+    {
+        if (frame % DigestEvery != 0) return;
+        _localDigests[frame] = digest;
+        _link.SendReliable(Wire.WriteDigest(frame, digest));
+        Compare(frame);
+    }
+
+    public void Leave(string reason)
+    {
+        if (EndedBecause != null) return;
+        EndedBecause = reason;
+        _link.SendReliable([Wire.Leaving]);
+        _link.Close(reason);
+    }
+
+    /// <summary>Sends every local frame up to <paramref name="through"/>: pending input in the first, empty ones after.</summary>
+    private void Schedule(long through)
+    {
+        while (_sentThrough < through)
+        {
+            _sentThrough++;
+            _local.Put(_sentThrough, [.. _pending]);
+            _pending.Clear();
+        }
+    }
+
+    private void SendInputs()
+    {
+        var first = _remoteAcknowledged + 1;
+        if (first > _sentThrough) first = _sentThrough;
+        var count = (int)Math.Min(_sentThrough - first + 1, Wire.MostEntries);
+        var entries = new List<byte[]>(count);
+        for (var f = first; f < first + count; f++) entries.Add(_local.Get(f));
+        _link.SendUnreliable(Wire.WriteInputs(_remote.Contiguous, first, entries, Delay));
+    }
+
+    private void Receive(byte[] packet)
+    {
+        if (Wire.TryReadInputs(packet, out var inputs))
+        {
+            for (var i = 0; i < inputs.Entries.Length; i++) _remote.Put(inputs.FirstFrame + i, inputs.Entries[i]);
+            RemoteDelay = inputs.Delay;
+            if (inputs.Acknowledged > _remoteAcknowledged)
+            {
+                _remoteAcknowledged = Math.Min(inputs.Acknowledged, _sentThrough);
+                // What both sides hold can go, but never a frame this side has yet to step.
+                _local.ForgetThrough(Math.Min(_remoteAcknowledged, NextFrame - 1));
+            }
+        }
+        else if (Wire.TryReadDigest(packet, out var frame, out var digest))
+        {
+            _remoteDigests[frame] = digest;
+            Compare(frame);
+        }
+        else if (packet.Length > 0 && packet[0] == Wire.Leaving)
+        {
+            EndedBecause = "the other side left the game";
+        }
+    }
+
+    private void Compare(long frame)
+    {
+        if (!_localDigests.TryGetValue(frame, out var mine) || !_remoteDigests.TryGetValue(frame, out var theirs)) return;
+        _localDigests.Remove(frame);
+        _remoteDigests.Remove(frame);
+        if (mine != theirs && DesyncAt == null) DesyncAt = frame;
+    }
+}
