@@ -50,7 +50,18 @@ public static class Program
         if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
 
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
-        if (!options.Headless && !options.SaveLoop) return RunWindowed(options, content);
+        if (!options.Headless && !options.SaveLoop)
+        {
+            try
+            {
+                GameSession.CheckInputFiles(options);
+            }
+            catch (ArgumentException e)
+            {
+                return Refused(e);
+            }
+            return RunWindowed(options, content);
+        }
 
         DataFolderLog opened;
         try

@@ -89,6 +89,7 @@ public sealed class LoopbackTests(ITestOutputHelper output)
         var next = clock.Elapsed;
         var ticks = 0;
         var netTime = new Stopwatch();
+        long warmUpStalls = -1;
         // Ten seconds at the game's own pace, one tick every sixtieth of a second.
         while (clock.ElapsedMilliseconds < 10_000)
         {
@@ -102,19 +103,23 @@ public sealed class LoopbackTests(ITestOutputHelper output)
                 peer.Pump();
                 var stepped = peer.TryTakeFrame(out var h, out var g);
                 netTime.Stop();
+                // Until the other side's first packet has crossed the relay, every side waits: that is the
+                // connection, not the game. Stalls count from the first frame that needed its input.
+                if (peer == host && host.NextFrame > InputDelay.Most && warmUpStalls < 0) warmUpStalls = host.Stalls;
                 if (stepped) frames.Add($"{Convert.ToHexString(h)}/{Convert.ToHexString(g)}");
                 if (frames.Count % 60 == 0 && frames.Count > 0) peer.ReportDigest(frames.Count, (ulong)string.Join(",", frames).GetHashCode());
             }
         }
 
-        output.WriteLine($"{ticks} ticks, {Math.Min(hostFrames.Count, guestFrames.Count)} frames, delay {host.Delay}/{guest.Delay}, round trip {host.RoundTripMs} ms, stalls {host.Stalls}/{guest.Stalls}, {relay.Dropped} datagrams dropped, net layer {netTime.Elapsed.TotalMicroseconds / (2 * ticks):F1} µs a side a tick");
+        output.WriteLine($"{ticks} ticks, {Math.Min(hostFrames.Count, guestFrames.Count)} frames, delay {host.Delay}/{guest.Delay}, round trip {host.RoundTripMs} ms, stalls {host.Stalls}/{guest.Stalls} ({warmUpStalls} before the first input crossed), {relay.Dropped} datagrams dropped, net layer {netTime.Elapsed.TotalMicroseconds / (2 * ticks):F1} µs a side a tick");
         Assert.Null(host.EndedBecause);
         Assert.Null(host.DesyncAt ?? guest.DesyncAt);
         var common = Math.Min(hostFrames.Count, guestFrames.Count);
         Assert.Equal(hostFrames[..common], guestFrames[..common]);
         Assert.True(relay.Dropped > 0);
         Assert.InRange(host.Delay, InputDelay.Fewest, InputDelay.Most);
-        Assert.True(host.Stalls < ticks * 0.05, $"{host.Stalls} stalls in {ticks} ticks at delay {host.Delay}, round trip {host.RoundTripMs} ms");
+        var stalls = host.Stalls - Math.Max(0, warmUpStalls);
+        Assert.True(stalls < ticks * 0.05, $"{stalls} stalls after the first {warmUpStalls} in {ticks} ticks at delay {host.Delay}, round trip {host.RoundTripMs} ms");
     }
 
     [Fact]

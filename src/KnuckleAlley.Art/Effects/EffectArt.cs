@@ -27,6 +27,7 @@ public static class EffectArt
     public const string HpPotion = "prop/potion_hp";
     public const string MpPotion = "prop/potion_mp";
     public const string Shadow = "prop/shadow";
+    public const string StreetEnd = "prop/street_end";
 
     public static void Register(AssetCatalog catalog)
     {
@@ -49,5 +50,6 @@ public static class EffectArt
         catalog.Add(HpPotion, () => Props.Potion(HpPotion, Props.HpLiquid));
         catalog.Add(MpPotion, () => Props.Potion(MpPotion, Props.MpLiquid));
         catalog.Add(Shadow, () => Props.Shadow(Shadow));
+        catalog.Add(StreetEnd, () => Props.StreetEnd(StreetEnd));
     }
 }

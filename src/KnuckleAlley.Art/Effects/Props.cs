@@ -78,4 +78,35 @@ internal static class Props
         builder.Add(path, canvas, new Vector2(0.5f, 0.5f));
         return builder.Build()[0];
     }
+    /// <summary>
+    /// The street's right end: a chain-link fence across the whole walkway with a striped road barrier in
+    /// front of it, standing on its bottom edge (pivot at the bottom left).
+    /// </summary>
+    public static Sprite StreetEnd(string path)
+    {
+        const int width = 30, height = 92;
+        var canvas = new PixelCanvas(width, height);
+        var wire = Palette.Dim(Palette.Steel, 0.5f).WithAlpha(200);
+        for (var y = 6; y < height - 4; y++)
+            for (var x = 1; x < width - 1; x++)
+                if ((x + y) % 4 == 0 || (x - y + 400) % 4 == 0) canvas.Blend(x, y, wire);
+        // Outlined by hand: an outline pass would ring every strand of the mesh.
+        void Part(int x, int y, int w, int h, Rgba colour)
+        {
+            canvas.FillRect(x, y, w, h, Palette.Outline);
+            canvas.ShadeRect(x + 1, y + 1, w - 2, h - 2, Palette.TonesOf(colour), 1f);
+        }
+        Part(0, 1, width, 5, Palette.AsphaltLight);
+        foreach (var post in new[] { 0, width - 5 }) Part(post, 1, 5, height - 1, Palette.Asphalt);
+        foreach (var top in new[] { 40, 66 })
+        {
+            Part(1, top, width - 2, 9, Palette.Steel);
+            for (var y = top + 2; y < top + 7; y++)
+                for (var x = 2; x < width - 2; x++)
+                    if ((x + y) / 4 % 2 == 0) canvas.Set(x, y, Palette.Crimson);
+        }
+        var builder = new SpriteSheetBuilder(path);
+        builder.Add(path, canvas, new Vector2(0f, 0f));
+        return builder.Build()[0];
+    }
 }

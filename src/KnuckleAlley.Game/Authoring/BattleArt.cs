@@ -17,6 +17,7 @@ internal static class BattleArt
     public const string HpPickup = "effect/potion_hp";
     public const string MpPickup = "effect/potion_mp";
     public const string Dust = "effect/dust";
+    public const string StreetEnd = "prop/street_end";
     public const string WindUpGlint = "effect/boss_glint";
 
     public const string JoystickBase = "ui/joystick_base";

@@ -15,6 +15,10 @@ public static class BattleScene
     /// <summary>The hero starts left of the view's centre, so the first steps right do not scroll yet.</summary>
     private static readonly Vector3 s_heroStart = new(-2f, -1.2f, 0);
     private const float HeroColliderRadius = 0.25f;
+    /// <summary>How far the barrier reaches left of the street's end, so a fighter there stands before it, not past it.</summary>
+    private const float StreetEndOverlap = 0.1f;
+    /// <summary>Just under the nearest lane, so the barrier closes the whole walkway.</summary>
+    private const float StreetEndBase = -2.35f;
     private const string WinMusic = "Sound/music/win";
     private const string LoseMusic = "Sound/music/lose";
 
@@ -34,6 +38,7 @@ public static class BattleScene
         camera.AddComponent<MainCamera>();
 
         new GameObject("Map").AddComponent<Map>();
+        BuildStreetEnd();
 
         var managers = new GameObject("Managers");
         managers.AddComponent<HeroInfoManager2D>();
@@ -71,6 +76,16 @@ public static class BattleScene
         feel.dustPuff = EffectTemplates.DustPuff;
         feel.windUpGlint = EffectTemplates.WindUpGlint;
         GameObject.Prewarm(EffectTemplates.Pooled);
+    }
+
+    /// <summary>The barrier that closes the street: the hero stops at its face, and so does everyone else.</summary>
+    private static void BuildStreetEnd()
+    {
+        var end = new GameObject("streetEnd");
+        end.Transform.Position = new Vector3(Fighters.Fighter.StreetEnd - StreetEndOverlap, StreetEndBase, 0);
+        var sprite = end.AddComponent<SpriteRenderer>();
+        sprite.Sprite = BattleArt.Sprite(BattleArt.StreetEnd);
+        sprite.SortingOrder = SortingOrders.Prop;
     }
 
     private static void BuildHero(BattleHud hud)

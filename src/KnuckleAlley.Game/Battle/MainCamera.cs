@@ -11,7 +11,7 @@ public sealed class MainCamera : Component
 {
     public const float ViewMinX = -1.5f;
     public const float ViewMaxX = 17f;
-    public const float HeroMaxX = 21f;
+    public const float HeroMaxX = Fighters.Fighter.StreetEnd;
     /// <summary>How far left of the view's centre the hero may stand: about the edge of the 8.5-unit view.</summary>
     public const float HeroLeftReach = 4f;
     private const float SmoothTime = 0.4f;

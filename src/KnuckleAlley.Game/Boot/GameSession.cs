@@ -191,6 +191,13 @@ public sealed class GameSession
         }
     }
 
+    /// <summary>Reads the script and the replay as a session will, so a window run refuses them before its window opens.</summary>
+    public static void CheckInputFiles(LaunchOptions options)
+    {
+        if (options.ReplayPath != null) LoadReplay(options.ReplayPath);
+        if (options.ScriptPath != null) LoadScript(options.ScriptPath);
+    }
+
     private static ReplayFile LoadReplay(string path)
     {
         try

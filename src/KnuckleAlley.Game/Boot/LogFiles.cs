@@ -11,8 +11,8 @@ namespace KnuckleAlley.Game.Boot;
 /// </summary>
 public sealed class LogFiles : IDisposable
 {
-    public const string FileName = "knuckle-alley.log";
-    public const string PreviousFileName = "knuckle-alley.1.log";
+    public const string FileName = Data.DataFolder.LogFileName;
+    public const string PreviousFileName = Data.DataFolder.PreviousLogFileName;
 
     private static readonly Encoding s_utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
     private readonly object _lock = new();

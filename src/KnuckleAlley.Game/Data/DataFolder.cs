@@ -5,6 +5,10 @@ namespace KnuckleAlley.Game.Data;
 /// <summary>Where the player's working copies live, chosen once at start-up.</summary>
 public static class DataFolder
 {
+    /// <summary>The run's log in the data folder; the previous run's is kept beside it.</summary>
+    public const string LogFileName = "knuckle-alley.log";
+    public const string PreviousLogFileName = "knuckle-alley.1.log";
+
     public const string EnvironmentVariable = "KNUCKLE_ALLEY_DATA";
     public const string FolderName = "knuckle-alley";
 

@@ -138,6 +138,9 @@ public partial class EnemyAI2D : Fighter
         LaneBand.Clamp(mTransform, isFly);
     }
 
+    /// <summary>After the fixed steps and their physics, so a knock-back flight is held at the view's edge too.</summary>
+    protected override void Update() => KeepInView();
+
     private void RunStateHandler()
     {
         switch (state)

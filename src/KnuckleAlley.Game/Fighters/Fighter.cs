@@ -24,6 +24,13 @@ public abstract class Fighter : Component
     private const float BlinkSeconds = 0.2f;
     private const int BlinkCount = 3;
     private const float NeighbourRadius = 2.0f;
+    /// <summary>How far from the view's centre a fighter's pivot is kept once it has come into the view.</summary>
+    public const float ViewHalfWidth = 4.1f;
+    /// <summary>
+    /// The street's right end, at its barrier's face: nobody, the hero included, stands past it. Short of the
+    /// view's right edge at the last camera position (21.27), so a fighter there stands whole on screen.
+    /// </summary>
+    public const float StreetEnd = 20.6f;
 
     public float hp;
     public float mStartHP;
@@ -47,6 +54,7 @@ public abstract class Fighter : Component
     private float cameraRightPosX;
     private Vector2 originalPos;
     private Vector2 mShadowOriginalPos;
+    private bool cameIntoView;
 
     /// <summary>This fighter's HP bar (the root of its copy), until the fighter is removed.</summary>
     public Image? Bar => mBar;
@@ -68,6 +76,7 @@ public abstract class Fighter : Component
         HitLayer = 0;
         cameraLeftPosX = cameraRightPosX = 0;
         originalPos = mShadowOriginalPos = default;
+        cameIntoView = false;
     }
 
     /// <summary>Takes the parts of the body from the fighter's object; the brain's start calls it first.</summary>
@@ -204,8 +213,33 @@ public abstract class Fighter : Component
         DepthSorting.Apply(me, body, NeighbourRadius, HitLayer);
     }
 
-    /// <summary>A strike of this fighter that reaches the hero: every brain's blows land through here.</summary>
-    protected static void StrikeHero(float damage) => Hero2D.share.TakeDamage(damage);
+    /// <summary>True while the pivot stands within the view.</summary>
+    public bool InView => MathF.Abs(mTransform.Position.X - ViewCentreX) <= ViewHalfWidth;
+
+    private static float ViewCentreX => Camera.Main?.Transform.Position.X ?? 0f;
+
+    /// <summary>
+    /// Spawned off-screen, a fighter walks in; once its pivot has come within the view it stays there, thrown
+    /// or not, and never stands past the street's end. Called after the frame's moves and physics.
+    /// </summary>
+    protected void KeepInView()
+    {
+        var p = mTransform.Position;
+        var centre = ViewCentreX;
+        if (!cameIntoView)
+        {
+            if (MathF.Abs(p.X - centre) > ViewHalfWidth) return;
+            cameIntoView = true;
+        }
+        var x = MathF.Min(MathF.Max(p.X, centre - ViewHalfWidth), MathF.Min(centre + ViewHalfWidth, StreetEnd));
+        if (x != p.X) mTransform.Position = p with { X = x };
+    }
+
+    /// <summary>A strike of this fighter that reaches the hero: every brain's blows land through here, none from outside the view.</summary>
+    protected void StrikeHero(float damage)
+    {
+        if (InView) Hero2D.share.TakeDamage(damage);
+    }
 
     /// <summary>Planar distance to the hero, kept for the brain's choices.</summary>
     protected void MeasureTarget()

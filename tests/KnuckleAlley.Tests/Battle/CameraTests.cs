@@ -19,7 +19,7 @@ public sealed class CameraTests
 
     [Theory]
     [InlineData(3f, 4f, 3f)]
-    [InlineData(25f, 17f, 21f)]
+    [InlineData(25f, 17f, 20.6f)] // held at the street's end, whole on screen
     [InlineData(-6f, 0f, -4f)]
     public void The_view_follows_the_hero_within_the_level(float heroX, float cameraX, float heroAfter)
     {

@@ -59,7 +59,10 @@ public sealed class LiveWindowTests
             var geometry = ReadWhen(display.Name, ref window, w => Tool(display.Name, "/usr/bin/xdotool", "getwindowgeometry", w), v => v.Contains("960x540"), game);
             Assert.True(geometry.Contains("Geometry: 960x540"),
                 $"window geometry '{geometry}', game exited: {game.HasExited}, log: {(game.HasExited ? errors.Result : "(running)")}");
+            // The settings are written behind the frame that changed them: give the writer its moment.
             var saved = SettingsFile.Load(dir.FullName);
+            for (var waited = Stopwatch.StartNew(); (saved.WindowWidth, saved.WindowHeight) != (960, 540) && waited.Elapsed < TimeSpan.FromSeconds(10); saved = SettingsFile.Load(dir.FullName))
+                Thread.Sleep(50);
             Assert.Equal((WindowMode.Windowed, 960, 540), (saved.WindowMode, saved.WindowWidth, saved.WindowHeight));
         }
         finally

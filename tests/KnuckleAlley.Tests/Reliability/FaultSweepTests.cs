@@ -87,7 +87,7 @@ public sealed class FaultSweepTests
         SafeXml.ParseFile(path);
     }
 
-    /// <summary>Command lines the game refuses before anything opens, with the reason it gives; <paramref name="scratch"/> holds the files they name.</summary>
+    /// <summary>Command lines the game refuses before anything opens (exit 2; 3 for a replay of other rules), with the reason it gives; <paramref name="scratch"/> holds the files they name.</summary>
     private static (string Name, string[] Args, string Reason)[] RefusedCommandLines(string scratch) =>
     [
         ("a scene that is not there", ["--scene", "4"], "--scene takes 0 (title), 1 (level select), 2 (loading) or 3 (battle), not '4'"),
@@ -99,24 +99,34 @@ public sealed class FaultSweepTests
         ("assets where nothing can be made", ["--export-assets", "/proc/ka-assets"], "/proc/ka-assets"),
         ("a script over the size cap", ["--script", Path.Combine(scratch, "huge.txt")], "over the limit of 64 MiB"),
         ("a script with an endless line", ["--script", Path.Combine(scratch, "long-line.txt")], "line 2 is longer than 4096 characters"),
+        // No display: refused before a window is asked for, or the run would fail on the missing display.
+        ("an endless script for a window", ["--window", "--script", "/dev/zero"], "cannot read the input script /dev/zero"),
+        ("a replay of other rules for a window", ["--window", "--replay", Path.Combine(scratch, "other-rules.txt")], "recorded under rules 0"),
     ];
 
     public static TheoryData<string> CommandLineCases => [.. RefusedCommandLines("").Select(c => c.Name)];
 
     [Theory]
     [MemberData(nameof(CommandLineCases))]
-    public void A_command_line_that_cannot_be_followed_is_refused_with_one_line_and_exit_2(string name)
+    public void A_command_line_that_cannot_be_followed_is_refused_with_one_line_before_anything_starts(string name)
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.PathOf("a-file"), "not a folder");
         using (var huge = File.Create(folder.PathOf("huge.txt"))) huge.SetLength(65L << 20);
         File.WriteAllText(folder.PathOf("long-line.txt"), "10 tap J\n20 tap " + new string('J', 5000) + "\n");
+        File.WriteAllText(folder.PathOf("other-rules.txt"), "# knuckle-alley replay\n# version 0.1.0\n# rules 0\n# seed 1\n# scene 0\n# end 60\n");
         var (_, args, reason) = RefusedCommandLines(folder.Path).Single(c => c.Name == name);
-        string[] run = args[0] == "--export-assets" ? args : ["--headless", "--frames", "60", "--data-dir", folder.PathOf("data"), .. args];
+        string[] run = args[0] switch
+        {
+            "--export-assets" => args,
+            "--window" => ["--data-dir", folder.PathOf("data"), .. args[1..]],
+            _ => ["--headless", "--frames", "60", "--data-dir", folder.PathOf("data"), .. args],
+        };
 
-        var result = DesktopProcess.Run(run, timeoutSeconds: 60);
+        var result = DesktopProcess.Run(run, timeoutSeconds: 60, environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        Assert.True(result.ExitCode == 2, $"exit code {result.ExitCode}\n{result.Errors}");
+        var refusedCode = args.Contains("--replay") && reason.Contains("rules") ? 3 : 2;
+        Assert.True(result.ExitCode == refusedCode, $"exit code {result.ExitCode}\n{result.Errors}");
         Assert.Contains(reason, result.Errors, StringComparison.Ordinal);
         Assert.Equal(1, result.Errors.Split('\n').Count(l => l.StartsWith("knuckle-alley: ", StringComparison.Ordinal)));
         Assert.False(HasStackTrace(result.Errors), result.Errors);

@@ -6,7 +6,7 @@ using KnuckleAlley.Tests.Data;
 namespace KnuckleAlley.Tests.Replay;
 
 /// <summary>
-/// Recordings of whole runs over a fresh save (the bag and its shop, waves, scene switches). A change that
+/// Recordings of whole runs over a fresh save (the bag and its shop, waves, scene switches; the boss fights have recordings of their own). A change that
 /// alters play on purpose re-records them; any other change must leave every digest as recorded.
 /// </summary>
 public sealed class KeptReplayTests

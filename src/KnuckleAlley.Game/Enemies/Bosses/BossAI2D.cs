@@ -89,6 +89,7 @@ public abstract partial class BossAI2D : Fighter
         RunStateHandler();
         LaneBand.Clamp(mTransform, isFly);
         Think(dt);
+        KeepInView();
     }
 
     private void Sample() => stateInfo = new AnimatorSample(animator.CurrentStateName, animator.NormalizedTime);

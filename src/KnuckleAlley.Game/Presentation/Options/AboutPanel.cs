@@ -1,4 +1,4 @@
-using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Options;
@@ -21,7 +21,7 @@ public sealed class AboutPanel : OverlayPanel
         Show(version, "VERSION " + Application.Version);
         var folder = Application.HasPersistentDataPath ? Application.PersistentDataPath : null;
         Show(dataFolder, folder ?? "none: this run keeps nothing");
-        Show(logFile, folder == null ? "standard error only" : Path.Combine(folder, LogFiles.FileName));
+        Show(logFile, folder == null ? "standard error only" : Path.Combine(folder, DataFolder.LogFileName));
     }
 
     protected override void Update()
