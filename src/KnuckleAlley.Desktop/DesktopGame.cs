@@ -1,5 +1,6 @@
 using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using System.Runtime.InteropServices;
@@ -18,6 +19,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input;
+    private readonly VirtualPad? _virtualPad;
+    private readonly PadRumbleOutput _rumble = new();
+    private readonly CursorVisibility _cursor = new();
     private readonly ReplayKeys _replayKeys = new();
     private readonly Dictionary<long, List<string>> _screenshots = [];
     private Renderer? _renderer;
@@ -63,6 +67,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => RememberWindow();
         Window.Title = "Knuckle Alley";
         _input = new InputMapper(Window);
+        _virtualPad = VirtualPad.FromEnvironment();
         LiveSettings.Changed += ApplySettings;
         IsMouseVisible = true;
         foreach (var shot in options.Screenshots)
@@ -133,10 +138,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A scripted run takes its input from the script alone: the real keyboard would undo held keys.
         if (!_session.Options.ScriptedInput)
         {
-            _input.Feed(_session.Engine.Input, box, IsActive);
+            _virtualPad?.Before(_session.Frame + 1);
+            _input.Feed(_session.Engine.Input, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
             // A loss between two updates counts even if the focus is already back.
             _session.Engine.Input.SetFocus(_focused && !_focusLost);
         }
+        _rumble.Tick();
         _focusLost = false;
         var frames = _replayKeys.FramesThisUpdate(_session, IsActive);
         // Paused: the last drawn frame stays on screen.
@@ -161,6 +168,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A scene just built has not started yet (its objects stand as built, before their Start and first
         // Update): the last picture stays one frame longer rather than show that. A capture asked for is still taken.
         if (builtLast && !_screenshots.ContainsKey(_session.Frame)) SuppressDraw();
+        IsMouseVisible = _cursor.Shown(_session.Engine.Input);
         base.Update(gameTime);
     }
 
@@ -259,6 +267,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         LiveSettings.Changed -= ApplySettings;
         // Before SDL quits: it holds the mouse watch's callback.
         _input.Dispose();
+        _rumble.Dispose();
+        _virtualPad?.Dispose();
         _terminate.Dispose();
         if (_renderer != null) Log.Info(_renderer.DrawCallSummary);
         _renderer?.Dispose();

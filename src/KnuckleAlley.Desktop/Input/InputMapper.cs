@@ -8,26 +8,15 @@ namespace KnuckleAlley.Desktop.Input;
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the runtime's raw input. Keys and the
 /// mouse button come latched from the window's events (<see cref="EdgeLatch"/>), never polled, so no
-/// tap between two updates is lost.
+/// tap between two updates is lost. The pad's fight bindings are applied here, as the keys' are.
 /// </summary>
 internal sealed class InputMapper : IDisposable
 {
-    /// <summary>Stick deflections inside this are exactly 0: the hero's rules test for 0.</summary>
-    public const float DeadZone = 0.25f;
-
     private readonly KeyFeed _keys = new();
     private readonly EdgeLatch _button = new(1);
     private readonly MouseButtonWatch? _watch;
     private Point _mouse = new(int.MinValue, int.MinValue);
-    private static readonly (Buttons Xna, PadButton Button)[] s_buttons =
-    [
-        (Buttons.A, PadButton.A), (Buttons.B, PadButton.B), (Buttons.X, PadButton.X), (Buttons.Y, PadButton.Y),
-        (Buttons.LeftShoulder, PadButton.LeftShoulder), (Buttons.RightShoulder, PadButton.RightShoulder),
-        (Buttons.LeftTrigger, PadButton.LeftTrigger), (Buttons.RightTrigger, PadButton.RightTrigger),
-        (Buttons.Start, PadButton.Start), (Buttons.Back, PadButton.Back),
-        (Buttons.DPadUp, PadButton.DPadUp), (Buttons.DPadDown, PadButton.DPadDown),
-        (Buttons.DPadLeft, PadButton.DPadLeft), (Buttons.DPadRight, PadButton.DPadRight),
-    ];
+    private readonly PadFeed _pad = new();
 
     /// <summary>Listens to <paramref name="window"/>'s keys, which MonoGame raises on the main thread as it drains SDL's events.</summary>
     public InputMapper(GameWindow window)
@@ -37,7 +26,11 @@ internal sealed class InputMapper : IDisposable
         _watch = MouseButtonWatch.TryStart();
     }
 
-    public void Feed(InputState input, Letterbox box, bool windowActive)
+    /// <summary>
+    /// One update's input. <paramref name="fightTakesPad"/>: the pad's fight bindings apply (the menus keep
+    /// A and B as they are); <paramref name="padOnly"/>: the keyboard and the mouse are left out.
+    /// </summary>
+    public void Feed(InputState input, Letterbox box, bool windowActive, bool fightTakesPad, bool padOnly = false)
     {
         if (!windowActive)
         {
@@ -47,9 +40,14 @@ internal sealed class InputMapper : IDisposable
             input.ReleaseAll();
             return;
         }
-        _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
-        FeedPointer(input, box, Mouse.GetState());
-        FeedPad(input, GamePad.GetState(PlayerIndex.One));
+        if (!padOnly)
+        {
+            _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
+            FeedPointer(input, box, Mouse.GetState());
+        }
+        // MonoGame's own dead zone would shrink the stick before ours snaps it.
+        _pad.Feed(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None, GamePadDeadZone.None),
+            fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults);
     }
 
     /// <summary>
@@ -72,25 +70,6 @@ internal sealed class InputMapper : IDisposable
             input.SetPointerPosition(box.ToCanvas(polled));
             _mouse = polled;
         }
-    }
-
-    private static void FeedPad(InputState input, GamePadState pad)
-    {
-        if (!pad.IsConnected)
-        {
-            foreach (var (_, button) in s_buttons) input.SetPadButton(button, false);
-            input.RawStick = System.Numerics.Vector2.Zero;
-            return;
-        }
-        foreach (var (xna, button) in s_buttons) input.SetPadButton(button, pad.IsButtonDown(xna));
-        var stick = pad.ThumbSticks.Left;
-        var x = MathF.Abs(stick.X) < DeadZone ? 0 : stick.X;
-        var y = MathF.Abs(stick.Y) < DeadZone ? 0 : stick.Y;
-        if (pad.DPad.Left == ButtonState.Pressed) x = -1;
-        if (pad.DPad.Right == ButtonState.Pressed) x = 1;
-        if (pad.DPad.Up == ButtonState.Pressed) y = 1;
-        if (pad.DPad.Down == ButtonState.Pressed) y = -1;
-        input.RawStick = new System.Numerics.Vector2(x, y);
     }
 
     public void Dispose() => _watch?.Dispose();

@@ -18,15 +18,16 @@ internal static class MovesUi
         var frame = Picture(modal.Transform, "frame", Vector2.Zero, Sprite("ui/panel_options"), fallbackSize: new Vector2(864, 600)).Transform;
         Heading(frame, "title", new Vector2(0, 266), "MOVES", 40);
         Cell(frame, "headMove", MoveX, 190, "MOVE", Caption, 22);
-        Cell(frame, "headKeys", KeysX, 190, "KEYBOARD", Caption, 22);
-        Cell(frame, "headPad", PadX, 190, "GAMEPAD", Caption, 22);
+        moves.keysHead = Cell(frame, "headKeys", KeysX, 190, "KEYBOARD", Caption, 22);
+        moves.padHead = Cell(frame, "headPad", PadX, 190, "GAMEPAD", Caption, 22);
+        (moves.litHead, moves.dimHead) = (Gold, Caption);
         for (var i = 0; i < MoveList.Moves.Count; i++)
         {
             var move = MoveList.Moves[i];
             var y = 144 - 38 * i;
             Cell(frame, "move" + i, MoveX, y, move.Name, Gold, 22).Outline = Outline;
             moves.keyCells.Add(Cell(frame, "keys" + i, KeysX, y, "", Color.White, 22));
-            Cell(frame, "pad" + i, PadX, y, move.Pad, Color.White, 22);
+            moves.padCells.Add(Cell(frame, "pad" + i, PadX, y, "", Color.White, 22));
         }
         var note = Label(frame, "note", new Vector2(0, -200), new Vector2(800, 32), "BUY SKILLS AND LOAD THEM ON THE SKILL BUTTONS IN THE BAG", 18);
         note.Color = Caption;

@@ -9,7 +9,7 @@ namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The options panel, built closed on top of a scene's canvas (the title's, the battle's): the settings
-/// page (window, size, music, sound, reduced motion, difficulty) and the keys page, every control a button so the
+/// page (window, size, music, sound, reduced motion, difficulty) and the keys page (keys, pad buttons, rumble), every control a button so the
 /// mouse, the keyboard's focus and the pad all work it.
 /// </summary>
 internal static class OptionsUi
@@ -67,9 +67,15 @@ internal static class OptionsUi
             key.Color = Gold;
             key.Outline = Outline;
             options.keyValues[action] = key;
+            if (PadBindings.ForKey(action) == null) continue;
+            var pad = Label(face, "pad", new Vector2(122, 2), new Vector2(70, 40), "", 18, TextAnchor.MiddleRight, new Vector2(1, 0.5f));
+            pad.Color = Caption;
+            options.padValues[action] = pad;
         }
-        CaptionButton(t, "btnDefaults", new Vector2(-130, -236), "DEFAULTS", null, options.OnDefaultsClick, new Vector2(220, 64));
-        CaptionButton(t, "btnKeysBack", new Vector2(130, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
+        CaptionButton(t, "btnDefaults", new Vector2(-260, -236), "DEFAULTS", null, options.OnDefaultsClick, new Vector2(220, 64));
+        options.rumbleValue = CaptionButton(t, "btnRumble", new Vector2(0, -236), "", null, options.OnRumbleClick, new Vector2(220, 64), secondary: true, fontSize: 22)
+            .Transform.Find("caption")!.GameObject.GetComponent<Text>()!;
+        CaptionButton(t, "btnKeysBack", new Vector2(260, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         page.SetActive(false);
         return page;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Presentation;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
 
@@ -43,20 +44,21 @@ public static class StoryUi
     private const string AttributeTab = "frame/BagContent/tab_attributes";
 
     /// <summary>
-    /// A tutorial tip: its text, the HUD control its tail points at, or where it stands when that is
-    /// absent. A bag tip is a line along the screen's top, above the bag and clear of every button in it,
-    /// its tail (when it has a target under the bag) over that tab.
+    /// A tutorial tip: its text (naming the controls of the device in use, <see cref="ControlNames"/>), the
+    /// HUD control its tail points at, or where it stands when that is absent. A bag tip is a line along
+    /// the screen's top, above the bag and clear of every button in it, its tail (when it has a target
+    /// under the bag) over that tab.
     /// </summary>
     public sealed record Tip(string Text, string? Target, Vector2 Fallback = default, bool InBag = false);
 
     /// <summary>One tip per step, in step order, then the closing one.</summary>
     public static readonly Tip[] Tips =
     [
-        new("Walk with D A W S or the arrow keys (or drag the stick), then let go.", Stick, new Vector2(170, 260)),
-        new("Punch with J or the fist button; keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
-        new("Jump with K or the arrow button; J in the air kicks.", JumpButton, new Vector2(1020, 132)),
-        new("Skills hit hard and cost MP: U I O, or 1 2 3. Get one in the bag first.", SkillButton, new Vector2(1000, 330)),
-        new("Open the bag with B or the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
+        new("Walk with {Move} (or drag the stick), then let go.", Stick, new Vector2(170, 260)),
+        new("Punch with {Attack} or the fist button; keep pressing for a combo.", AttackButton, new Vector2(1166, 214)),
+        new("Jump with {Jump} or the arrow button; {Attack} in the air kicks.", JumpButton, new Vector2(1020, 132)),
+        new("Skills hit hard and cost MP: {Skills}. Get one in the bag first.", SkillButton, new Vector2(1000, 330)),
+        new("Open the bag with {Bag} or the bag button to spend your coins.", BagButton, new Vector2(1000, 600)),
         new("Click the Shop tab to see the skills for sale.", ShopTab, InBag: true),
         new("Buy a skill, then close the message box.", null, InBag: true),
         new("Now open the Skill tab.", SkillTab, InBag: true),
@@ -125,8 +127,10 @@ public static class StoryUi
         centre.X = Math.Clamp(centre.X, size.X / 2 + 8, 1280 - size.X / 2 - 8);
         centre.Y = Math.Clamp(centre.Y, size.Y / 2 + 8, 720 - size.Y / 2 - 8);
         var bubble = Picture(window, name, centre, sprite, size);
-        var text = Label(bubble.Transform, "text", new Vector2(12, tail / 2), new Vector2(size.X - 72, size.Y - tail - 16), tip.Text, 20);
+        var text = Label(bubble.Transform, "text", new Vector2(12, tail / 2), new Vector2(size.X - 72, size.Y - tail - 16),
+            ControlNames.Fill(tip.Text, InputDevice.Keyboard, KeyBindings.Defaults, PadBindings.Defaults), 20);
         text.Wrap = true;
+        text.GameObject.AddComponent<ControlText>().template = tip.Text;
         return bubble.GameObject;
     }
 

@@ -138,13 +138,18 @@ public partial class GameManager2D
     /// The window lost focus: a running fight pauses so the player comes back to it where they left.
     /// Safe to call in any scene; a battle already left is ignored.
     /// </summary>
-    public static void OnFocusLost()
+    public static void OnFocusLost() => PauseFromOutside("the window lost focus");
+
+    /// <summary>The pad the player fought with went away: as with the focus, the fight waits for them.</summary>
+    public static void OnPadDisconnected() => PauseFromOutside("the pad was disconnected");
+
+    private static void PauseFromOutside(string why)
     {
         var battle = share;
         if (battle == null || !battle.GameObject.Exists || !battle.IsActiveAndEnabled) return;
         if (!battle.CanPause) return;
         battle.OnPauseClick();
-        Log.Info("the window lost focus: the fight is paused");
+        Log.Info($"{why}: the fight is paused");
     }
 
     private void ShowBag(bool open)

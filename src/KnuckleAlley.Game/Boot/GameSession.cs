@@ -132,6 +132,7 @@ public sealed class GameSession
         Engine.Step();
         // Focus is input: a replay loses it on the frame the run did, and the fight pauses the same.
         if (Engine.Input.FocusLost) Battle.GameManager2D.OnFocusLost();
+        if (Engine.Input.PadUnplugged) Battle.GameManager2D.OnPadDisconnected();
         Frame++;
         Record();
         _check?.AfterFrame(Frame, Engine);

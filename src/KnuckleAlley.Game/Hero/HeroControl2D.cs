@@ -33,6 +33,9 @@ public class HeroControl2D : Component
         return stick == null || stick.IsEnabled;
     }
 
+    /// <summary>The pad's fight bindings apply while a fight takes its input; the menus keep A and B as they are.</summary>
+    public static bool TakesPadBindings => share is { } controls && controls.GameObject.Exists && controls.IsActiveAndEnabled && FightInputAccepted();
+
     protected override void Awake() => share = this;
 
     /// <summary>The pad's face buttons press the on-screen buttons, so they act exactly as a touch.</summary>

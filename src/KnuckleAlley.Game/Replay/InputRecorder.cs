@@ -20,6 +20,7 @@ public sealed class InputRecorder
     private bool _pointerDown;
     private Vector2 _stick;
     private bool _focused = true;
+    private bool _padConnected;
 
     /// <summary>Writes the lines for <paramref name="frame"/>, whose input has just been sampled.</summary>
     public void Capture(long frame, InputState input, ReplayText output)
@@ -55,6 +56,11 @@ public sealed class InputRecorder
         {
             _focused = input.HasFocus;
             Line(output, frame, _focused ? "focus gained\n" : "focus lost\n");
+        }
+        if (input.PadConnected != _padConnected)
+        {
+            _padConnected = input.PadConnected;
+            Line(output, frame, _padConnected ? "pad plugged\n" : "pad unplugged\n");
         }
     }
 

@@ -50,17 +50,8 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
     /// <summary>A key another action holds is swapped with it, so every action keeps a key of its own.</summary>
     public RebindResult Rebind(KeyAction action, Key key)
     {
-        var name = NameOf(action);
-        if (!CanBind(key)) return new(this, RebindOutcome.Refused, $"{KeyNames.Of(key)} KEEPS ITS OWN JOB - PICK ANOTHER KEY");
-        var old = KeyFor(action);
-        if (old == key) return new(this, RebindOutcome.Unchanged, $"{name} STAYS ON {KeyNames.Of(key)}");
-        var keys = (Key[])_physical.Clone();
-        keys[(int)action] = key;
-        var holder = Array.IndexOf(_physical, key);
-        if (holder < 0) return new(new KeyBindings(keys), RebindOutcome.Bound, $"{name} IS NOW {KeyNames.Of(key)}");
-        keys[holder] = old;
-        return new(new KeyBindings(keys), RebindOutcome.Swapped,
-            $"{name} IS NOW {KeyNames.Of(key)}; {NameOf((KeyAction)holder)} TOOK {KeyNames.Of(old)}");
+        var (keys, outcome, message) = BindingSwap.Rebind(_physical, (int)action, key, CanBind(key), a => NameOf((KeyAction)a), KeyNames.Of, "KEY");
+        return new(keys == _physical ? this : new KeyBindings(keys), outcome, message);
     }
 
     /// <summary>

@@ -27,6 +27,10 @@ public sealed record PlayerSettings
     public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
     /// <summary>Takes effect at the next level start.</summary>
     public Difficulty Difficulty { get; init; } = Difficulty.Normal;
+    /// <summary>The physical pad button of each fight action.</summary>
+    public PadBindings PadBindings { get; init; } = PadBindings.Defaults;
+    /// <summary>The pad shakes on heavy hits, knock-downs and the boss's warning.</summary>
+    public bool Rumble { get; init; } = true;
     /// <summary>The best letter won on each level id.</summary>
     public IReadOnlyDictionary<int, char> BestRanks { get; init; } = new SortedDictionary<int, char>();
 
@@ -40,7 +44,7 @@ public sealed record PlayerSettings
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
         && OnScreenControls == other.OnScreenControls
-        && Bindings.Equals(other.Bindings) && Difficulty == other.Difficulty
+        && Bindings.Equals(other.Bindings) && PadBindings.Equals(other.PadBindings) && Rumble == other.Rumble && Difficulty == other.Difficulty
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 
     public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);

@@ -17,6 +17,7 @@ public static class SettingsFile
     private const string Root = "settings";
     private const string RankRow = "rank";
     private const string KeyRow = "key";
+    private const string PadRow = "pad";
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -51,12 +52,20 @@ public static class SettingsFile
         Set("soundVolume", settings.SoundVolume.ToString("0.###", CultureInfo.InvariantCulture));
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
         Set("onScreenControls", NameOf(settings.OnScreenControls));
+        Set("rumble", settings.Rumble ? "true" : "false");
         Set("difficulty", Difficulties.Name(settings.Difficulty));
         foreach (var action in KeyBindings.Actions)
         {
             var row = document.CreateElement(KeyRow);
             row.SetAttribute("action", action.ToString());
             row.SetAttribute("key", settings.Bindings.KeyFor(action).ToString());
+            root.AppendChild(row);
+        }
+        foreach (var action in PadBindings.Actions)
+        {
+            var row = document.CreateElement(PadRow);
+            row.SetAttribute("action", action.ToString());
+            row.SetAttribute("button", settings.PadBindings.ButtonFor(action).ToString());
             root.AppendChild(row);
         }
         foreach (var (level, rank) in settings.BestRanks)
@@ -109,10 +118,12 @@ public static class SettingsFile
             WindowHeight = Value("windowHeight", defaults.WindowHeight, ParseInt),
             MusicVolume = Value("musicVolume", defaults.MusicVolume, ParseFloat),
             SoundVolume = Value("soundVolume", defaults.SoundVolume, ParseFloat),
-            ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, s => bool.TryParse(s, out var b) ? b : null),
+            ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, ParseBool),
             OnScreenControls = Value("onScreenControls", defaults.OnScreenControls, ParseControls),
+            Rumble = Value("rumble", defaults.Rumble, ParseBool),
             Difficulty = Value("difficulty", defaults.Difficulty, Difficulties.Parse),
             Bindings = ReadBindings(root, path),
+            PadBindings = ReadPadBindings(root, path),
             BestRanks = ReadRanks(root),
         }.Clamped();
     }
@@ -151,6 +162,20 @@ public static class SettingsFile
         return KeyBindings.Defaults;
     }
 
+    /// <summary>No rows: the defaults. Rows that leave an action without a button of its own: the defaults, with a warning.</summary>
+    private static PadBindings ReadPadBindings(XmlElement root, string path)
+    {
+        var rows = root.GetElementsByTagName(PadRow).OfType<XmlElement>().ToList();
+        if (rows.Count == 0) return PadBindings.Defaults;
+        var table = new Dictionary<PadAction, PadButton>();
+        foreach (var row in rows)
+            if (ParseName<PadAction>(row.GetAttribute("action")) is { } action && ParseName<PadButton>(row.GetAttribute("button")) is { } button)
+                table[action] = button;
+        if (PadBindings.From(table) is { } bindings) return bindings;
+        Log.Warning($"{path}: the pad bindings leave an action without a button of its own; the default buttons are used");
+        return PadBindings.Defaults;
+    }
+
     /// <summary>Reads the file as it is now, changes it and writes it back: two writers (the window on exit, a won level) never undo each other.</summary>
     public static PlayerSettings Update(string dataFolder, Func<PlayerSettings, PlayerSettings> change)
     {
@@ -180,6 +205,8 @@ public static class SettingsFile
     /// <summary>Only a member's own name: no numbers, no lists of names.</summary>
     private static T? ParseName<T>(string s) where T : struct, Enum =>
         Enum.TryParse<T>(s, out var v) && Enum.GetName(v) == s ? v : null;
+
+    private static bool? ParseBool(string s) => bool.TryParse(s, out var b) ? b : null;
 
     private static int? ParseInt(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : null;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace KnuckleAlley.Runtime;
 
-public enum ScriptVerb { Down, Up, Tap, PointerDown, PointerMove, PointerUp, Click, Stick, Pad, Focus }
+public enum ScriptVerb { Down, Up, Tap, PointerDown, PointerMove, PointerUp, Click, Stick, Pad, Focus, PadLink }
 
 /// <summary>One line of an input script: at <see cref="Frame"/> (1 = the first frame), do <see cref="Verb"/>.</summary>
 public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key = Key.None, PadButton Button = PadButton.A, bool Down = false, Vector2 Point = default);
@@ -11,7 +11,7 @@ public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key =
 /// <summary>
 /// Scripted input, one event a line: "FRAME VERB ARGS", '#' starts a comment. Verbs: down KEY, up KEY,
 /// tap KEY, pointer-down X Y, pointer-move X Y, pointer-up X Y, click X Y (canvas pixels),
-/// stick X Y (-1..1), pad BUTTON down|up, focus lost|gained (the window's). Recorded replays use the same format.
+/// stick X Y (-1..1), pad BUTTON down|up, pad plugged|unplugged, focus lost|gained (the window's). Recorded replays use the same format.
 /// </summary>
 public sealed class InputScript
 {
@@ -74,8 +74,12 @@ public sealed class InputScript
                 var y = ParseNumber(p[3]);
                 if (x is < -1 or > 1 || y is < -1 or > 1) throw new FormatException("stick axes must lie in -1..1");
                 return new ScriptEvent(frame, ScriptVerb.Stick, Point: new Vector2(x, y));
+            case "pad" when p.Length == 3:
+                var link = p[2].ToLowerInvariant();
+                if (link is not ("plugged" or "unplugged")) throw new FormatException($"a pad is plugged or unplugged, not '{p[2]}'");
+                return new ScriptEvent(frame, ScriptVerb.PadLink, Down: link == "plugged");
             case "pad":
-                Expect(p, 4, "BUTTON down|up");
+                Expect(p, 4, "BUTTON down|up, or plugged|unplugged");
                 if (!Enum.TryParse<PadButton>(p[2], ignoreCase: true, out var button) || !Enum.IsDefined(button))
                     throw new FormatException($"unknown pad button '{p[2]}'");
                 var state = p[3].ToLowerInvariant();
@@ -143,6 +147,7 @@ public sealed class InputScript
             case ScriptVerb.Stick: input.RawStick = e.Point; break;
             case ScriptVerb.Pad: input.SetPadButton(e.Button, e.Down); break;
             case ScriptVerb.Focus: input.SetFocus(e.Down); break;
+            case ScriptVerb.PadLink: input.SetPadConnected(e.Down); break;
         }
     }
 }

@@ -25,6 +25,8 @@ public sealed class InputState
     private bool _lastPointerDown;
     private bool _rawFocused = true;
     private bool _lastFocused = true;
+    private bool _rawPadConnected;
+    private bool _lastPadConnected;
 
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
     public void SetPadButton(PadButton button, bool down) => _rawPad[(int)button] = down;
@@ -42,6 +44,12 @@ public sealed class InputState
 
     public bool HasFocus { get; private set; } = true;
     public bool FocusLost => !HasFocus && _lastFocused;
+
+    /// <summary>Whether a pad is plugged in: an input too, so a replay loses the pad where the run did.</summary>
+    public void SetPadConnected(bool connected) => _rawPadConnected = connected;
+
+    public bool PadConnected { get; private set; }
+    public bool PadUnplugged => !PadConnected && _lastPadConnected;
 
     /// <summary>A stick's axes after the dead zone (each exactly 0 inside it), from a pad or a script.</summary>
     public Vector2 RawStick { get; set; }
@@ -90,6 +98,8 @@ public sealed class InputState
         Stick = RawStick;
         _lastFocused = HasFocus;
         HasFocus = _rawFocused;
+        _lastPadConnected = PadConnected;
+        PadConnected = _rawPadConnected;
         NoteDevice(pointerMoved, stickLeftRest);
     }
 

@@ -10,6 +10,7 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Tests.Benchmarks;
 
 /// <summary>The fight benchmark times frames of a fight however long the harness runs it, and refuses a fight that ended.</summary>
+[CasesSideBySide]
 public sealed class FightBenchmarkTests : IDisposable
 {
     public FightBenchmarkTests()

@@ -38,7 +38,7 @@ public sealed class BossWindowTests
         return s.ToString();
     }
 
-    private static string EnemyList(int level, int bossId) => FormattableString.Invariant(
+    internal static string EnemyList(int level, int bossId) => FormattableString.Invariant(
         $"<Infos><level{level + 1}><Info enemyId=\"1001\" hp=\"10\" atk=\"0\" thinkTime=\"2\" addMoney=\"10\" /><Info enemyId=\"{bossId}\" hp=\"40\" atk=\"4\" thinkTime=\"1\" addMoney=\"100\" /></level{level + 1}></Infos>");
 
     /// <summary>What a screenshot must show: a picture and its canvas point.</summary>

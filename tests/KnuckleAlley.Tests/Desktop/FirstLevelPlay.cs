@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
@@ -26,10 +27,11 @@ internal static class FirstLevelPlay
 
     /// <summary>
     /// Plays in-process with the pilot, checks that every script line is one the device makes, then runs
-    /// the script in the window; <paramref name="windowArgs"/> adds options once the play is known.
+    /// the script in the window; <paramref name="windowArgs"/> adds options once the play is known;
+    /// <paramref name="virtualPad"/> plays the script on the window's virtual pad instead of as a script.
     /// </summary>
     public static WindowRun InWindow(string display, string name, Func<GameSession, Pilot> pilot, Func<string, bool> deviceLine,
-        Action<GameSession>? inFight = null, Func<IEnumerable<string>>? windowArgs = null)
+        Action<GameSession>? inFight = null, Func<IEnumerable<string>>? windowArgs = null, bool virtualPad = false)
     {
         var dir = Directory.CreateTempSubdirectory($"ka-{name}-");
         string script;
@@ -47,8 +49,10 @@ internal static class FirstLevelPlay
         var scriptFile = Path.Combine(dir.FullName, name + ".txt");
         File.WriteAllText(scriptFile, script);
         var data = Path.Combine(dir.FullName, "window");
-        string[] args = ["--seed", Seed, "--data-dir", data, "--script", scriptFile, "--frames", frames.ToString(), .. windowArgs?.Invoke() ?? []];
-        return new WindowRun(DesktopProcess.Run(args, display, timeoutSeconds: 300), data, scriptFile, frames);
+        string[] input = virtualPad ? [] : ["--script", scriptFile];
+        string[] args = ["--seed", Seed, "--data-dir", data, .. input, "--frames", frames.ToString(), .. windowArgs?.Invoke() ?? []];
+        var environment = virtualPad ? new Dictionary<string, string?> { [VirtualPad.Variable] = scriptFile } : null;
+        return new WindowRun(DesktopProcess.Run(args, display, timeoutSeconds: 300, environment: environment), data, scriptFile, frames);
     }
 
     /// <summary>The window ran clean within the draw budget, and its data folder holds the won level and its rank.</summary>

@@ -39,10 +39,12 @@ public sealed class QuickInputWindowTests
             var window = game.Window();
             Thread.Sleep(2000);
             QuickClick(game, window, TitleScene.StartButton);
-            Thread.Sleep(3000);
+            Assert.True(game.WaitForLog("scene switched to level select", 30), "a click on START inside one frame did nothing:\n" + game.Errors);
+            Thread.Sleep(1000);
             QuickClick(game, window, SelectScene.BadgePosition(1, 7));
-            // Taps until well into the fight: the first may come while it is still loading or saying "go".
-            Thread.Sleep(6000);
+            Assert.True(game.WaitForLog("level 2 started", 60), "a click on a level inside one frame did nothing:\n" + game.Errors);
+            // Taps until well into the fight: the first may come while it still says "ready, go".
+            Thread.Sleep(2000);
             for (var i = 0; i < 6; i++)
             {
                 game.WhileStopped(() => game.Xdo("keydown", "j", "keyup", "j"));

@@ -93,15 +93,19 @@ public sealed class PauseOptionsTests : IDisposable
     public void The_move_list_shows_the_keys_as_bound_now_and_closes_back_to_the_pause(string way)
     {
         using var run = Paused();
-        LiveSettings.Change(s => s with { Bindings = s.Bindings.Rebind(KeyAction.Attack, Key.L).Bindings.Rebind(KeyAction.Skill2, Key.RightShift).Bindings });
+        LiveSettings.Change(s => s with
+        {
+            Bindings = s.Bindings.Rebind(KeyAction.Attack, Key.L).Bindings.Rebind(KeyAction.Skill2, Key.RightShift).Bindings,
+            PadBindings = s.PadBindings.Rebind(PadAction.Attack, PadButton.RightTrigger).Bindings,
+        });
         run.Click("pausePanel/frame/btnMoves");
         var moves = run.Manager.movesPanel!;
         Assert.True(moves.IsOpen);
 
-        var rows = MoveList.Moves.Select(m => m.Name).Zip(moves.keyCells.Select(c => c.Content), MoveList.Moves.Select(m => m.Pad)).ToList();
-        Assert.Contains(("PUNCH COMBO", "L, L, L ...", "A, A, A ..."), rows);
+        var rows = MoveList.Moves.Select(m => m.Name).Zip(moves.keyCells.Select(c => c.Content), moves.padCells.Select(c => c.Content)).ToList();
+        Assert.Contains(("PUNCH COMBO", "L, L, L ...", "RT, RT, RT ..."), rows);
         Assert.Contains(("JUMP", "K", "B"), rows);
-        Assert.Contains(("JUMP KICK", "K, THEN L IN THE AIR", "B, THEN A"), rows);
+        Assert.Contains(("JUMP KICK", "K, THEN L IN THE AIR", "B, THEN RT"), rows);
         Assert.Contains(("DASH PUNCH", "U", "ITS SKILL BUTTON"), rows);
         Assert.Contains(("WHIRLWIND KICK", "R-SHIFT", "ITS SKILL BUTTON"), rows);
         Assert.Contains(("POWER BURST", "O", "ITS SKILL BUTTON"), rows);

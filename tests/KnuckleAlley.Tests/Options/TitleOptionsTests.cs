@@ -154,6 +154,52 @@ public sealed class TitleOptionsTests : IDisposable
         Assert.Equal("DEFAULT KEYS RESTORED", Shown("optionsPanel/frame/message"));
     }
 
+    [Theory]
+    // Each row: the pad buttons pressed after choosing ATTACK; the button attack ends on, jump's, the last message.
+    [InlineData(new[] { PadButton.RightTrigger }, PadButton.RightTrigger, PadButton.B, "ATTACK IS NOW RT")]
+    [InlineData(new[] { PadButton.B }, PadButton.B, PadButton.A, "ATTACK IS NOW B; JUMP TOOK A")]
+    [InlineData(new[] { PadButton.DPadUp, PadButton.LeftShoulder }, PadButton.LeftShoulder, PadButton.B, "ATTACK IS NOW LB")]
+    [InlineData(new[] { PadButton.Start }, PadButton.A, PadButton.B, "ATTACK STAYS ON J")]
+    public void The_binding_screen_takes_a_pad_button_for_the_same_row_and_keeps_it_after_a_restart(PadButton[] presses, PadButton attack, PadButton jump, string message)
+    {
+        using var run = TitleWithOptions();
+        run.Click("btnKeys");
+        run.Click("bindAttack");
+
+        foreach (var button in presses)
+        {
+            run.Engine.Input.SetPadButton(button, true);
+            run.Step();
+            run.Engine.Input.SetPadButton(button, false);
+            run.Step();
+        }
+
+        Assert.Equal(message, Shown("optionsPanel/frame/message"));
+        Assert.Equal(KeyNames.Of(attack), Shown("bindAttack/pad"));
+        Assert.True(Panel.IsOpen && Panel.keysPage!.ActiveSelf, "the pad's press closed the page");
+        Assert.Equal(Key.J, LiveSettings.Current.Bindings.KeyFor(KeyAction.Attack));
+        LiveSettings.Forget();
+        var kept = SettingsFile.Load(run.Data.DataDir).PadBindings;
+        Assert.Equal((attack, jump), (kept.ButtonFor(PadAction.Attack), kept.ButtonFor(PadAction.Jump)));
+    }
+
+    [Fact]
+    public void Rumble_switches_off_and_on_from_the_keys_page_and_stays_as_left_after_a_restart()
+    {
+        using var run = TitleWithOptions();
+        run.Click("btnKeys");
+        Assert.Equal("RUMBLE ON", Shown("btnRumble/caption"));
+
+        run.Click("btnRumble");
+
+        Assert.Equal("RUMBLE OFF", Shown("btnRumble/caption"));
+        LiveSettings.Forget();
+        Assert.False(SettingsFile.Load(run.Data.DataDir).Rumble);
+        Assert.False(LiveSettings.Current.Rumble);
+        run.Click("btnRumble");
+        Assert.True(SettingsFile.Load(run.Data.DataDir).Rumble);
+    }
+
     /// <summary>The keyboard's arrows and Enter, or the pad's d-pad and A, alone.</summary>
     public static TheoryData<string> Devices => ["keyboard", "pad"];
 

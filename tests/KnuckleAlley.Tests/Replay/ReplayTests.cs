@@ -38,18 +38,20 @@ public sealed partial class ReplayTests
         Assert.NotEqual(first, otherSeed);
     }
 
-    [Fact]
-    public void Losing_the_windows_focus_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame()
+    [Theory]
+    [InlineData("200 focus lost\n230 focus gained\n", "200 focus lost\n")]
+    [InlineData("1 pad plugged\n200 pad unplugged\n", "200 pad unplugged\n")]
+    public void Losing_the_windows_focus_or_the_pad_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame(string lines, string recorded)
     {
         using var run = new ReplayRun();
-        var script = run.WriteFile("focus.txt", ReplayRun.FightScript + "\n200 focus lost\n230 focus gained\n");
+        var script = run.WriteFile("focus.txt", ReplayRun.FightScript + "\n" + lines);
         var path = run.PathOf("focus-rec.txt");
         long pausedAt = 0;
         void WatchPause(GameSession s) { if (pausedAt == 0 && GameManager2D.share.IsPauseOpen) pausedAt = s.Frame; }
         var recording = run.Start("--level", "1", "--seed", "3", "--script", script, "--frames", "400", "--record", path);
         ReplayRun.RunToEnd(recording, () => WatchPause(recording));
         var recordedPause = pausedAt;
-        Assert.Contains("200 focus lost\n", File.ReadAllText(path));
+        Assert.Contains(recorded, File.ReadAllText(path));
         Assert.Equal(200, recordedPause);
 
         pausedAt = 0;

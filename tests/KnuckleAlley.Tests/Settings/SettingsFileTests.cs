@@ -14,7 +14,8 @@ public sealed class SettingsFileTests
         var chosen = new PlayerSettings
         {
             WindowMode = WindowMode.FullScreen, WindowWidth = 1600, WindowHeight = 900,
-            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never, Difficulty = Difficulty.Hard,
+            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never, Rumble = false, Difficulty = Difficulty.Hard,
+            PadBindings = PadBindings.Defaults.Rebind(PadAction.Attack, PadButton.RightTrigger).Bindings,
         };
 
         SettingsFile.Save(data.DataDir, chosen);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Enemies;
 using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Hero;
@@ -8,10 +9,10 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
-/// Hit flashes, screen shake, landing dust, the glint of a boss winding up, and a crowd drawn apart for
-/// the battle. It only watches the fighters' own state from frame to frame and writes nothing the game
-/// reads back: a sprite's flash and drawing offset, a screen offset, and effect objects that nothing
-/// collides with or looks up. It draws from no random source.
+/// Hit flashes, screen shake, landing dust, the glint of a boss winding up, a crowd drawn apart and the
+/// pad's rumble for the battle. It only watches the fighters' own state from frame to frame and writes
+/// nothing the game reads back: a sprite's flash and drawing offset, a screen offset, effect objects that
+/// nothing collides with or looks up, and rumble asked of the pad. It draws from no random source.
 /// </summary>
 public sealed class FightFeel : Component
 {
@@ -41,6 +42,7 @@ public sealed class FightFeel : Component
     // Watches of fighters that left, for the next ones: fighters come and go all fight long.
     private readonly Stack<FighterWatch> _spare = new();
     private Transform? _enemies;
+    private bool _bossWarned;
     private bool _reducedMotion;
     private readonly Action<PlayerSettings> _settingsChanged;
 
@@ -77,6 +79,9 @@ public sealed class FightFeel : Component
             }
         _crowd.Spread();
         ForgetTheGone();
+        var warning = GameManager2D.share?.bossWarn?.ActiveSelf == true;
+        if (warning && !_bossWarned) PadRumble.Play(RumbleKind.BossWarning);
+        _bossWarned = warning;
     }
 
     /// <summary>A fighter's first look (a reused copy's too) only learns where things stand.</summary>
@@ -94,6 +99,8 @@ public sealed class FightFeel : Component
             return watch;
         }
         var events = watch.Observe();
+        // The pad shakes whatever the motion setting: it has an option of its own.
+        if ((events & FighterEvents.HeavyHit) != 0 && fighter is Hero2D) PadRumble.Play(RumbleKind.HeavyHit);
         watch.Flash.Advance();
         // The glint warns of a blow to come: it shows with reduced motion too.
         if ((events & FighterEvents.WindUp) != 0 && windUpGlint != null)

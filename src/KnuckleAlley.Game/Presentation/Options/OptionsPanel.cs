@@ -17,6 +17,9 @@ public sealed class OptionsPanel : OverlayPanel
     public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, controlsValue, difficultyValue;
     public Text? message;
     public readonly Dictionary<KeyAction, Text> keyValues = [];
+    /// <summary>The pad button of the rows whose action the pad plays too.</summary>
+    public readonly Dictionary<KeyAction, Text> padValues = [];
+    public Text? rumbleValue;
 
     private long _captureFrom;
 
@@ -60,6 +63,7 @@ public sealed class OptionsPanel : OverlayPanel
     public void OnMusicCycle() => Change(s => s with { MusicVolume = Cycled(s.MusicVolume) });
     public void OnSoundCycle() => Change(s => s with { SoundVolume = Cycled(s.SoundVolume) });
     public void OnMotionClick() => Change(s => s with { ReducedMotion = !s.ReducedMotion });
+    public void OnRumbleClick() => Change(s => s with { Rumble = !s.Rumble });
 
     /// <summary>Auto, always, never, round again; the line under the rows says what the choice means.</summary>
     public void OnControlsClick()
@@ -88,44 +92,65 @@ public sealed class OptionsPanel : OverlayPanel
         _captureFrom = Time.FrameCount + 1;
         LiveSettings.CapturingKey = true;
         if (keyValues.TryGetValue(action, out var label)) label.Content = "?";
-        Say($"PRESS A KEY FOR {KeyBindings.NameOf(action)} - ESC CANCELS");
+        Say(PadBindings.ForKey(action) == null
+            ? $"PRESS A KEY FOR {KeyBindings.NameOf(action)} - ESC CANCELS"
+            : $"PRESS A KEY OR PAD BUTTON FOR {KeyBindings.NameOf(action)} - ESC OR START CANCELS");
     }
 
     public void OnDefaultsClick()
     {
         EndCapture();
-        Change(s => s with { Bindings = KeyBindings.Defaults });
+        Change(s => s with { Bindings = KeyBindings.Defaults, PadBindings = PadBindings.Defaults });
         Say("DEFAULT KEYS RESTORED");
     }
 
     protected override void Update()
     {
         var input = Engine.Current.Input;
-        var back = BackPressed(input);
         if (Capturing is { } action)
         {
             if (Time.FrameCount < _captureFrom) return;
-            if (back)
+            // The pad's B can be bound, so only Start cancels from the pad.
+            if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start))
             {
                 EndCapture();
                 Say($"{KeyBindings.NameOf(action)} STAYS ON {KeyNames.Of(LiveSettings.Current.Bindings.KeyFor(action))}");
             }
             else if (PressedKey(input) is { } key) Bind(action, key);
+            else if (PressedPadButton(input) is { } button && PadBindings.ForKey(action) is { } padAction) BindPad(padAction, button);
             return;
         }
-        if (back) OnBackClick();
+        if (BackPressed(input)) OnBackClick();
     }
 
     private void Bind(KeyAction action, Key key)
     {
         var result = LiveSettings.Current.Bindings.Rebind(action, key);
-        // A refused key leaves the panel waiting for another one.
-        if (result.Outcome != RebindOutcome.Refused)
+        Take(result.Outcome, result.Message, s => s with { Bindings = result.Bindings });
+    }
+
+    private void BindPad(PadAction action, PadButton button)
+    {
+        var result = LiveSettings.Current.PadBindings.Rebind(action, button);
+        Take(result.Outcome, result.Message, s => s with { PadBindings = result.Bindings });
+    }
+
+    /// <summary>A refused key or button leaves the panel waiting for another one.</summary>
+    private void Take(RebindOutcome outcome, string message, Func<PlayerSettings, PlayerSettings> change)
+    {
+        if (outcome != RebindOutcome.Refused)
         {
             EndCapture();
-            Change(s => s with { Bindings = result.Bindings });
+            Change(change);
         }
-        Say(result.Message);
+        Say(message);
+    }
+
+    private static PadButton? PressedPadButton(InputState input)
+    {
+        foreach (var button in Enum.GetValues<PadButton>())
+            if (input.GetPadButtonDown(button)) return button;
+        return null;
     }
 
     private static Key? PressedKey(InputState input)
@@ -148,7 +173,7 @@ public sealed class OptionsPanel : OverlayPanel
         EndCapture();
         settingsPage?.SetActive(!keys);
         keysPage?.SetActive(keys);
-        Say(keys ? "CHOOSE AN ACTION, THEN PRESS ITS NEW KEY" : "");
+        Say(keys ? "CHOOSE AN ACTION, THEN PRESS ITS NEW KEY OR PAD BUTTON" : "");
     }
 
     private void Change(Func<PlayerSettings, PlayerSettings> change)
@@ -188,6 +213,9 @@ public sealed class OptionsPanel : OverlayPanel
         Show(controlsValue, s.OnScreenControls.ToString().ToUpperInvariant());
         Show(difficultyValue, Difficulties.Label(DifficultyChoice.Current));
         foreach (var (action, label) in keyValues) label.Content = KeyNames.Of(s.Bindings.KeyFor(action));
+        foreach (var (action, label) in padValues)
+            if (PadBindings.ForKey(action) is { } padAction) label.Content = KeyNames.Of(s.PadBindings.ButtonFor(padAction));
+        Show(rumbleValue, s.Rumble ? "RUMBLE ON" : "RUMBLE OFF");
     }
 
     private static string Percent(float volume) => $"{MathF.Round(volume * 100):0}%";
