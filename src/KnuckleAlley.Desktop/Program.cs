@@ -3,6 +3,8 @@ using KnuckleAlley.Art.Sound;
 using KnuckleAlley.Game.Authoring.Export;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Bot;
+using KnuckleAlley.Game.Bot.Balance;
+using KnuckleAlley.Game.Bot.Profiles;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
@@ -38,6 +40,8 @@ public static class Program
             Console.WriteLine($"Knuckle Alley {Application.Version}");
             return 0;
         }
+
+        if (options.BalanceSeeds != null || options.BalanceRunSeed != null) return RunBalance(options);
 
         if (options.ExportAssetsDir != null) return ExportAssets(options.ExportAssetsDir);
 
@@ -153,6 +157,27 @@ public static class Program
             WriteBehind.Stop();
             return game.ExitCode;
         }
+    }
+
+    /// <summary>The balance report, or (hidden) one of its progressions, which logs to its data folder only.</summary>
+    private static int RunBalance(LaunchOptions options)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+            return 2;
+        }
+        if (options.BalanceSeeds != null) return BalanceReport.Run(options, folder);
+        using var log = new LogFiles(folder, TextWriter.Null);
+        Application.PersistentDataPath = folder;
+        var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        ProgressionProcess.Run(options.BalanceRunSeed!.Value, BotProfiles.Parse(options.BalanceProfile), options.Difficulty ?? Difficulty.Normal, content, Console.Out);
+        return 0;
     }
 
     private static bool StartsAtTitle(LaunchOptions o) =>

@@ -167,7 +167,7 @@ public static class BagUi
         for (var i = 0; i < names.Length; i++)
         {
             var add = adds[i];
-            labels[i] = AttributeRow(window.Transform, names[i], new Vector2(0, WindowsTop + 16 - i * AttrRowPitch), () => add(attr), attr.ExitBtn);
+            labels[i] = AttributeRow(window.Transform, names[i], AttributeLines[i], new Vector2(0, WindowsTop + 16 - i * AttrRowPitch), () => add(attr), attr.ExitBtn);
         }
         (attr._hp, attr.addHp, attr.costHPCoin) = labels[0];
         (attr._mp, attr.addMp, attr.costMpCoin) = labels[1];
@@ -180,8 +180,17 @@ public static class BagUi
         return window;
     }
 
-    /// <summary>One attribute: icon, name, value, pending points, price per point and the add button held to repeat.</summary>
-    private static (Text Value, Text Pending, Text Price) AttributeRow(Transform window, string name, Vector2 position, Action press, Action release)
+    /// <summary>What a point of each attribute does, in the rows' order (HP, MP, ATK, DEF).</summary>
+    public static readonly string[] AttributeLines =
+    [
+        "+1 max HP a point: raises the maximum, not your current HP",
+        "+1 max MP a point; MP refills at each level's start",
+        "+1 damage a punch or kick a point; skills (x3, x4, x5) from the next level",
+        "+1 DEF a point; DEF does not lower the damage you take",
+    ];
+
+    /// <summary>One attribute: icon, name, what a point does, value, pending points, price per point and the add button held to repeat.</summary>
+    private static (Text Value, Text Pending, Text Price) AttributeRow(Transform window, string name, string line, Vector2 position, Action press, Action release)
     {
         var row = Picture(window, "attr_" + name.ToLowerInvariant(), position, BattleArt.Sprite("ui/row"), new Vector2(784, 80));
         row.SliceBorder = Panels.SliceBorder;
@@ -189,6 +198,8 @@ public static class BagUi
         Picture(t, "icon", new Vector2(-352, 0), BattleArt.Sprite("ui/icon_" + name.ToLowerInvariant()), new Vector2(48, 48));
         var title = Label(t, "name", new Vector2(-316, 0), new Vector2(90, 40), name, 26, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         title.Bold = true;
+        var what = Label(t, "what", new Vector2(-316, -28), new Vector2(620, 22), line, 14, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        what.Color = s_pale;
         var value = Label(t, "value", new Vector2(-220, 0), new Vector2(130, 40), "", 28, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
         value.Bold = true;
         var pending = Label(t, "pending", new Vector2(-80, 0), new Vector2(110, 40), "", 28, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));

@@ -9,7 +9,7 @@ namespace KnuckleAlley.Game.Authoring;
 
 /// <summary>
 /// The options panel, built closed on top of a scene's canvas (the title's, the battle's): the settings
-/// page (window, size, music, sound, reduced motion) and the keys page (keys, pad buttons, rumble), every control a button so the
+/// page (window, size, music, sound, reduced motion, difficulty) and the keys page (keys, pad buttons, rumble), every control a button so the
 /// mouse, the keyboard's focus and the pad all work it.
 /// </summary>
 internal static class OptionsUi
@@ -27,7 +27,7 @@ internal static class OptionsUi
         Heading(frame, "title", new Vector2(0, 266), "OPTIONS", 40);
         options.settingsPage = SettingsPage(frame, options);
         options.keysPage = KeysPage(frame, options);
-        options.message = Label(frame, "message", new Vector2(0, -176), new Vector2(800, 36), "", 20);
+        options.message = Label(frame, "message", new Vector2(0, -186), new Vector2(800, 36), "", 20);
         options.message.Color = Gold;
         modal.SetActive(false);
         return options;
@@ -37,12 +37,13 @@ internal static class OptionsUi
     {
         var page = Node(frame, "settingsPage", Vector2.Zero, new Vector2(864, 600));
         var t = page.Transform;
-        options.modeValue = Toggle(t, "window", "WINDOW", 184, options.OnModeClick);
-        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 122, options.OnSizeClick, options.OnSizeCycle);
-        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 60, options.OnMusicClick, options.OnMusicCycle);
-        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", -2, options.OnSoundClick, options.OnSoundCycle);
-        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -64, options.OnMotionClick);
-        options.controlsValue = Toggle(t, "controls", "ON-SCREEN CONTROLS", -126, options.OnControlsClick);
+        options.modeValue = Toggle(t, "window", "WINDOW", 192, options.OnModeClick);
+        options.sizeValue = Stepper(t, "size", "WINDOW SIZE", 136, options.OnSizeClick, options.OnSizeCycle);
+        options.musicValue = Stepper(t, "music", "MUSIC VOLUME", 80, options.OnMusicClick, options.OnMusicCycle);
+        options.soundValue = Stepper(t, "sound", "SOUND VOLUME", 24, options.OnSoundClick, options.OnSoundCycle);
+        options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -32, options.OnMotionClick);
+        options.controlsValue = Toggle(t, "controls", "ON-SCREEN CONTROLS", -88, options.OnControlsClick);
+        options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -144, options.OnDifficultyClick);
         CaptionButton(t, "btnKeys", new Vector2(-130, -236), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
         CaptionButton(t, "btnBack", new Vector2(130, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         return page;

@@ -43,6 +43,9 @@ public static class SelectScene
         heading.Bold = true;
         heading.Color = Color.FromRgb(0xFFC857);
         heading.Outline = Color.FromRgb(0x1A1030);
+        var difficulty = Label(ui, "difficulty", new Vector2(640, 596), new Vector2(800, 32), $"DIFFICULTY: {Settings.Difficulties.Label(Settings.DifficultyChoice.Current)}", 20);
+        difficulty.Color = Color.FromRgb(0xB8A8E0);
+        difficulty.Outline = Color.FromRgb(0x1A1030);
 
         manager.pass_normal = BattleArt.Sprite("ui/pass_normal");
         manager.pass_boss1 = BattleArt.Sprite("ui/pass_boss1");

@@ -42,6 +42,8 @@ public partial class GameManager2D : Component
     public GameObject? courseBg;
     public GameObject? fightGameObject;
     public AudioClip? _gameing;
+    /// <summary>Read once at the level's start: a change on the options page waits for the next level.</summary>
+    public Settings.Difficulty difficulty = Settings.Difficulty.Normal;
 
     private Transform? mCamera;
     private int _shownSeconds = -1;
@@ -136,6 +138,8 @@ public partial class GameManager2D : Component
     {
         var rows = XmlManager.GetXml(GameDocuments.EnemyList, GameDocuments.EnemyRows(curLevelId + 1));
         GameDataReaders.ReadEnemies(rows, mSpawnDataList);
+        difficulty = Settings.DifficultyChoice.Current;
+        Settings.Difficulties.Scale(difficulty, mSpawnDataList);
         PrepareWaves();
         // Full from the start, so the first enemy comes on the first fighting frame.
         timerWait = mWait;

@@ -30,6 +30,9 @@ public sealed class GameSession
         // A refused recording stops the run before anything is built.
         if (options.ReplayPath != null) _replay = LoadReplay(options.ReplayPath);
         Engine = new Engine(_replay?.Header.Seed ?? options.Seed);
+        // A replay plays at the difficulty it was recorded with, whatever the settings say now.
+        if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
+        else if (options.Difficulty is { } asked) Settings.DifficultyChoice.Set(asked);
         Resources.Reset();
         InstallResources(contentRoot, generated);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
@@ -44,7 +47,7 @@ public sealed class GameSession
         if (options.RecordPath != null)
         {
             _recordFile = OpenRecording(options.RecordPath);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level), _recordFile);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current), _recordFile);
             // The header goes out now: a recording that cannot be written (/dev/full) is refused before the run.
             try
             {

@@ -29,6 +29,14 @@ public sealed class LaunchOptions
     public bool SaveLoop { get; private set; }
     /// <summary>Simulated minutes for the play bot; it also sets the frame limit.</summary>
     public int? BotMinutes { get; private set; }
+    /// <summary>Seeds per bot profile for the balance report, else null.</summary>
+    public int? BalanceSeeds { get; private set; }
+    public int FirstSeed { get; private set; } = 1;
+    /// <summary>Hidden: play one progression of the balance report with this seed and print its tries.</summary>
+    public int? BalanceRunSeed { get; private set; }
+    public string BalanceProfile { get; private set; } = "player";
+    /// <summary>The difficulty asked for on the command line; null keeps the settings' choice.</summary>
+    public Settings.Difficulty? Difficulty { get; private set; }
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -59,6 +67,10 @@ public sealed class LaunchOptions
           --level-list            open the level list "level_01" as a grid (a designer's view)
           --export-assets DIR     write every generated asset as PNG / WAV under DIR, then exit
           --bot MINUTES           let the play bot play for that many simulated minutes, then print its report
+          --balance-report SEEDS  play the whole progression from a fresh save with each bot profile, once per
+                                  seed, headless; print a table per level and write balance.csv in the data folder
+          --first-seed N          the balance report's first seed (default 1)
+          --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
           --version               print the version
         """;
 
@@ -106,6 +118,11 @@ public sealed class LaunchOptions
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--save-loop": o.SaveLoop = true; break;
                 case "--bot": o.BotMinutes = ParseInt(a, Value(), 1, 10_000); break;
+                case "--balance-report": o.BalanceSeeds = ParseInt(a, Value(), 1, 10_000); break;
+                case "--first-seed": o.FirstSeed = ParseInt(a, Value(), 0, int.MaxValue - 10_000); break;
+                case "--balance-run": o.BalanceRunSeed = ParseInt(a, Value(), 0, int.MaxValue); break;
+                case "--profile": o.BalanceProfile = Value(); break;
+                case "--difficulty": o.Difficulty = ParseDifficulty(Value()); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -116,6 +133,9 @@ public sealed class LaunchOptions
             throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
         return o;
     }
+
+    private static Settings.Difficulty ParseDifficulty(string value) =>
+        Settings.Difficulties.Parse(value) ?? throw new ArgumentException($"--difficulty takes easy, normal or hard, not '{value}'");
 
     private static int ParseInt(string flag, string value, int min, int max) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnuckleAlley.Game.Settings;
 
 namespace KnuckleAlley.Game.Replay;
 
@@ -8,7 +9,8 @@ namespace KnuckleAlley.Game.Replay;
 /// </summary>
 /// <remarks><see cref="SceneSeed"/> is there when the recording starts mid-run, with a scene whose random
 /// source the engine's seed alone would not give.</remarks>
-public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null, int Rules = ReplayHeader.CurrentRules)
+/// <remarks>A recording made before difficulties existed has no difficulty line and plays at Normal.</remarks>
+public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Level, ulong? SceneSeed = null, int Rules = ReplayHeader.CurrentRules, Difficulty Difficulty = Difficulty.Normal)
 {
     public const string Title = "# knuckle-alley replay";
 
@@ -28,6 +30,7 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
         text.Append("# scene ").Append(Scene).Append('\n');
         if (Level is { } level) text.Append("# level ").Append(level).Append('\n');
         if (SceneSeed is { } sceneSeed) text.Append("# scene-seed ").Append(sceneSeed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        text.Append("# difficulty ").Append(Difficulties.Name(Difficulty)).Append('\n');
     }
 
     /// <summary>Reads the header lines; throws <see cref="FormatException"/> when one is missing or malformed.</summary>
@@ -39,7 +42,10 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
         int? level = fields.TryGetValue("level", out var l) ? ParseInt(l, "level") : null;
         ulong? sceneSeed = fields.TryGetValue("scene-seed", out var ss) ? ParseSeed(ss, "scene seed") : null;
         var rules = fields.TryGetValue("rules", out var r) ? ParseInt(r, "rules version") : CurrentRules;
-        return new ReplayHeader(fields.GetValueOrDefault("version", "unknown"), seed, scene, level, sceneSeed, rules);
+        var difficulty = fields.TryGetValue("difficulty", out var d)
+            ? Difficulties.Parse(d) ?? throw new FormatException($"the difficulty '{d}' is not easy, normal or hard")
+            : Difficulty.Normal;
+        return new ReplayHeader(fields.GetValueOrDefault("version", "unknown"), seed, scene, level, sceneSeed, rules, difficulty);
     }
 
     private static ulong ParseSeed(string value, string name) =>

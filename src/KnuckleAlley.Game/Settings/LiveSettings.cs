@@ -50,6 +50,7 @@ public static class LiveSettings
         var now = Now;
         now.Current = null;
         now.CapturingKey = false;
+        DifficultyChoice.Forget();
     }
 
     /// <summary>

@@ -25,6 +25,8 @@ public sealed record PlayerSettings
     public OnScreenControls OnScreenControls { get; init; } = OnScreenControls.Auto;
     /// <summary>The physical key of each fight action.</summary>
     public KeyBindings Bindings { get; init; } = KeyBindings.Defaults;
+    /// <summary>Takes effect at the next level start.</summary>
+    public Difficulty Difficulty { get; init; } = Difficulty.Normal;
     /// <summary>The physical pad button of each fight action.</summary>
     public PadBindings PadBindings { get; init; } = PadBindings.Defaults;
     /// <summary>The pad shakes on heavy hits, knock-downs and the boss's warning.</summary>
@@ -42,7 +44,7 @@ public sealed record PlayerSettings
         other is not null && WindowMode == other.WindowMode && WindowWidth == other.WindowWidth && WindowHeight == other.WindowHeight
         && MusicVolume.Equals(other.MusicVolume) && SoundVolume.Equals(other.SoundVolume) && ReducedMotion == other.ReducedMotion
         && OnScreenControls == other.OnScreenControls
-        && Bindings.Equals(other.Bindings) && PadBindings.Equals(other.PadBindings) && Rumble == other.Rumble
+        && Bindings.Equals(other.Bindings) && PadBindings.Equals(other.PadBindings) && Rumble == other.Rumble && Difficulty == other.Difficulty
         && BestRanks.Count == other.BestRanks.Count && BestRanks.All(r => other.BestRanks.TryGetValue(r.Key, out var o) && o == r.Value);
 
     public override int GetHashCode() => HashCode.Combine(WindowMode, WindowWidth, WindowHeight, MusicVolume, SoundVolume, ReducedMotion, BestRanks.Count);

@@ -53,6 +53,7 @@ public static class SettingsFile
         Set("reducedMotion", settings.ReducedMotion ? "true" : "false");
         Set("onScreenControls", NameOf(settings.OnScreenControls));
         Set("rumble", settings.Rumble ? "true" : "false");
+        Set("difficulty", Difficulties.Name(settings.Difficulty));
         foreach (var action in KeyBindings.Actions)
         {
             var row = document.CreateElement(KeyRow);
@@ -120,6 +121,7 @@ public static class SettingsFile
             ReducedMotion = Value("reducedMotion", defaults.ReducedMotion, ParseBool),
             OnScreenControls = Value("onScreenControls", defaults.OnScreenControls, ParseControls),
             Rumble = Value("rumble", defaults.Rumble, ParseBool),
+            Difficulty = Value("difficulty", defaults.Difficulty, Difficulties.Parse),
             Bindings = ReadBindings(root, path),
             PadBindings = ReadPadBindings(root, path),
             BestRanks = ReadRanks(root),

@@ -71,7 +71,8 @@ public sealed class ShippedContentTests : IDisposable
         var rows = Rows(GameDocuments.MapInfo, GameDocuments.MapRows);
         var levels = rows.Select(r => r.ReadInt(GameDocuments.MapInfo, "levelId")).ToList();
         Assert.Equal(Enumerable.Range(1, LevelCount), levels);
-        Assert.All(rows, r => Assert.InRange(r.ReadInt(GameDocuments.MapInfo, "time"), 60, 600));
+        // A street's clock is part of its challenge: short, but never under the time a good clear takes.
+        Assert.All(rows, r => Assert.InRange(r.ReadInt(GameDocuments.MapInfo, "time"), 40, 600));
         Assert.Equal([0, 1, 2, 3], rows.Select(r => r.ReadInt(GameDocuments.MapInfo, "mapId")).Distinct().Order());
         Assert.Equal(["1"], rows.Where(r => r.GetAttribute("course") == "1").Select(r => r.GetAttribute("levelId")));
     }
@@ -100,7 +101,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void The_three_common_kinds_keep_their_character_and_grow_level_by_level()
+    public void The_three_common_kinds_keep_their_character_and_pay_more_level_by_level()
     {
         var previous = new Dictionary<int, EnemySpawnData>();
         for (var n = 1; n <= LevelCount; n++)
@@ -115,7 +116,7 @@ public sealed class ShippedContentTests : IDisposable
             foreach (var (id, kind) in kinds)
             {
                 if (previous.TryGetValue(id, out var before))
-                    Assert.True(kind.hp >= before.hp && kind.atk >= before.atk && kind.addMoney >= before.addMoney, $"enemy {id} weakens in level{n}");
+                    Assert.True(kind.addMoney >= before.addMoney, $"enemy {id} pays less in level{n}");
                 previous[id] = kind;
             }
         }

@@ -48,7 +48,7 @@ public sealed class LiveWindowTests
         WindowTestSkip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is needed to read the window's size");
         var dir = Directory.CreateTempSubdirectory("ka-window-size-");
         var script = Path.Combine(dir.FullName, "smaller.txt");
-        File.WriteAllText(script, FormattableString.Invariant($"20 click {TitleScene.OptionsButton.X} {TitleScene.OptionsButton.Y}\n40 click 632 470\n"));
+        File.WriteAllText(script, FormattableString.Invariant($"20 click {TitleScene.OptionsButton.X} {TitleScene.OptionsButton.Y}\n40 click 632 496\n"));
         using var game = DesktopProcess.Start(["--data-dir", dir.FullName, "--script", script, "--frames", "20000", "--mute"], display!.Name);
         var errors = game.StandardError.ReadToEndAsync();
         var output = game.StandardOutput.ReadToEndAsync();

@@ -55,6 +55,9 @@ public sealed class TitleOptionsTests : IDisposable
         for (var i = 0; i < 3; i++) run.Click("musicDown");
         for (var i = 0; i < 11; i++) run.Click("soundDown");
         run.Click("motionToggle");
+        // Normal, then Hard, then round to Easy.
+        run.Click("difficultyToggle");
+        run.Click("difficultyToggle");
         run.Click("btnKeys");
         run.Click("bindJump");
         Tap(run, Key.L);
@@ -62,7 +65,7 @@ public sealed class TitleOptionsTests : IDisposable
         var expected = new PlayerSettings
         {
             WindowMode = WindowMode.FullScreen, WindowWidth = 1600, WindowHeight = 900, MusicVolume = 0.7f, SoundVolume = 0f,
-            ReducedMotion = true, Bindings = KeyBindings.Defaults.Rebind(KeyAction.Jump, Key.L).Bindings,
+            ReducedMotion = true, Difficulty = Difficulty.Easy, Bindings = KeyBindings.Defaults.Rebind(KeyAction.Jump, Key.L).Bindings,
         }.WithBestRank(3, 'A');
         Assert.Equal(expected, SettingsFile.Load(run.Data.DataDir));
         Assert.True(FightFeel.ReducedMotion);
@@ -72,8 +75,9 @@ public sealed class TitleOptionsTests : IDisposable
         run.Engine.Scenes.LoadNow(SceneTable.Title);
         run.Step();
         run.Click(TitleScene.OptionsButton);
-        Assert.Equal(("FULL SCREEN", "1600 x 900", "70%", "0%", "ON"),
-            (Shown("windowToggle/caption"), Shown("sizeValue/caption"), Shown("musicValue/caption"), Shown("soundValue/caption"), Shown("motionToggle/caption")));
+        Assert.Equal(("FULL SCREEN", "1600 x 900", "70%", "0%", "ON", "EASY"),
+            (Shown("windowToggle/caption"), Shown("sizeValue/caption"), Shown("musicValue/caption"), Shown("soundValue/caption"), Shown("motionToggle/caption"),
+                Shown("difficultyToggle/caption")));
         run.Click("btnKeys");
         Assert.Equal("L", Shown("bindJump/key"));
         Assert.Equal("J", Shown("bindAttack/key"));

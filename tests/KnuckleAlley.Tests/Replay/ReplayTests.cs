@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using KnuckleAlley.Game;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Tests.Replay;
@@ -134,6 +135,29 @@ public sealed partial class ReplayTests
         Assert.Null(session.DivergedAt);
         Assert.Equal(3, session.ExitCode);
         Assert.Equal(600, session.EndedEarlyAt);
+    }
+
+    [Fact]
+    public void A_replay_plays_at_the_difficulty_it_was_recorded_with_whatever_the_settings_say()
+    {
+        using var run = new ReplayRun();
+        var script = run.WriteFile("fight.txt", ReplayRun.FightScript);
+        var path = run.PathOf("hard.txt");
+        ReplayRun.RunToEnd(run.Start("--level", "1", "--seed", "3", "--script", script, "--frames", "600", "--record", path, "--difficulty", "hard"));
+        Assert.Contains("# difficulty hard\n", File.ReadAllText(path));
+
+        DifficultyChoice.Choose(Difficulty.Easy);
+        var hard = run.Start("--replay", path);
+        ReplayRun.RunToEnd(hard);
+        Assert.Null(hard.DivergedAt);
+        Assert.Equal(Difficulty.Hard, GameManager2D.share.difficulty);
+
+        // The kept recording was made before difficulties: it plays at Normal.
+        DifficultyChoice.Choose(Difficulty.Hard);
+        var kept = run.Start("--replay", KeptRecording);
+        ReplayRun.RunToEnd(kept);
+        Assert.Null(kept.DivergedAt);
+        Assert.Equal(Difficulty.Normal, GameManager2D.share.difficulty);
     }
 
     [Theory]

@@ -14,11 +14,12 @@ public sealed class SettingsFileTests
         var chosen = new PlayerSettings
         {
             WindowMode = WindowMode.FullScreen, WindowWidth = 1600, WindowHeight = 900,
-            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never, Rumble = false,
+            MusicVolume = 0.25f, SoundVolume = 0.6f, ReducedMotion = true, OnScreenControls = OnScreenControls.Never, Rumble = false, Difficulty = Difficulty.Hard,
             PadBindings = PadBindings.Defaults.Rebind(PadAction.Attack, PadButton.RightTrigger).Bindings,
         };
 
         SettingsFile.Save(data.DataDir, chosen);
+        Assert.Contains("difficulty=\"hard\"", File.ReadAllText(SettingsFile.PathIn(data.DataDir)));
 
         Assert.Equal(chosen, SettingsFile.Load(data.DataDir));
         Assert.False(File.Exists(SettingsFile.PathIn(data.DataDir) + ".tmp"));
@@ -74,7 +75,7 @@ public sealed class SettingsFileTests
         using var data = new DataSandbox();
         Directory.CreateDirectory(data.DataDir);
         File.WriteAllText(SettingsFile.PathIn(data.DataDir),
-            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\" onScreenControls=\"sometimes\"/>");
+            "<settings windowMode=\"sideways\" windowWidth=\"12\" windowHeight=\"99999\" musicVolume=\"NaN\" soundVolume=\"7\" reducedMotion=\"true\" onScreenControls=\"sometimes\" difficulty=\"Brutal\"/>");
 
         var loaded = SettingsFile.Load(data.DataDir);
 

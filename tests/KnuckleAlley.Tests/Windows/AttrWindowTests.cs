@@ -91,6 +91,20 @@ public sealed class AttrWindowTests
     }
 
     [Fact]
+    public void An_hp_point_raises_the_maximum_and_not_the_current_hp_as_its_row_says()
+    {
+        using var run = OpenAttributes(money: 100);
+        Hero2D.share._hp = 90;
+        run.Click(Add(run, "hp"));
+        run.Click(run.InBag("AttrWindow/btnOk"));
+
+        Assert.Equal((151f, 90f), (Hero2D.share.startHp, Hero2D.share._hp));
+        Assert.Contains("not your current HP", Label(run.InBag("AttrWindow/attr_hp/what")));
+        foreach (var attribute in new[] { "mp", "atk", "def" })
+            Assert.StartsWith("+1 ", Label(run.InBag($"AttrWindow/attr_{attribute}/what")));
+    }
+
+    [Fact]
     public void Ok_whose_attribute_save_fails_leaves_the_saved_purse_untouched()
     {
         using var run = ThreeHpPoints();

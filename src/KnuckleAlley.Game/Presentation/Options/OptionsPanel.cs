@@ -4,8 +4,8 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Game.Presentation.Options;
 
 /// <summary>
-/// The options panel over the title or the pause: a page of window and sound settings and a page of key
-/// bindings. Each choice goes through <see cref="LiveSettings"/> at once (saved, and applied by the
+/// The options panel over the title or the pause: a page of window, sound and difficulty settings and a
+/// page of key bindings. Each choice goes through <see cref="LiveSettings"/> at once (saved, and applied by the
 /// desktop); nothing here touches a rule of the game or the time scale.
 /// </summary>
 public sealed class OptionsPanel : OverlayPanel
@@ -14,7 +14,7 @@ public sealed class OptionsPanel : OverlayPanel
 
     public GameObject? settingsPage;
     public GameObject? keysPage;
-    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, controlsValue;
+    public Text? modeValue, sizeValue, musicValue, soundValue, motionValue, controlsValue, difficultyValue;
     public Text? message;
     public readonly Dictionary<KeyAction, Text> keyValues = [];
     /// <summary>The pad button of the rows whose action the pad plays too.</summary>
@@ -75,6 +75,14 @@ public sealed class OptionsPanel : OverlayPanel
             OnScreenControls.Never => "THE FIGHT'S STICK AND BUTTONS ARE NEVER DRAWN (THEY STILL WORK)",
             _ => "THE FIGHT'S STICK AND BUTTONS SHOW WHILE YOU PLAY THEM WITH THE MOUSE",
         });
+    }
+
+    /// <summary>Easy, Normal, Hard and round again; a level already under way keeps the one it started with.</summary>
+    public void OnDifficultyClick()
+    {
+        DifficultyChoice.Choose(Difficulties.Next(DifficultyChoice.Current));
+        Refresh();
+        Say("THE NEW DIFFICULTY STARTS WITH THE NEXT LEVEL");
     }
 
     public void OnBindClick(KeyAction action)
@@ -203,6 +211,7 @@ public sealed class OptionsPanel : OverlayPanel
         Show(soundValue, Percent(s.SoundVolume));
         Show(motionValue, s.ReducedMotion ? "ON" : "OFF");
         Show(controlsValue, s.OnScreenControls.ToString().ToUpperInvariant());
+        Show(difficultyValue, Difficulties.Label(DifficultyChoice.Current));
         foreach (var (action, label) in keyValues) label.Content = KeyNames.Of(s.Bindings.KeyFor(action));
         foreach (var (action, label) in padValues)
             if (PadBindings.ForKey(action) is { } padAction) label.Content = KeyNames.Of(s.PadBindings.ButtonFor(padAction));
