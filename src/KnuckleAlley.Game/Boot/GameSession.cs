@@ -135,6 +135,7 @@ public sealed class GameSession
         // Focus is input: a replay loses it on the frame the run did, and the fight pauses the same.
         if (Engine.Input.FocusLost) Battle.GameManager2D.OnFocusLost();
         if (Engine.Input.PadUnplugged) Battle.GameManager2D.OnPadDisconnected();
+        if (Engine.Input.Pad2.Unplugged) Battle.GameManager2D.OnSecondPadUnplugged();
         Frame++;
         Record();
         _check?.AfterFrame(Frame, Engine);
