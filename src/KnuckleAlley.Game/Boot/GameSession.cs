@@ -43,7 +43,7 @@ public sealed class GameSession
             _script = _replay.Input;
             _check = new ReplayCheck(_replay);
         }
-        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed));
+        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed), options.BotSeats);
         SceneTable.Register(Engine.Scenes);
         var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
         if (options.RecordPath != null)
