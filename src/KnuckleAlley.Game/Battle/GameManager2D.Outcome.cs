@@ -91,8 +91,8 @@ public partial class GameManager2D
     /// <summary>The first death offers the revive window; a death after the revive loses the level.</summary>
     public void OnHeroDie()
     {
-        // A finished level offers no revive.
-        if (_resultDeclared) return;
+        // A finished level offers no revive, and an offer on screen is not made again (two heroes can land dead in one frame).
+        if (_resultDeclared || showVedioWindow?.ActiveSelf == true) return;
         GameSetting.isGame = false;
         EventLog.HeroDied();
         if (isVedio)

@@ -221,13 +221,16 @@ public sealed class TwoPlayerTests
         Assert.False(run.Manager.showVedioWindow.ActiveSelf);
     }
 
-    [Fact]
-    public void Both_down_brings_the_revive_offer_and_the_revive_brings_both_back_with_full_HP()
+    [Theory]
+    // One after the other, and both in the same frame (each landing would offer it).
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void Both_down_brings_the_revive_offer_once_and_the_revive_brings_both_back_with_full_HP(float secondsBetween)
     {
         using var run = Fighting();
         var second = Join(run);
         Kill(second);
-        run.StepSeconds(2);
+        run.StepSeconds(secondsBetween);
         Kill(Hero2D.share);
         for (var i = 0; i < 600 && !run.Manager.showVedioWindow!.ActiveSelf; i++) run.Step();
 

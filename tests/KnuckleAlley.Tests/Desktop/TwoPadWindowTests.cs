@@ -13,7 +13,7 @@ namespace KnuckleAlley.Tests.Desktop;
 [Trait(Lanes.Category, Lanes.Process)]
 public sealed class TwoPadWindowTests
 {
-    private const int Level = 1, Frames = 1300;
+    private const int Level = 1, Frames = 950;
 
     [SkippableFact]
     public void The_second_pad_joins_player_2_who_fights_the_street_clear()
@@ -35,7 +35,7 @@ public sealed class TwoPadWindowTests
         File.WriteAllText(script, lines.ToString());
 
         var result = DesktopProcess.Run(["--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", "4", "--data-dir", data, "--frames", Frames.ToString(CultureInfo.InvariantCulture)],
-            display!.Name, environment: new Dictionary<string, string?> { [VirtualPad.Variable] = script });
+            display!.Name, timeoutSeconds: 240, environment: new Dictionary<string, string?> { [VirtualPad.Variable] = script });
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         Assert.Contains("virtual pads attached", result.Errors, StringComparison.Ordinal);
