@@ -1,3 +1,4 @@
+using System.Numerics;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Presentation.Feel;
@@ -16,6 +17,9 @@ internal sealed class CrowdSpread
     private const float CanvasPixelsPerArtPixel = 4f;
 
     private readonly List<(FighterWatch Watch, Transform Fighter)> _fighters = [];
+    private readonly SameSpotCount _sameSpot = new(SameSpotX, SameSpotY);
+    private Vector2[] _spots = new Vector2[64];
+    private int[] _before = new int[64];
 
     public void BeginFrame() => _fighters.Clear();
 
@@ -27,20 +31,26 @@ internal sealed class CrowdSpread
     /// </summary>
     public void Spread()
     {
-        for (var i = 0; i < _fighters.Count; i++)
+        var count = _fighters.Count;
+        if (_spots.Length < count)
         {
-            var (watch, fighter) = _fighters[i];
+            _spots = new Vector2[count * 2];
+            _before = new int[count * 2];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var p = _fighters[i].Fighter.Position;
+            _spots[i] = new Vector2(p.X, p.Y);
+        }
+        _sameSpot.CountBefore(_spots.AsSpan(0, count), _before.AsSpan(0, count));
+        for (var i = 0; i < count; i++)
+        {
+            var watch = _fighters[i].Watch;
             if (watch.Body is not { } body) continue;
-            var p = fighter.Position;
-            var before = 0;
-            for (var j = 0; j < i; j++)
-            {
-                var q = _fighters[j].Fighter.Position;
-                if (MathF.Abs(q.X - p.X) < SameSpotX && MathF.Abs(q.Y - p.Y) < SameSpotY) before++;
-            }
+            var before = _before[i];
             var target = before == 0 ? 0 : (before + 1) / 2 * StepPixels * (before % 2 == 1 ? 1 : -1);
             watch.SpreadPixels += Math.Sign(target - watch.SpreadPixels);
-            body.DrawOffset = new System.Numerics.Vector2(watch.SpreadPixels * CanvasPixelsPerArtPixel, 0);
+            body.DrawOffset = new Vector2(watch.SpreadPixels * CanvasPixelsPerArtPixel, 0);
         }
     }
 }
