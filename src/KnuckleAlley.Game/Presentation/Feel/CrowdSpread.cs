@@ -15,6 +15,11 @@ internal sealed class CrowdSpread
     private const float SameSpotX = 0.12f;
     private const float SameSpotY = 0.06f;
     private const float CanvasPixelsPerArtPixel = 4f;
+    /// <summary>
+    /// Neighbours counted on one spot: four places to either side, twelve art pixels at most; a bigger
+    /// pile shares the outermost places rather than be drawn ever further from where it stands.
+    /// </summary>
+    public const int MostCounted = 8;
 
     private readonly List<(FighterWatch Watch, Transform Fighter)> _fighters = [];
     private readonly SameSpotCount _sameSpot = new(SameSpotX, SameSpotY);
@@ -26,8 +31,9 @@ internal sealed class CrowdSpread
     public void Add(FighterWatch watch, Transform fighter) => _fighters.Add((watch, fighter));
 
     /// <summary>
-    /// Each fighter in the crowd's order moves aside by how many before it share its spot: the first
-    /// stays, the next goes right, the next left, and so on; the drawing eases there an art pixel a frame.
+    /// Each fighter in the crowd's order moves aside by how many before it share its spot (up to
+    /// <see cref="MostCounted"/>): the first stays, the next goes right, the next left, and so on; the
+    /// drawing eases there an art pixel a frame.
     /// </summary>
     public void Spread()
     {
@@ -42,7 +48,7 @@ internal sealed class CrowdSpread
             var p = _fighters[i].Fighter.Position;
             _spots[i] = new Vector2(p.X, p.Y);
         }
-        _sameSpot.CountBefore(_spots.AsSpan(0, count), _before.AsSpan(0, count));
+        _sameSpot.CountBefore(_spots.AsSpan(0, count), _before.AsSpan(0, count), MostCounted);
         for (var i = 0; i < count; i++)
         {
             var watch = _fighters[i].Watch;

@@ -4,47 +4,64 @@ namespace KnuckleAlley.Game.Presentation.Feel;
 
 /// <summary>
 /// For each point, how many points earlier in the list stand on its spot (closer than the spot's width
-/// along x and its depth along y). Walks only the neighbours along x, in an order sorted by x that is kept
-/// from frame to frame, so a crowd costs about its size, not its size squared, and the counts are those of
-/// comparing every pair.
+/// along x and its depth along y), counted up to a most. A crowd piles on a few spots round the hero, so
+/// comparing every pair grows with the square of its size; here the points are filed by cells a spot in
+/// size, and each point looks only at the earlier points of the cells round its own, until it has the most.
 /// </summary>
 internal sealed class SameSpotCount
 {
+    // Cell columns and rows as 21-bit fields of one sortable key, the point's place in the low bits.
+    private const int FieldBits = 21;
+    private const long FieldMask = (1L << FieldBits) - 1;
+    private const int Middle = 1 << (FieldBits - 1);
+
     private readonly float _width;
     private readonly float _depth;
-    private int[] _byX = [];
+    private long[] _filed = [];
 
     public SameSpotCount(float width, float depth) => (_width, _depth) = (width, depth);
 
-    public void CountBefore(ReadOnlySpan<Vector2> points, Span<int> before)
+    public void CountBefore(ReadOnlySpan<Vector2> points, Span<int> before, int most)
     {
         var n = points.Length;
-        if (_byX.Length != n)
+        if (n > FieldMask) throw new ArgumentOutOfRangeException(nameof(points), n, "too many points to file");
+        if (_filed.Length < n) _filed = new long[n * 2];
+        var filed = _filed.AsSpan(0, n);
+        for (var i = 0; i < n; i++) filed[i] = Cell(points[i]) << FieldBits | (uint)i;
+        filed.Sort();
+        for (var i = 0; i < n; i++)
         {
-            _byX = new int[n];
-            for (var i = 0; i < n; i++) _byX[i] = i;
-        }
-        // Fighters move a little a frame: last frame's order is nearly sorted, and insertion sort takes it as it is.
-        for (var a = 1; a < n; a++)
-        {
-            var index = _byX[a];
-            var x = points[index].X;
-            var b = a - 1;
-            for (; b >= 0 && points[_byX[b]].X > x; b--) _byX[b + 1] = _byX[b];
-            _byX[b + 1] = index;
-        }
-        before.Clear();
-        for (var a = 0; a < n; a++)
-        {
-            var i = _byX[a];
             var p = points[i];
+            var home = Cell(p);
             var count = 0;
-            // Along the sorted order the gap in x only grows, so each walk stops at the first point too far.
-            for (var b = a + 1; b < n && MathF.Abs(points[_byX[b]].X - p.X) < _width; b++)
-                if (_byX[b] < i && MathF.Abs(points[_byX[b]].Y - p.Y) < _depth) count++;
-            for (var b = a - 1; b >= 0 && MathF.Abs(points[_byX[b]].X - p.X) < _width; b--)
-                if (_byX[b] < i && MathF.Abs(points[_byX[b]].Y - p.Y) < _depth) count++;
+            // Closer than a cell's size along an axis is at most one cell over: the three columns and rows round the point's own hold every point on its spot.
+            for (var column = -1; column <= 1 && count < most; column++)
+            for (var row = -1; row <= 1 && count < most; row++)
+            {
+                var cell = home + ((long)column << FieldBits) + row;
+                // A cell's points are filed in list order: its earlier points come first.
+                for (var at = First(filed, cell); at < n && filed[at] >> FieldBits == cell; at++)
+                {
+                    var j = (int)(filed[at] & FieldMask);
+                    if (j >= i) break;
+                    var q = points[j];
+                    if (MathF.Abs(q.X - p.X) < _width && MathF.Abs(q.Y - p.Y) < _depth && ++count == most) break;
+                }
+            }
             before[i] = count;
         }
+    }
+
+    /// <summary>The cell's column and row as one key. In doubles, so two points closer than a cell are never filed two cells apart.</summary>
+    private long Cell(Vector2 p) => (long)Field(p.X / (double)_width) << FieldBits | (uint)Field(p.Y / (double)_depth);
+
+    /// <summary>Far-off (and not-a-number) places share the outermost cells, which keeps them apart from the rest.</summary>
+    private static int Field(double cells) => double.IsNaN(cells) ? 1 : (int)Math.Clamp(Math.Floor(cells) + Middle, 1, FieldMask - 1);
+
+    private static int First(ReadOnlySpan<long> filed, long cell)
+    {
+        var key = cell << FieldBits;
+        var at = filed.BinarySearch(key);
+        return at >= 0 ? at : ~at;
     }
 }
