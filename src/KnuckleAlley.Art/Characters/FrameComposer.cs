@@ -4,8 +4,9 @@ using KnuckleAlley.Art.Pixels;
 namespace KnuckleAlley.Art.Characters;
 
 /// <summary>
-/// Turns one frame of a motion into a finished picture: after-images and aura behind, the figure with
-/// its smear, neon rim and outline, speed lines on top. The ground point under the character is the
+/// Turns one frame of a motion into a finished picture: after-images, aura and the far side of a
+/// whirlwind behind, speed lines, the figure with its smear, neon rim and outline, then the near side of
+/// the whirlwind, rising sparks and a blast in front. The ground point under the character is the
 /// returned pivot, so the feet stand on the object's position in every frame.
 /// </summary>
 internal static class FrameComposer
@@ -37,11 +38,14 @@ internal static class FrameComposer
             for (var i = 3; i >= 1; i--)
                 canvas.DrawSilhouette(figure, -(int)MathF.Round(i * 7f * pose.Ghosts * height / 46f), 0, power, pose.Ghosts * (0.62f - i * 0.15f));
         if (pose.Aura > 0.01f) Aura.Draw(canvas, origin, skeleton, pose.Aura, power, frame, height);
+        if (pose.Whirl > 0.01f) Whirlwind.Draw(canvas, origin, skeleton, pose.Whirl, power, frame, height, front: false);
         // Speed lines go behind the figure so they only show in the air it just swept through.
         if (pose.Smear != Limb.None && frame > 0)
-            SpeedLines(canvas, origin, style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
+            SpeedLines(canvas, origin - new Vector2(0f, lift), style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
         canvas.Draw(figure, 0, 0);
+        if (pose.Whirl > 0.01f) Whirlwind.Draw(canvas, origin, skeleton, pose.Whirl, power, frame, height, front: true);
         if (pose.Aura > 0.4f) Aura.Sparks(canvas, origin, skeleton, pose.Aura, power, frame, height);
+        if (pose.Blast > 0.01f) Blast.Draw(canvas, origin, skeleton, pose.Blast, power, height);
         return (canvas, new Vector2(origin.X / width, (canvasHeight - origin.Y) / canvasHeight));
     }
 
@@ -67,8 +71,10 @@ internal static class FrameComposer
 
     private static Rgba SmearColour(CharacterStyle style, Limb limb) => limb switch
     {
-        Limb.NearFoot or Limb.FarFoot => style.Shoes.Toward(Palette.LampGlow, 0.45f),
-        _ => (style.Gloves ?? style.Skin).Toward(Palette.LampGlow, 0.45f),
+        Limb.NearFoot or Limb.FarFoot => style.Shoes.Toward(Palette.LampGlow, 0.6f),
+        // The cannon arm's swing leaves a trail of its own glow, not of a fist.
+        Limb.NearHand when style.Has(Gear.ArmCannon) => style.Glow,
+        _ => (style.Gloves ?? style.Skin).Toward(Palette.LampGlow, 0.6f),
     };
 
     /// <summary>The stretched shape a fast limb leaves between the last frame and this one.</summary>
@@ -78,7 +84,9 @@ internal static class FrameComposer
         var (to, radius) = End(style, limb, now);
         Vector2 C(Vector2 p) => new(origin.X + p.X, origin.Y - p.Y);
         var colour = SmearColour(style, limb);
-        canvas.FillCapsule(C(Vector2.Lerp(from, to, 0.15f)), C(to), 0.7f, radius * 1.05f, colour);
+        // A wedge that swells toward the strike, with a hot streak down its middle.
+        canvas.FillCapsule(C(from), C(to), 1f, radius * 1.2f, colour);
+        canvas.FillCapsule(C(Vector2.Lerp(from, to, 0.35f)), C(to), 0.5f, radius * 0.55f, Palette.WhiteHot.Toward(colour, 0.3f));
     }
 
     private static void SpeedLines(PixelCanvas canvas, Vector2 origin, CharacterStyle style, Limb limb, Skeleton before, Skeleton now)
@@ -93,6 +101,8 @@ internal static class FrameComposer
         {
             var a = C(from + across * side * (radius + 2f) + path * 0.1f);
             var b = C(to - path * 0.25f + across * side * (radius + 2f));
+            // A line under a low kick would cut into the street.
+            if (MathF.Max(a.Y, b.Y) >= origin.Y) continue;
             canvas.Line((int)a.X, (int)a.Y, (int)b.X, (int)b.Y, Palette.WhiteHot.WithAlpha(170));
         }
     }

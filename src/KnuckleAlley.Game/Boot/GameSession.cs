@@ -35,6 +35,8 @@ public sealed class GameSession
         // A replay plays at the difficulty it was recorded with, whatever the settings say now.
         if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
         else if (options.Difficulty is { } asked) Settings.DifficultyChoice.Set(asked);
+        GameSetting.players = _replay?.Header.Players ?? options.Players;
+        GameSetting.secondOnKeyboard = _replay?.Header.SecondOnKeyboard ?? false;
         Resources.Reset();
         InstallResources(contentRoot, generated);
         _script = files.Script;
@@ -49,7 +51,7 @@ public sealed class GameSession
         if (files.Recording != null)
         {
             _recordFile = files.Recording;
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current), _recordFile, titleWritten: true);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recordFile, titleWritten: true);
         }
         if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
         Engine.Scenes.LoadNow(first);

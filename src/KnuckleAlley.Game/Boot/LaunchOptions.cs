@@ -37,6 +37,8 @@ public sealed class LaunchOptions
     public string BalanceProfile { get; private set; } = "player";
     /// <summary>The difficulty asked for on the command line; null keeps the settings' choice.</summary>
     public Settings.Difficulty? Difficulty { get; private set; }
+    /// <summary>Players from the start: 2 puts a second hero in every fight (the bot plays both).</summary>
+    public int Players { get; private set; } = 1;
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -71,6 +73,8 @@ public sealed class LaunchOptions
                                   seed, headless; print a table per level and write balance.csv in the data folder
           --first-seed N          the balance report's first seed (default 1)
           --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
+          --players N             1 or 2: with 2 a second hero fights beside the first from the start
+                                  (player 2 on the second pad; the play bot plays both)
           --version               print the version
         """;
 
@@ -123,6 +127,7 @@ public sealed class LaunchOptions
                 case "--balance-run": o.BalanceRunSeed = ParseInt(a, Value(), 0, int.MaxValue); break;
                 case "--profile": o.BalanceProfile = Value(); break;
                 case "--difficulty": o.Difficulty = ParseDifficulty(Value()); break;
+                case "--players": o.Players = ParseInt(a, Value(), 1, 2); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -131,6 +136,8 @@ public sealed class LaunchOptions
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         if (o.ReplayPath != null && (starts > 0 || o.ScriptPath != null || o.RecordPath != null || args.Contains("--seed")))
             throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
+        if (o.ReplayPath != null && args.Contains("--players"))
+            throw new ArgumentException("--replay takes its players from the recording: drop --players");
         return o;
     }
 

@@ -118,7 +118,7 @@ public sealed class WrittenFileFaultTests : IDisposable
 
     /// <summary>Reading a pipe blocks until someone writes to it: a start would hang before its window.</summary>
     [Fact]
-    public void A_pipe_in_place_of_the_kept_jit_profile_is_passed_over_for_the_shipped_one()
+    public async Task A_pipe_in_place_of_the_kept_jit_profile_is_passed_over_for_the_shipped_one()
     {
         var install = Directory.CreateDirectory(PathOf("install")).FullName;
         File.WriteAllBytes(Path.Combine(install, JitProfile.FileName), JitProfile.Kept([9, 9, 9]));
@@ -127,9 +127,10 @@ public sealed class WrittenFileFaultTests : IDisposable
 
         var toPlay = Task.Run(profile.ToPlay);
 
-        Assert.True(toPlay.Wait(TimeSpan.FromSeconds(10)), "reading the profile hangs on the pipe");
-        Assert.Equal([9, 9, 9], toPlay.Result.Recorded);
-        Assert.True(toPlay.Result.Shipped);
+        Assert.True(await Task.WhenAny(toPlay, Task.Delay(TimeSpan.FromSeconds(10))) == toPlay, "reading the profile hangs on the pipe");
+        var (recorded, shipped) = await toPlay;
+        Assert.Equal([9, 9, 9], recorded);
+        Assert.True(shipped);
     }
 
     [Fact]
