@@ -20,7 +20,9 @@ public partial class GameManager2D
     /// <summary>The party of two from an earlier fight (or from the start) comes in with player 1.</summary>
     private void BringSecondIn()
     {
-        if (GameSetting.players == 2 && !isCourse) SpawnSecond();
+        var comes = GameSetting.players == 2 && !isCourse;
+        if (comes) SpawnSecond();
+        Engine.Current.Input.HandKeyboardToSecondPlayer(comes && GameSetting.secondOnKeyboard);
     }
 
     private bool CanJoin => Hero2D.second == null && !isCourse && GameSetting.isGame && Time.TimeScale > 0
@@ -40,6 +42,7 @@ public partial class GameManager2D
         GameSetting.players = 2;
         GameSetting.secondOnKeyboard = keyboard;
         SpawnSecond();
+        Engine.Current.Input.HandKeyboardToSecondPlayer(keyboard);
         EventLog.SecondJoined();
         DocumentNotices.PostBrief(EventLog.JoinedLine);
     }
@@ -63,6 +66,7 @@ public partial class GameManager2D
         GameSetting.players = 1;
         GameSetting.secondOnKeyboard = false;
         MainCamera.share.FollowSecond(null);
+        Engine.Current.Input.HandKeyboardToSecondPlayer(false);
         Hero2D.share.CancelInvoke(nameof(Hero2D.RiseBesidePartner));
         leaveButton?.SetActive(false);
         EventLog.SecondLeft();

@@ -131,6 +131,8 @@ public sealed class TwoPlayerTests
 
         Assert.Equal(firstX, Hero2D.share.Transform.Position.X);
         Assert.True(second.Transform.Position.X < secondX - 0.5f);
+        // Player 2's keys leave player 1's controls named for the pad.
+        Assert.Equal(InputDevice.Pad, run.Engine.Input.DeviceInUse);
     }
 
     [Theory]
@@ -326,6 +328,21 @@ public sealed class TwoPlayerTests
         Assert.Equal(1, GameSetting.players);
         Assert.Contains(run.Log, l => l.Text == "2P left");
         Assert.False(run.Ui(BattleHudPaths.SecondHud).Transform.ChildCount > 0);
+    }
+
+    [Fact]
+    public void Player_2s_pad_moves_the_story_chat_on_to_its_end()
+    {
+        using var run = Fighting();
+        Join(run);
+        GameSetting.isGame = false;
+        Game.Presentation.ChatSystem.share!.Show(["You again?", "This street is mine."], 2);
+        run.Step();
+
+        for (var i = 0; i < 4 && Game.Presentation.ChatSystem.share.isChat; i++) PressSecondPad(run, PadButton.A);
+
+        Assert.False(Game.Presentation.ChatSystem.share.isChat);
+        Assert.True(GameSetting.isGame);
     }
 
     [Fact]
