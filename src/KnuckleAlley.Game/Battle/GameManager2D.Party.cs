@@ -58,16 +58,21 @@ public partial class GameManager2D
         MainCamera.share.FollowSecond(hero.Transform);
     }
 
+    /// <summary>
+    /// Player 2 may leave while player 1 stands: player 1 down and waiting to rise beside player 2 would be
+    /// left alone on the ground.
+    /// </summary>
+    private static bool SecondMayLeave => Hero2D.second != null && !Hero2D.share.isDie;
+
     /// <summary>From the pause panel: player 2's hero goes, and the fight is player 1's alone again.</summary>
     public void OnSecondLeaveClick()
     {
-        if (Hero2D.second is not { } second) return;
+        if (!SecondMayLeave || Hero2D.second is not { } second) return;
         GameObject.Destroy(second.GameObject);
         GameSetting.players = 1;
         GameSetting.secondOnKeyboard = false;
         MainCamera.share.FollowSecond(null);
         Engine.Current.Input.HandKeyboardToSecondPlayer(false);
-        Hero2D.share.CancelInvoke(nameof(Hero2D.RiseBesidePartner));
         leaveButton?.SetActive(false);
         EventLog.SecondLeft();
         DocumentNotices.PostBrief(EventLog.LeftLine);

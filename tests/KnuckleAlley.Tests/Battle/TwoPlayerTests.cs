@@ -331,6 +331,25 @@ public sealed class TwoPlayerTests
     }
 
     [Fact]
+    public void Player_2_cannot_leave_while_player_1_lies_waiting_to_rise_beside_them()
+    {
+        using var run = Fighting();
+        var second = Join(run);
+        Kill(Hero2D.share);
+        for (var i = 0; i < 300 && !run.Log.Any(l => l.Text.StartsWith("1P down", StringComparison.Ordinal)); i++) run.Step();
+
+        run.Manager.OnPauseClick();
+        run.Manager.OnSecondLeaveClick();
+        run.Step();
+
+        Assert.False(run.Ui(BattleHudPaths.LeaveButton).ActiveSelf);
+        Assert.True(second.GameObject.Exists);
+        run.Manager.OnPauseCloseClick();
+        run.StepSeconds(Hero2D.PartnerRiseSeconds + 0.5f);
+        Assert.False(Hero2D.share.isDie);
+    }
+
+    [Fact]
     public void Player_2s_pad_moves_the_story_chat_on_to_its_end()
     {
         using var run = Fighting();
