@@ -14,6 +14,8 @@ internal sealed class SameSpotCount
     private const int FieldBits = 21;
     private const long FieldMask = (1L << FieldBits) - 1;
     private const int Middle = 1 << (FieldBits - 1);
+    /// <summary>Up to this many, comparing every pair costs less than filing them.</summary>
+    public const int EveryPairUpTo = 64;
 
     private readonly float _width;
     private readonly float _depth;
@@ -24,6 +26,11 @@ internal sealed class SameSpotCount
     public void CountBefore(ReadOnlySpan<Vector2> points, Span<int> before, int most)
     {
         var n = points.Length;
+        if (n <= EveryPairUpTo)
+        {
+            EveryPair(points, before, most);
+            return;
+        }
         if (n > FieldMask) throw new ArgumentOutOfRangeException(nameof(points), n, "too many points to file");
         if (_filed.Length < n) _filed = new long[n * 2];
         var filed = _filed.AsSpan(0, n);
@@ -48,6 +55,18 @@ internal sealed class SameSpotCount
                     if (MathF.Abs(q.X - p.X) < _width && MathF.Abs(q.Y - p.Y) < _depth && ++count == most) break;
                 }
             }
+            before[i] = count;
+        }
+    }
+
+    private void EveryPair(ReadOnlySpan<Vector2> points, Span<int> before, int most)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            var count = 0;
+            for (var j = 0; j < i && count < most; j++)
+                if (MathF.Abs(points[j].X - p.X) < _width && MathF.Abs(points[j].Y - p.Y) < _depth) count++;
             before[i] = count;
         }
     }
