@@ -42,6 +42,8 @@ internal static class BattleArt
     public const string JumpButtonPressed = "ui/btn_jump_pressed";
 
     public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3"];
+    public static readonly string[] MapTileVariants = [.. MapTiles.Select(p => p + "/b")];
+    public const string LightningSky = "map/lightning";
     public static readonly string[] SkyLayers = [.. MapTiles.Select(p => p + "/sky")];
     public static readonly string[] FarLayers = [.. MapTiles.Select(p => p + "/far")];
     public static readonly string[] BattleMusic = ["Sound/music/battle1", "Sound/music/battle2", "Sound/music/battle3"];

@@ -41,6 +41,7 @@ public static class BattleScene
         var depth = new GameObject("StreetDepth").AddComponent<StreetDepth>();
         depth.skySprites = [.. BattleArt.SkyLayers.Select(BattleArt.Sprite)];
         depth.farSprites = [.. BattleArt.FarLayers.Select(BattleArt.Sprite)];
+        depth.lightningSky = BattleArt.Sprite(BattleArt.LightningSky);
         depth.skyOrder = SortingOrders.Sky;
         depth.farOrder = SortingOrders.FarBuildings;
         BuildStreetEnd();
@@ -63,6 +64,7 @@ public static class BattleScene
         manager.isTest = !KnuckleAlley.Game.Host.HostBridge.IsAttached;
         manager.mapPrefab = MapTile;
         manager.mapSprites = [.. BattleArt.MapTiles.Select(BattleArt.Sprite)];
+        manager.mapVariantSprites = [.. BattleArt.MapTileVariants.Select(BattleArt.Sprite)];
         manager.bgms = [.. BattleArt.BattleMusic.Select(BattleArt.Clip)];
         manager.readyGo = BattleArt.Clip(BattleArt.ReadyGo);
         manager.mEnemyParent = enemies;
