@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnuckleAlley.Game.Boot.Net;
 
 namespace KnuckleAlley.Game.Boot;
 
@@ -37,6 +38,16 @@ public sealed class LaunchOptions
     public string BalanceProfile { get; private set; } = "player";
     /// <summary>The difficulty asked for on the command line; null keeps the settings' choice.</summary>
     public Settings.Difficulty? Difficulty { get; private set; }
+    /// <summary>The port a net game's host listens on, else null.</summary>
+    public int? HostPort { get; private set; }
+    /// <summary>The host a net game's guest joins, else null.</summary>
+    public NetAddress? JoinAddress { get; private set; }
+    /// <summary>Hidden: a headless run steps at the window's 60 a second instead of as fast as it can (net tests with a slow link).</summary>
+    public bool RealTime { get; private set; }
+    /// <summary>Hidden: a net test's fault, this side's hero moved one art pixel on the first fight frame from N.</summary>
+    public long? PlantDesyncAt { get; private set; }
+
+    public bool NetGame => HostPort != null || JoinAddress != null;
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -71,6 +82,8 @@ public sealed class LaunchOptions
                                   seed, headless; print a table per level and write balance.csv in the data folder
           --first-seed N          the balance report's first seed (default 1)
           --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
+          --host PORT             host a net game for two: wait for a guest on PORT (UDP), then pick the level
+          --join ADDRESS:PORT     join the net game hosted at ADDRESS:PORT as the second player
           --version               print the version
         """;
 
@@ -123,6 +136,10 @@ public sealed class LaunchOptions
                 case "--balance-run": o.BalanceRunSeed = ParseInt(a, Value(), 0, int.MaxValue); break;
                 case "--profile": o.BalanceProfile = Value(); break;
                 case "--difficulty": o.Difficulty = ParseDifficulty(Value()); break;
+                case "--host": o.HostPort = NetAddress.ParsePort(a, Value()); break;
+                case "--join": o.JoinAddress = NetAddress.Parse(a, Value()); break;
+                case "--real-time": o.RealTime = true; break;
+                case "--plant-desync": o.PlantDesyncAt = ParseInt(a, Value(), 1, int.MaxValue); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -131,7 +148,28 @@ public sealed class LaunchOptions
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         if (o.ReplayPath != null && (starts > 0 || o.ScriptPath != null || o.RecordPath != null || args.Contains("--seed")))
             throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
+        if (o.NetGame) CheckNetGame(o, starts);
         return o;
+    }
+
+    /// <summary>One side's options once a net game is agreed: level select, on the host's seed and difficulty.</summary>
+    public LaunchOptions ForNetGame(ulong seed, Settings.Difficulty difficulty)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Seed = seed;
+        o.Scene = SceneTable.LevelSelect;
+        o.Difficulty = difficulty;
+        return o;
+    }
+
+    /// <summary>A net game starts at level select on the host's seed and documents, with input from both machines.</summary>
+    private static void CheckNetGame(LaunchOptions o, int starts)
+    {
+        if (o.HostPort != null && o.JoinAddress != null) throw new ArgumentException("choose one of --host and --join");
+        var flag = o.HostPort != null ? "--host" : "--join";
+        if (starts > 0 || o.ScriptPath != null || o.ReplayPath != null)
+            throw new ArgumentException($"{flag} starts a net game at level select with input from both players: drop --level, --scene, --gallery, --level-list, --script and --replay");
+        if (o.JoinAddress != null && o.Difficulty != null) throw new ArgumentException("--join plays at the host's difficulty: drop --difficulty");
     }
 
     private static Settings.Difficulty ParseDifficulty(string value) =>

@@ -16,6 +16,7 @@ public sealed class PlayBot
     private static readonly Key[] Taps = [Key.J, Key.J, Key.J, Key.K, Key.D1, Key.D2, Key.D3, Key.Escape];
 
     private readonly Engine _engine;
+    private readonly InputState _input;
     private readonly Random _random;
     private readonly List<Button> _buttons = [];
     private readonly HashSet<Key> _held = [];
@@ -25,9 +26,11 @@ public sealed class PlayBot
     private Scene? _lastScene;
     private GameManager2D? _countedBattle;
 
-    public PlayBot(Engine engine, int seed)
+    /// <param name="hands">The input it plays on: the engine's, or a net game's local input, sent before it is played.</param>
+    public PlayBot(Engine engine, int seed, InputState? hands = null)
     {
         _engine = engine;
+        _input = hands ?? engine.Input;
         _random = new Random(seed);
     }
 
@@ -37,7 +40,7 @@ public sealed class PlayBot
     public void Act()
     {
         Observe();
-        var input = _engine.Input;
+        var input = _input;
         if (_tapped != Key.None) input.SetKey(_tapped, false);
         _tapped = Key.None;
         if (_pointerDownAt is { } at)
@@ -62,14 +65,14 @@ public sealed class PlayBot
     {
         _held.Add(first);
         _held.Add(second);
-        foreach (var key in _held) _engine.Input.SetKey(key, true);
+        foreach (var key in _held) _input.SetKey(key, true);
         _busyFrames = _random.Next(10, 60);
     }
 
     private void Tap(Key key)
     {
         _tapped = key;
-        _engine.Input.SetKey(key, true);
+        _input.SetKey(key, true);
         _busyFrames = _random.Next(2, 12);
     }
 
@@ -85,7 +88,7 @@ public sealed class PlayBot
         if (chosen.GameObject.Tag == Tags.EndsGame) return;
         var position = chosen.Transform.Position;
         var at = new Vector2(position.X, position.Y);
-        _engine.Input.SetPointer(at, true);
+        _input.SetPointer(at, true);
         _pointerDownAt = at;
     }
 

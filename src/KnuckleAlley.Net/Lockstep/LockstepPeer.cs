@@ -12,6 +12,8 @@ public sealed class LockstepPeer
 {
     public const int DigestEvery = 60;
     public const int TimeoutMs = 3000;
+    /// <summary>Before the first packet the other side may still be building its first scene.</summary>
+    public const int FirstPacketMs = 15000;
 
     private readonly INetLink _link;
     private readonly Func<long> _clockMs;
@@ -23,6 +25,7 @@ public sealed class LockstepPeer
     private long _sentThrough;
     private long _remoteAcknowledged;
     private long _lastHeardMs;
+    private bool _heard;
     private long _lastDelayCheckMs;
 
     /// <param name="localPlayer">0 on the host, 1 on the guest: which of a frame's two inputs is ours.</param>
@@ -75,10 +78,11 @@ public sealed class LockstepPeer
         while (_link.TryReceive(out var packet))
         {
             _lastHeardMs = now;
+            _heard = true;
             Receive(packet);
         }
         if (_link.EndedBecause is { } reason) EndedBecause = reason;
-        else if (now - _lastHeardMs > TimeoutMs) EndedBecause = "the other side stopped answering";
+        else if (now - _lastHeardMs > (_heard ? TimeoutMs : FirstPacketMs)) EndedBecause = "the other side stopped answering";
         if (EndedBecause != null) return;
         if (now - _lastDelayCheckMs >= 1000 && _link.RoundTripMs > 0)
         {
@@ -88,11 +92,18 @@ public sealed class LockstepPeer
         SendInputs();
     }
 
-    /// <summary>Both players' input for <see cref="NextFrame"/>, if here; then the frame counts as stepped.</summary>
+    /// <summary>The last frame of ours the other side has said it holds.</summary>
+    public long RemoteHolds => _remoteAcknowledged;
+
+    /// <summary>
+    /// Both players' input for <see cref="NextFrame"/>, if here; then the frame counts as stepped. Frames
+    /// that arrived whole before the other side left still step, so both games reach the same end.
+    /// </summary>
     public bool TryTakeFrame(out byte[] hostInput, out byte[] guestInput)
     {
         hostInput = guestInput = [];
-        if (EndedBecause != null || DesyncAt != null) return false;
+        if (DesyncAt != null) return false;
+        if (EndedBecause != null && !(_local.Has(NextFrame) && _remote.Has(NextFrame))) return false;
         var frame = NextFrame;
         if (!_local.Has(frame) || !_remote.Has(frame))
         {
