@@ -33,8 +33,9 @@ public static class TitleScene
         var start = MenuButtons.Make(ui, "start", StartButton, MenuButtons.Normal, MenuButtons.Pressed, title.OnStartClick, "START", 30, Key.Enter);
         start.Transform.DoScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         OptionsPanel? options = null;
-        // Enter starts the game unless a panel is up or the pad's focus sits on another button.
-        start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && PadMenuFocus.InScene?.Focused == null;
+        // Enter starts the game unless a panel or a notice is up or the pad's focus sits on another button.
+        start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && !NoticeBanner.HoldsMenuInput
+            && PadMenuFocus.InScene?.Focused == null;
         MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
         MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24).GameObject.Tag = Tags.EndsGame;

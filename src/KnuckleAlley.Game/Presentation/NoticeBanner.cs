@@ -8,7 +8,8 @@ namespace KnuckleAlley.Game.Presentation;
 /// <summary>
 /// A banner for notices about the player's saves (a damaged save that was kept aside and reset), on the
 /// title. It takes the notices one at a time, so one raised in a fight or before any screen existed is
-/// shown there, and a click on it closes it. It is never built over a fight: it would take the fight's clicks.
+/// shown there, and a click, Enter, Space, Escape or the pad's A or B closes it. It is never built over a
+/// fight: it would take the fight's clicks.
 /// </summary>
 public class NoticeBanner : Component, IPointerClickHandler
 {
@@ -20,7 +21,16 @@ public class NoticeBanner : Component, IPointerClickHandler
     public GameObject? panel;
     public Text? message;
 
+    private long _closedOnFrame = -1;
+
     public bool IsShowing => panel is { ActiveSelf: true };
+
+    /// <summary>
+    /// True while the scene's banner shows, and on the frame a key closed it: that key is spent, so the
+    /// title's hot keys and the pad's focus leave it alone and a notice is never skipped unread.
+    /// </summary>
+    public static bool HoldsMenuInput =>
+        Shared<NoticeBanner>.Value is { } banner && banner.GameObject.Exists && (banner.IsShowing || banner._closedOnFrame == Time.FrameCount);
 
     /// <summary>Adds a closed banner as the last child of a canvas; it opens when a notice comes.</summary>
     public static NoticeBanner AddTo(Transform canvasTransform)
@@ -28,6 +38,7 @@ public class NoticeBanner : Component, IPointerClickHandler
         var root = new GameObject("NoticeBanner");
         root.Transform.SetParent(canvasTransform, worldPositionStays: false);
         var banner = root.AddComponent<NoticeBanner>();
+        Shared<NoticeBanner>.Value = banner;
 
         var panel = new GameObject("panel");
         panel.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -40,7 +51,7 @@ public class NoticeBanner : Component, IPointerClickHandler
         Label(panel.Transform, "title", new Vector2(0, 58), new Vector2(820, 40), "Save data reset", 28, s_titleColor).Bold = true;
         var text = Label(panel.Transform, "message", new Vector2(0, 0), new Vector2(820, 76), "", 20, Color.White);
         text.Wrap = true;
-        Label(panel.Transform, "hint", new Vector2(0, -68), new Vector2(820, 30), "Click to close", 16, s_hintColor);
+        Label(panel.Transform, "hint", new Vector2(0, -68), new Vector2(820, 30), "Click or press Enter to close", 16, s_hintColor);
 
         panel.SetActive(false);
         banner.panel = panel;
@@ -50,10 +61,20 @@ public class NoticeBanner : Component, IPointerClickHandler
 
     protected override void Update()
     {
+        if (IsShowing && ClosePressed(Engine.Current.Input))
+        {
+            panel!.SetActive(false);
+            _closedOnFrame = Time.FrameCount;
+            return;
+        }
         if (!IsShowing && DocumentNotices.TryTake(out var notice)) Show(notice);
     }
 
     public void OnPointerClick(PointerEventData e) => panel!.SetActive(false);
+
+    private static bool ClosePressed(InputState input) =>
+        input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape)
+        || input.GetPadButtonDown(PadButton.A) || input.GetPadButtonDown(PadButton.B);
 
     private void Show(string notice)
     {

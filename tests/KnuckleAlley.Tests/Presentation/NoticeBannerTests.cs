@@ -1,8 +1,10 @@
 using System.Numerics;
+using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Tests.Battle;
+using KnuckleAlley.Tests.Scenes;
 using static KnuckleAlley.Tests.Presentation.CoursePlayer;
 
 namespace KnuckleAlley.Tests.Presentation;
@@ -64,6 +66,52 @@ public sealed class NoticeBannerTests
         Click(engine, at);
         engine.Step();
         Assert.False(banner.IsShowing);
+    }
+
+    /// <summary>
+    /// The key that closes a notice is spent on it: Enter does not also start the game (which would
+    /// drop the next notice unread) and the pad's first press does not also show the focus.
+    /// </summary>
+    [Theory]
+    [InlineData("key Enter")]
+    [InlineData("key Escape")]
+    [InlineData("pad A")]
+    [InlineData("pad B")]
+    public void A_key_or_pad_press_closes_the_notices_one_at_a_time_and_does_nothing_else(string press)
+    {
+        using var run = new GameRun();
+        DocumentNotices.Post("first");
+        DocumentNotices.Post("second");
+        run.Step();
+        var banner = GameObject.Find("NoticeBanner")!.GetComponent<NoticeBanner>()!;
+        Assert.Equal("first", Shown(banner));
+
+        Press(run, press);
+        Assert.Equal("second", Shown(banner));
+        Press(run, press);
+        Assert.False(banner.IsShowing);
+        Assert.Equal(SceneTable.Title, run.Scene);
+        Assert.Null(PadMenuFocusOnTitle());
+
+        // With the notices read, Enter starts the game again.
+        Press(run, "key Enter");
+        run.StepUntilScene(SceneTable.LevelSelect);
+    }
+
+    private static Button? PadMenuFocusOnTitle() => KnuckleAlley.Game.Presentation.Feel.PadMenuFocus.InScene?.Focused;
+
+    private static void Press(GameRun run, string press)
+    {
+        var (kind, name) = (press.Split(' ')[0], press.Split(' ')[1]);
+        void Set(bool down)
+        {
+            if (kind == "key") run.Engine.Input.SetKey(Enum.Parse<Key>(name), down);
+            else run.Engine.Input.SetPadButton(Enum.Parse<PadButton>(name), down);
+        }
+        Set(true);
+        run.Step();
+        Set(false);
+        run.Step(2);
     }
 
     private static void Click(Engine engine, Vector2 at)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
@@ -29,7 +30,7 @@ public sealed class PadMenuFocus : Component
 
     protected override void Update()
     {
-        if (!MenuIsUp())
+        if (!MenuIsUp() || NoticeBanner.HoldsMenuInput)
         {
             Focus(null);
             return;
