@@ -85,9 +85,40 @@ internal static class NetRun
         return net.ExitCode;
     }
 
+    /// <summary>
+    /// The two machines agree before the window opens (the host waits for its guest here); then the window
+    /// plays the agreed game, one tick each 1/60 s, its saves written behind as in any window run.
+    /// </summary>
     private static int Windowed(NetGame net, LaunchOptions options)
     {
-        Console.Error.WriteLine("knuckle-alley: a net game in a window is not built yet; run it with --headless");
-        return 2;
+        var stop = false;
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, context =>
+        {
+            context.Cancel = true;
+            stop = true;
+        });
+        while (!net.Done && !net.InLockstep && !stop)
+        {
+            net.Tick();
+            Thread.Sleep(15);
+        }
+        if (stop) net.Leave();
+        if (net.Session is not { } session || !net.InLockstep) return net.ExitCode;
+        WriteBehind.Start();
+        try
+        {
+            var settings = Game.Settings.LiveSettings.Current;
+            using var game = new DesktopGame(options, Task.FromResult(session), Task.FromResult(settings), net);
+            game.Run();
+            if (!net.Done) net.Leave();
+            session.Close();
+            net.Bot?.Report.WriteTo(Console.Out);
+            WriteBehind.Stop();
+            return net.ExitCode;
+        }
+        finally
+        {
+            WriteBehind.Stop();
+        }
     }
 }

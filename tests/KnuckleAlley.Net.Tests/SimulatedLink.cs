@@ -51,10 +51,15 @@ internal sealed class SimulatedLink : INetLink
 
     public int RoundTripMs => 2 * _delayMs + _jitterMs;
 
+    /// <summary>As small as LiteNetLib's before it has measured the path, so the tests meet the limit.</summary>
+    public int MostUnreliableBytes => 1000;
+
     public string? EndedBecause { get; private set; }
 
     public void SendUnreliable(ReadOnlySpan<byte> packet)
     {
+        // LiteNetLib throws for a datagram over its size: so does the simulation.
+        if (packet.Length > MostUnreliableBytes) throw new InvalidOperationException($"an unreliable packet of {packet.Length} bytes");
         if (Cut || _random.NextDouble() < _loss) return;
         _other.Deliver(packet.ToArray(), _clock.Ms + _delayMs + _random.Next(_jitterMs + 1), reliable: false);
     }

@@ -169,6 +169,7 @@ public sealed class LaunchOptions
         var flag = o.HostPort != null ? "--host" : "--join";
         if (starts > 0 || o.ScriptPath != null || o.ReplayPath != null)
             throw new ArgumentException($"{flag} starts a net game at level select with input from both players: drop --level, --scene, --gallery, --level-list, --script and --replay");
+        if (o.TestMode) throw new ArgumentException($"{flag} answers the revive offer with the game's own intermission on both machines: drop --test-mode");
         if (o.JoinAddress != null && o.Difficulty != null) throw new ArgumentException("--join plays at the host's difficulty: drop --difficulty");
     }
 

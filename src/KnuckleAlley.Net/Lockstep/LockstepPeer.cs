@@ -14,6 +14,8 @@ public sealed class LockstepPeer
     public const int TimeoutMs = 3000;
     /// <summary>Before the first packet the other side may still be building its first scene.</summary>
     public const int FirstPacketMs = 15000;
+    /// <summary>Datagrams of input a pump sends at most: enough for a stall's backlog, never a flood.</summary>
+    private const int MostPacketsAPump = 4;
 
     private readonly INetLink _link;
     private readonly Func<long> _clockMs;
@@ -24,6 +26,7 @@ public sealed class LockstepPeer
     private readonly Dictionary<long, ulong> _remoteDigests = [];
     private long _sentThrough;
     private long _remoteAcknowledged;
+    private long _reliablyThrough;
     private long _lastHeardMs;
     private bool _heard;
     private long _lastDelayCheckMs;
@@ -147,14 +150,43 @@ public sealed class LockstepPeer
         }
     }
 
+    /// <summary>
+    /// The frames the other side lacks, oldest first, in as many datagrams as they need (a few a pump at
+    /// most). A frame too large for a datagram alone (every key changing at once, a long stall's input)
+    /// goes once on the reliable channel instead. Every pump sends at least one packet: it carries the ack.
+    /// </summary>
     private void SendInputs()
     {
-        var first = _remoteAcknowledged + 1;
-        if (first > _sentThrough) first = _sentThrough;
-        var count = (int)Math.Min(_sentThrough - first + 1, Wire.MostEntries);
-        var entries = new List<byte[]>(count);
-        for (var f = first; f < first + count; f++) entries.Add(_local.Get(f));
-        _link.SendUnreliable(Wire.WriteInputs(_remote.Contiguous, first, entries, Delay));
+        var datagram = _link.MostUnreliableBytes;
+        var acknowledged = _remote.Contiguous;
+        var frame = _remoteAcknowledged + 1;
+        var packets = 0;
+        while (frame <= _sentThrough && packets < MostPacketsAPump)
+        {
+            var entry = _local.Get(frame);
+            if (Wire.InputsHeaderBytes + Wire.EntryBytes(entry) > datagram)
+            {
+                if (frame > _reliablyThrough)
+                {
+                    _link.SendReliable(Wire.WriteInputs(acknowledged, frame, [entry], Delay));
+                    _reliablyThrough = frame;
+                }
+                frame++;
+                continue;
+            }
+            var first = frame;
+            var room = datagram - Wire.InputsHeaderBytes;
+            var entries = new List<byte[]>();
+            while (frame <= _sentThrough && entries.Count < Wire.MostEntries && Wire.EntryBytes(_local.Get(frame)) <= room)
+            {
+                room -= Wire.EntryBytes(_local.Get(frame));
+                entries.Add(_local.Get(frame));
+                frame++;
+            }
+            _link.SendUnreliable(Wire.WriteInputs(acknowledged, first, entries, Delay));
+            packets++;
+        }
+        if (packets == 0) _link.SendUnreliable(Wire.WriteInputs(acknowledged, Math.Max(1, _sentThrough), [], Delay));
     }
 
     private void Receive(byte[] packet)

@@ -6,8 +6,11 @@ namespace KnuckleAlley.Net.Transport;
 /// </summary>
 public interface INetLink
 {
-    /// <summary>May be lost, duplicated or reordered: the lockstep repeats what is not yet acknowledged.</summary>
+    /// <summary>May be lost, duplicated or reordered: the lockstep repeats what is not yet acknowledged. At most <see cref="MostUnreliableBytes"/>.</summary>
     void SendUnreliable(ReadOnlySpan<byte> packet);
+
+    /// <summary>The largest unreliable packet the link sends whole (one datagram).</summary>
+    int MostUnreliableBytes { get; }
 
     /// <summary>Arrives once, in order, while the link lives.</summary>
     void SendReliable(ReadOnlySpan<byte> packet);

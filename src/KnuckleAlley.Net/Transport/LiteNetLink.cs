@@ -77,6 +77,9 @@ public sealed class LiteNetLink : INetLink, IDisposable
 
     public string? EndedBecause { get; private set; }
 
+    /// <summary>LiteNetLib's datagram less its header; the smallest MTU it assumes until it has measured one.</summary>
+    public int MostUnreliableBytes => IsConnected ? _peer!.GetMaxSinglePacketSize(DeliveryMethod.Unreliable) : 1000;
+
     public void SendUnreliable(ReadOnlySpan<byte> packet)
     {
         if (IsConnected) _peer!.Send(packet, DeliveryMethod.Unreliable);

@@ -10,11 +10,14 @@ namespace KnuckleAlley.Game.Boot.Net;
 /// </summary>
 public sealed class InputWire
 {
-    /// <summary>More than every key and button changing at once: anything longer is not one frame's input.</summary>
-    public const int MostBytes = 4096;
+    /// <summary>
+    /// Input given while the game waits joins the next frame: three seconds of it (the most before the
+    /// other side counts as gone) fit many times over. Anything longer is not one frame's input.
+    /// </summary>
+    public const int MostBytes = 32 * 1024;
 
     private readonly InputRecorder _recorder = new();
-    private readonly ReplayText _text = new(MostBytes);
+    private readonly ReplayText _text = new(4096);
 
     /// <summary>Samples the local input and returns what changed since the last call.</summary>
     public byte[] Take(InputState local)

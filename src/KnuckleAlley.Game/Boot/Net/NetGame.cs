@@ -95,12 +95,13 @@ public sealed class NetGame
     public bool InLockstep => _phase is Phase.Lockstep or Phase.Finishing;
 
     public int Delay => _peer?.Delay ?? InputDelay.Fewest;
-    public int RoundTripMs => _peer?.RoundTripMs ?? 0;
+    /// <summary>The last round trip measured while the link lived.</summary>
+    public int RoundTripMs { get; private set; }
     /// <summary>Ticks whose frame could not step at once for want of the other side's input.</summary>
     public long Stalls { get; private set; }
 
     /// <summary>The corner's line during a net game.</summary>
-    public string Figures => $"DELAY {Delay} \u00b7 {RoundTripMs} MS";
+    public string Figures => $"DELAY {Delay}  ROUND TRIP {RoundTripMs} MS";
 
     /// <summary>2 when the two machines never agreed, 3 on a desync, 4 when the guest lost its host; else the session's.</summary>
     public int ExitCode => _exitCode ?? Session?.ExitCode ?? 2;
@@ -147,13 +148,17 @@ public sealed class NetGame
                 return;
             }
             _guestDocuments!.Hold(start.Documents);
+            Settings.LiveSettings.Kept = true;
             Start = start;
             Session = new GameSession(_options.ForNetGame(start.Seed, Settings.Difficulties.Parse(start.Difficulty)!.Value), _content, _generated);
         }
         var session = Session!;
+        // Both machines answer the revive offer with the game's own intermission: a simulated host would draw its answer.
+        session.AttachHost(new Host.IntermissionHost(Authoring.Intermission.Show));
         if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), LocalInput);
         _recording = new ReplayRecording(new ReplayHeader(Application.Version, Start!.Seed, SceneTable.LevelSelect, null, Difficulty: Settings.DifficultyChoice.Current), _recorded);
-        _peer = new LockstepPeer(_link, IsHost ? 0 : 1, _clockMs);
+        // The handshake has measured the round trip already: the game starts at the delay it needs.
+        _peer = new LockstepPeer(_link, IsHost ? 0 : 1, _clockMs, InputDelay.For(_link.RoundTripMs));
         _lastFiguresMs = _clockMs();
         _phase = Phase.Lockstep;
         Log.Info(IsHost ? "the guest has joined: the game for two begins at level select" : $"joined the host's game (seed {start.Seed}, {start.Difficulty}): it begins at level select");
@@ -173,6 +178,7 @@ public sealed class NetGame
         for (var spins = 0; ; spins++)
         {
             peer.Pump();
+            if (peer.RoundTripMs > 0) RoundTripMs = peer.RoundTripMs;
             if (peer.DesyncAt is { } at)
             {
                 Desync(at);
@@ -188,7 +194,8 @@ public sealed class NetGame
                 OtherSideGone(why);
                 return;
             }
-            if (spins == 0) Stalls++;
+            // Before the first frame the other side is still building its game: that wait is no stall.
+            if (spins == 0 && peer.NextFrame > 1) Stalls++;
             if (!waitForFrame) break;
             if (spins < 50) Thread.Yield();
             else Thread.Sleep(1);
