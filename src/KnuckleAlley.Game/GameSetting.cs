@@ -13,6 +13,8 @@ public static class GameSetting
         public bool IsGame;
         public bool IsTest = true;
         public int NextSceneId;
+        public int Players = 1;
+        public bool SecondOnKeyboard;
     }
 
     private static Switches Now => PerContext<Switches>.Value;
@@ -25,6 +27,10 @@ public static class GameSetting
     /// <summary>While true no host message is sent and the revive window simulates the host.</summary>
     public static bool isTest { get => Now.IsTest; set => Now.IsTest = value; }
     public static int NextSceneId { get => Now.NextSceneId; set => Now.NextSceneId = value; }
+    /// <summary>1, or 2 while a second player is in: that player joins every fight the party enters, until it leaves.</summary>
+    public static int players { get => Now.Players; set => Now.Players = value; }
+    /// <summary>Player 2 plays with the keyboard (player 1 then has the first pad and the pointer) rather than the second pad.</summary>
+    public static bool secondOnKeyboard { get => Now.SecondOnKeyboard; set => Now.SecondOnKeyboard = value; }
 
     /// <summary>Back to the values at process start (tests).</summary>
     public static void Reset()
@@ -36,5 +42,7 @@ public static class GameSetting
         now.IsGame = false;
         now.IsTest = true;
         now.NextSceneId = 0;
+        now.Players = 1;
+        now.SecondOnKeyboard = false;
     }
 }

@@ -8,15 +8,16 @@ namespace KnuckleAlley.Art.Characters;
 /// </summary>
 public static class CommonMotions
 {
-    /// <summary>A loop of breathing in the guard: shoulders and fists sink a pixel and rise again.</summary>
+    /// <summary>A loop of breathing in the guard: the body sinks a pixel, the fists two, and both rise again.</summary>
     public static Motion Breathe(string name, Pose guard, int frames) => Motion.Cycle(name, frames, frame =>
     {
         var breath = (1f - MathF.Cos(frame / (float)frames * MathF.Tau)) * 0.5f;
         return guard with
         {
-            Hip = guard.Hip - new Vector2(0f, 0.03f * breath),
-            NearHand = guard.NearHand - new Vector2(0f, 0.06f * breath),
-            FarHand = guard.FarHand - new Vector2(0f, 0.06f * breath),
+            Hip = guard.Hip - new Vector2(0f, 0.06f * breath),
+            Stretch = -0.03f * breath,
+            NearHand = guard.NearHand - new Vector2(0f, 0.1f * breath),
+            FarHand = guard.FarHand - new Vector2(0f, 0.1f * breath),
         };
     });
 
@@ -40,7 +41,8 @@ public static class CommonMotions
     public static Pose Hurt(Pose guard, float amount) => guard with
     {
         Lean = guard.Lean - 26f * amount,
-        Nod = -20f * amount,
+        // The head snaps back further than the body: the blow lands on the face.
+        Nod = -38f * amount,
         Hip = guard.Hip + new Vector2(-0.08f * amount, -0.02f * amount),
         NearHand = Vector2.Lerp(guard.NearHand, new(0.25f, 0.05f), amount),
         FarHand = Vector2.Lerp(guard.FarHand, new(0.45f, 0.15f), amount),

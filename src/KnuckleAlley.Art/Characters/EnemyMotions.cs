@@ -49,8 +49,8 @@ public static class EnemyMotions
     /// <summary>Fists up and wide, chin down.</summary>
     private static readonly Pose BrawlerGuard = Pose.Stand with
     {
-        Hip = new(0f, 0.88f), Lean = 6f, Nod = 6f,
-        NearHand = new(0.45f, 0.12f), FarHand = new(0.6f, 0.2f),
+        Hip = new(0f, 0.86f), Lean = 10f, Nod = 6f,
+        NearHand = new(0.5f, -0.06f), FarHand = new(0.62f, 0.18f),
         NearFoot = new(-0.36f, 0f), FarFoot = new(0.36f, 0f),
     };
 
@@ -66,7 +66,7 @@ public static class EnemyMotions
     private static readonly Pose KickerGuard = Pose.Stand with
     {
         Hip = new(0f, 0.9f), Lean = 2f,
-        NearHand = new(0.35f, 0.15f), FarHand = new(0.55f, 0.25f),
+        NearHand = new(0.42f, -0.02f), FarHand = new(0.55f, 0.22f),
         NearFoot = new(-0.25f, 0.02f), FarFoot = new(0.25f, 0f),
     };
 

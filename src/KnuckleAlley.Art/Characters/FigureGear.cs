@@ -100,26 +100,52 @@ internal sealed class FigureGear(FigureRenderer figure)
         if (Style.Has(Gear.Headband)) Headband(h, hu, hf);
     }
 
+    /// <summary>
+    /// A side-on face big enough to read at 4 ×: a two-pixel eye (white behind the pupil) under a brow
+    /// that slants down to the nose, and a mouth. Pain or a shout squeezes the eye shut and opens the mouth.
+    /// </summary>
     private void Face(Vector2 h, Vector2 hu, Vector2 hf, Pose pose)
     {
-        var eye = C(h + hf * 2.3f + hu * 0.3f);
+        var ahead = hf.X < 0 ? -1 : 1;
+        var eye = C(h + hf * 2.4f + hu * 0.2f);
         var x = (int)MathF.Floor(eye.X);
         var y = (int)MathF.Floor(eye.Y);
-        var ahead = hf.X < 0 ? -1 : 1;
+        var brow = Palette.TonesOf(Style.HairColour).Shade;
         if (pose.Wince)
         {
-            Canvas.Set(x, y, Palette.Outline);
-            Canvas.Set(x + ahead, y, Palette.Outline);
+            Canvas.Set(x - ahead, y, Palette.Outline);
+            Canvas.Set(x, y + 1, Palette.Outline);
+            Canvas.Set(x - ahead, y - 1, brow);
+            Canvas.Set(x, y - 1, brow);
+            Canvas.Set(x + ahead, y, brow);
         }
         else
         {
             Canvas.Set(x, y, Palette.Outline);
             Canvas.Set(x, y + 1, Palette.Outline);
             Canvas.Set(x - ahead, y, Palette.Snow);
+            Canvas.Set(x - ahead, y + 1, Palette.Snow);
+            Canvas.Set(x - ahead, y - 2, brow);
+            Canvas.Set(x, y - 2, brow);
+            Canvas.Set(x + ahead, y - 1, brow);
         }
-        var brow = Palette.TonesOf(Style.HairColour).Shade;
-        Canvas.Set(x, y - 1 - (pose.Wince ? 0 : 1), brow);
-        Canvas.Set(x - ahead, y - 2, brow);
+        if (Style.Has(Gear.Beard)) return;
+        var mouth = C(h + hf * 3.3f - hu * 3.1f);
+        var mx = (int)MathF.Floor(mouth.X);
+        var my = (int)MathF.Floor(mouth.Y);
+        var lips = Palette.TonesOf(Style.Skin).Shade;
+        if (pose.Wince)
+        {
+            Canvas.Set(mx, my, Palette.Outline);
+            Canvas.Set(mx - ahead, my, Palette.Outline);
+            Canvas.Set(mx, my + 1, Palette.Outline);
+            Canvas.Set(mx - ahead, my + 1, Palette.BrickDark);
+        }
+        else
+        {
+            Canvas.Set(mx, my, lips);
+            Canvas.Set(mx - ahead, my, lips);
+        }
     }
 
     private void Hairdo(Vector2 h, Vector2 hu, Vector2 hf)

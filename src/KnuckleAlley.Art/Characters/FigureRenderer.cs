@@ -76,12 +76,18 @@ internal sealed class FigureRenderer(PixelCanvas canvas, Vector2 origin, Charact
         canvas.ShadeCapsule(C(arm.Joint), C(arm.End), style.ForearmRadius, style.ForearmRadius * 0.85f, lower);
         var hand = T(style.Gloves ?? style.Skin, dim);
         var along = Vector2.Normalize(arm.End - arm.Joint);
+        if (style.Has(Gear.Wraps))
+        {
+            // Two turns of tape round the wrist, skin between them; the fist is drawn over the first.
+            var tape = T(Palette.Snow, dim + 0.3f);
+            var width = style.ForearmRadius * 0.85f + 0.3f;
+            foreach (var at in new[] { 0.4f, 2.6f })
+                canvas.ShadeCapsule(C(arm.End - along * at), C(arm.End - along * (at + 0.8f)), width, width, tape);
+        }
         if (pose.Open)
             canvas.ShadeCapsule(C(arm.End), C(arm.End + along * 2.6f), style.FistRadius * 0.8f, style.FistRadius * 0.55f, hand);
         else
             canvas.ShadeCircle(C(arm.End + along * 0.8f).X, C(arm.End + along * 0.8f).Y, style.FistRadius, hand);
-        if (style.Has(Gear.Wraps))
-            canvas.ShadeCapsule(C(arm.End - along * 3.2f), C(arm.End - along * 1.4f), style.ForearmRadius + 0.3f, style.ForearmRadius + 0.3f, T(Palette.Snow, dim + 0.1f));
     }
 
     private void Pelvis(Skeleton s)

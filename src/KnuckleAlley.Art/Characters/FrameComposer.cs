@@ -39,7 +39,7 @@ internal static class FrameComposer
         if (pose.Aura > 0.01f) Aura.Draw(canvas, origin, skeleton, pose.Aura, power, frame, height);
         // Speed lines go behind the figure so they only show in the air it just swept through.
         if (pose.Smear != Limb.None && frame > 0)
-            SpeedLines(canvas, origin, style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
+            SpeedLines(canvas, origin - new Vector2(0f, lift), style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
         canvas.Draw(figure, 0, 0);
         if (pose.Aura > 0.4f) Aura.Sparks(canvas, origin, skeleton, pose.Aura, power, frame, height);
         return (canvas, new Vector2(origin.X / width, (canvasHeight - origin.Y) / canvasHeight));
@@ -67,8 +67,10 @@ internal static class FrameComposer
 
     private static Rgba SmearColour(CharacterStyle style, Limb limb) => limb switch
     {
-        Limb.NearFoot or Limb.FarFoot => style.Shoes.Toward(Palette.LampGlow, 0.45f),
-        _ => (style.Gloves ?? style.Skin).Toward(Palette.LampGlow, 0.45f),
+        Limb.NearFoot or Limb.FarFoot => style.Shoes.Toward(Palette.LampGlow, 0.6f),
+        // The cannon arm's swing leaves a trail of its own glow, not of a fist.
+        Limb.NearHand when style.Has(Gear.ArmCannon) => style.Glow,
+        _ => (style.Gloves ?? style.Skin).Toward(Palette.LampGlow, 0.6f),
     };
 
     /// <summary>The stretched shape a fast limb leaves between the last frame and this one.</summary>
@@ -78,7 +80,9 @@ internal static class FrameComposer
         var (to, radius) = End(style, limb, now);
         Vector2 C(Vector2 p) => new(origin.X + p.X, origin.Y - p.Y);
         var colour = SmearColour(style, limb);
-        canvas.FillCapsule(C(Vector2.Lerp(from, to, 0.15f)), C(to), 0.7f, radius * 1.05f, colour);
+        // A wedge that swells toward the strike, with a hot streak down its middle.
+        canvas.FillCapsule(C(from), C(to), 1f, radius * 1.2f, colour);
+        canvas.FillCapsule(C(Vector2.Lerp(from, to, 0.35f)), C(to), 0.5f, radius * 0.55f, Palette.WhiteHot.Toward(colour, 0.3f));
     }
 
     private static void SpeedLines(PixelCanvas canvas, Vector2 origin, CharacterStyle style, Limb limb, Skeleton before, Skeleton now)
@@ -93,6 +97,8 @@ internal static class FrameComposer
         {
             var a = C(from + across * side * (radius + 2f) + path * 0.1f);
             var b = C(to - path * 0.25f + across * side * (radius + 2f));
+            // A line under a low kick would cut into the street.
+            if (MathF.Max(a.Y, b.Y) >= origin.Y) continue;
             canvas.Line((int)a.X, (int)a.Y, (int)b.X, (int)b.Y, Palette.WhiteHot.WithAlpha(170));
         }
     }

@@ -12,29 +12,32 @@ public static class HeroMotions
     public static readonly Pose Guard = Pose.Stand with
     {
         Hip = new(0f, 0.87f), Lean = 7f,
-        NearHand = new(0.36f, 0.22f), FarHand = new(0.58f, 0.3f),
+        NearHand = new(0.44f, 0.04f), FarHand = new(0.58f, 0.3f),
         NearFoot = new(-0.3f, 0f), FarFoot = new(0.3f, 0f),
     };
 
     public static Motion Jab() => Motion.Keys("anima_atk1", 6,
-        new(0, Guard with { Lean = 4f, NearHand = new(0.3f, 0.2f) }),
-        new(1, Guard with { Lean = 11f, Hip = new(0.03f, 0.86f), NearHand = new(0.72f, 0.2f) }, Ease.In),
-        new(2, Guard with { Lean = 17f, Hip = new(0.08f, 0.85f), NearHand = new(1f, 0.16f), FarHand = new(0.42f, 0.32f), Smear = Limb.NearHand }, Ease.In),
-        new(3, Guard with { Lean = 15f, Hip = new(0.07f, 0.85f), NearHand = new(0.93f, 0.17f), FarHand = new(0.42f, 0.32f) }, Ease.Out),
+        new(0, Guard with { Lean = 1f, Hip = new(-0.04f, 0.85f), NearHand = new(0.2f, 0.02f), NearDrive = -1.5f }),
+        new(1, Guard with { Lean = 10f, Hip = new(0.02f, 0.85f), NearHand = new(0.55f, 0.12f), NearDrive = 0.5f }, Ease.In),
+        new(2, Guard with { Lean = 18f, Hip = new(0.09f, 0.84f), NearHand = new(1f, 0.14f), FarHand = new(0.42f, 0.32f), NearDrive = 3f,
+            NearFoot = new(-0.34f, 0f), FarFoot = new(0.36f, 0f), Smear = Limb.NearHand }, Ease.In),
+        new(3, Guard with { Lean = 16f, Hip = new(0.08f, 0.84f), NearHand = new(0.92f, 0.15f), FarHand = new(0.42f, 0.32f), NearDrive = 2.4f,
+            NearFoot = new(-0.34f, 0f), FarFoot = new(0.36f, 0f) }, Ease.Out),
         new(5, Guard, Ease.Out));
 
     public static Motion Cross() => Motion.Keys("anima_atk2", 6,
-        new(0, Guard with { Lean = 3f, Hip = new(-0.03f, 0.87f), FarHand = new(0.3f, 0.22f) }),
-        new(1, Guard with { Lean = 13f, FarHand = new(0.7f, 0.22f), NearHand = new(0.3f, 0.28f) }, Ease.In),
-        new(2, Guard with { Lean = 25f, Hip = new(0.12f, 0.84f), FarHand = new(1f, 0.1f), NearHand = new(0.28f, 0.3f), NearFoot = new(-0.33f, 0.04f), Smear = Limb.FarHand }, Ease.In),
-        new(3, Guard with { Lean = 22f, Hip = new(0.1f, 0.85f), FarHand = new(0.95f, 0.12f), NearHand = new(0.28f, 0.3f) }, Ease.Out),
+        new(0, Guard with { Lean = -1f, Hip = new(-0.06f, 0.86f), FarHand = new(0.22f, 0.15f), FarDrive = -2f, NearHand = new(0.5f, 0.1f) }),
+        new(1, Guard with { Lean = 12f, FarHand = new(0.58f, 0.2f), FarDrive = 0.5f, NearHand = new(0.32f, 0.24f) }, Ease.In),
+        new(2, Guard with { Lean = 26f, Hip = new(0.13f, 0.83f), FarHand = new(1f, 0.1f), FarDrive = 3.5f, NearHand = new(0.22f, 0.26f),
+            NearFoot = new(-0.38f, 0.05f), Smear = Limb.FarHand }, Ease.In),
+        new(3, Guard with { Lean = 23f, Hip = new(0.11f, 0.84f), FarHand = new(0.93f, 0.12f), FarDrive = 3f, NearHand = new(0.24f, 0.26f), NearFoot = new(-0.36f, 0.03f) }, Ease.Out),
         new(5, Guard, Ease.Out));
 
     public static Motion Uppercut() => Motion.Keys("anima_atk3", 10,
         new(0, Guard with { Hip = new(0.02f, 0.76f), Lean = 20f, NearHand = new(0.3f, -0.45f), Nod = 5f }),
         new(1, Guard with { Hip = new(0.05f, 0.84f), Lean = 10f, NearHand = new(0.55f, 0f) }, Ease.In),
-        new(2, Guard with { Hip = new(0.08f, 0.97f), Lean = -2f, Nod = -12f, Stretch = 0.05f, NearHand = new(0.8f, 0.6f), FarHand = new(0.4f, 0.1f),
-            NearFoot = new(-0.3f, 0.05f), Smear = Limb.NearHand }, Ease.In),
+        new(2, Guard with { Hip = new(0.08f, 0.97f), Lean = -2f, Nod = -12f, Stretch = 0.07f, NearHand = new(0.8f, 0.6f), FarHand = new(0.4f, 0.1f),
+            NearDrive = 2f, NearFoot = new(-0.3f, 0.05f), Smear = Limb.NearHand }, Ease.In),
         new(3, Guard with { Hip = new(0.08f, 0.96f), Lean = -6f, Nod = -10f, NearHand = new(0.7f, 0.66f), FarHand = new(0.4f, 0.1f), NearFoot = new(-0.3f, 0.04f) }, Ease.Out),
         new(6, Guard with { Hip = new(0.05f, 0.92f), Lean = -4f, NearHand = new(0.4f, 0.7f), FarHand = new(0.45f, 0.2f) }, Ease.Out),
         new(9, Guard, Ease.InOut));
@@ -71,9 +74,10 @@ public static class HeroMotions
         NearHand = new(-0.85f, -0.2f), FarHand = new(0.55f, 0.02f),
     };
 
+    /// <summary>Two frames of breathing: on the out-breath the knees give a pixel and the fists sink two.</summary>
     public static Motion Idle() => Motion.Cycle("anima_idle", 2, frame => frame == 0
         ? Guard
-        : Guard with { Hip = new(0f, 0.86f), NearHand = Guard.NearHand - new Vector2(0f, 0.05f), FarHand = Guard.FarHand - new Vector2(0f, 0.05f) });
+        : Guard with { Hip = new(0f, 0.81f), Stretch = -0.04f, Nod = 4f, NearHand = Guard.NearHand - new Vector2(0f, 0.1f), FarHand = Guard.FarHand - new Vector2(0f, 0.1f) });
 
     public static Motion JumpKick() => Motion.Keys("anima_jumpAtk", 4,
         new(0, Guard with { Lean = 12f, Hip = new(0f, 0.92f), NearFoot = new(0.3f, 0.5f), FarFoot = new(-0.1f, 0.4f) }),
@@ -83,9 +87,9 @@ public static class HeroMotions
         new(3, Guard with { Lean = -18f, Hip = new(0f, 0.92f), NearFoot = new(0.94f, 0.62f), FarFoot = new(-0.2f, 0.5f), NearHand = new(-0.3f, 0.05f), FarHand = new(0.55f, 0.35f) }, Ease.Out));
 
     public static Motion Flinch() => Motion.Keys("anima_damage", 7,
-        new(0, Guard with { Lean = -18f, Nod = -18f, Hip = new(-0.06f, 0.86f), NearHand = new(0.25f, 0.05f), FarHand = new(0.45f, 0.12f), Open = true, Wince = true }),
-        new(1, Guard with { Lean = -22f, Nod = -20f, Hip = new(-0.09f, 0.85f), NearHand = new(0.2f, 0f), FarHand = new(0.4f, 0.1f), Open = true, Wince = true }, Ease.Out),
-        new(3, Guard with { Lean = -10f, Nod = -5f, Hip = new(-0.05f, 0.86f), NearHand = new(0.3f, 0.12f), FarHand = new(0.5f, 0.2f), Wince = true }, Ease.InOut),
+        new(0, Guard with { Lean = -20f, Nod = -38f, Hip = new(-0.09f, 0.86f), NearHand = new(0.32f, 0.16f), FarHand = new(0.55f, 0.3f), Stretch = -0.03f, Open = true, Wince = true }),
+        new(1, Guard with { Lean = -26f, Nod = -44f, Hip = new(-0.13f, 0.84f), NearHand = new(0.28f, 0.12f), FarHand = new(0.5f, 0.26f), Open = true, Wince = true }, Ease.Out),
+        new(3, Guard with { Lean = -12f, Nod = -14f, Hip = new(-0.07f, 0.85f), NearHand = new(0.34f, 0.08f), FarHand = new(0.52f, 0.22f), Wince = true }, Ease.InOut),
         new(6, Guard, Ease.InOut));
 
     public static Motion Jump() => Motion.Keys("anima_jump", 6,

@@ -37,6 +37,9 @@ public sealed record Pose
     public float Charge { get; init; }
     /// <summary>Extra squash (negative) or stretch (positive) of the body's height, as a fraction.</summary>
     public float Stretch { get; init; }
+    /// <summary>Art pixels the near or far shoulder drives forward: the body turning into a punch.</summary>
+    public float NearDrive { get; init; }
+    public float FarDrive { get; init; }
 
     public bool Flip { get; init; }
     /// <summary>Eyes squeezed shut: pain or a shout.</summary>
@@ -60,6 +63,8 @@ public sealed record Pose
         Ghosts = float.Lerp(a.Ghosts, b.Ghosts, t),
         Charge = float.Lerp(a.Charge, b.Charge, t),
         Stretch = float.Lerp(a.Stretch, b.Stretch, t),
+        NearDrive = float.Lerp(a.NearDrive, b.NearDrive, t),
+        FarDrive = float.Lerp(a.FarDrive, b.FarDrive, t),
         Smear = Limb.None,
     };
 

@@ -11,6 +11,9 @@ public readonly record struct Skeleton(
     Vector2 Hip, Vector2 Shoulder, Vector2 Neck, Vector2 Head, Vector2 Up, Vector2 Forward, Vector2 HeadUp, Vector2 HeadForward,
     Limb2 NearArm, Limb2 FarArm, Limb2 NearLeg, Limb2 FarLeg, Vector2 NearToe, Vector2 FarToe)
 {
+    /// <summary>How much longer a striking arm or leg is drawn on its hit frame.</summary>
+    public const float ArmOverreach = 1.16f, LegOverreach = 1.08f;
+
     public static Skeleton Solve(CharacterStyle style, Pose pose)
     {
         var legs = style.LegLength;
@@ -25,13 +28,25 @@ public readonly record struct Skeleton(
         var headUp = new Vector2(MathF.Sin(nod), MathF.Cos(nod));
         var head = neck + headUp * style.HeadRadiusY * 0.85f;
 
-        Vector2 Ankle(Vector2 foot) => new(foot.X * legs, style.AnkleHeight + foot.Y * legs);
-        var nearLeg = Limb2.Reach(hip - forward * 0.8f, Ankle(pose.NearFoot), style.Thigh, style.Shin, bendCounterClockwise: true);
-        var farLeg = Limb2.Reach(hip + forward * 0.8f, Ankle(pose.FarFoot), style.Thigh, style.Shin, bendCounterClockwise: true);
-        var nearShoulder = shoulder - up * 1.2f + forward * 0.4f;
-        var farShoulder = shoulder - up * 1.2f + forward * 1.4f;
-        var nearArm = Limb2.Reach(nearShoulder, nearShoulder + pose.NearHand * style.ArmLength, style.UpperArm, style.Forearm, bendCounterClockwise: false);
-        var farArm = Limb2.Reach(farShoulder, farShoulder + pose.FarHand * style.ArmLength, style.UpperArm, style.Forearm, bendCounterClockwise: false);
+        // The striking limb of a hit frame stretches past its length: the smear frame of a cartoon strike.
+        float Overreach(Limb limb, float amount) => pose.Smear == limb ? amount : 1f;
+        Limb2 Leg(Vector2 root, Vector2 foot, Limb limb)
+        {
+            var over = Overreach(limb, LegOverreach);
+            var ankle = new Vector2(foot.X * legs, style.AnkleHeight + foot.Y * legs);
+            return Limb2.Reach(root, root + (ankle - root) * over, style.Thigh * over, style.Shin * over, bendCounterClockwise: true);
+        }
+        Limb2 Arm(Vector2 root, Vector2 hand, Limb limb)
+        {
+            var over = Overreach(limb, ArmOverreach);
+            return Limb2.Reach(root, root + hand * (style.ArmLength * over), style.UpperArm * over, style.Forearm * over, bendCounterClockwise: false);
+        }
+        var nearLeg = Leg(hip - forward * 0.8f, pose.NearFoot, Limb.NearFoot);
+        var farLeg = Leg(hip + forward * 0.8f, pose.FarFoot, Limb.FarFoot);
+        var nearShoulder = shoulder - up * 1.2f + forward * (0.4f + pose.NearDrive);
+        var farShoulder = shoulder - up * 1.2f + forward * (1.4f + pose.FarDrive);
+        var nearArm = Arm(nearShoulder, pose.NearHand, Limb.NearHand);
+        var farArm = Arm(farShoulder, pose.FarHand, Limb.FarHand);
 
         var skeleton = new Skeleton(hip, shoulder, neck, head, up, forward, headUp, new Vector2(headUp.Y, -headUp.X), nearArm, farArm, nearLeg, farLeg,
             Toe(style, nearLeg, pose.NearFoot.Y), Toe(style, farLeg, pose.FarFoot.Y));

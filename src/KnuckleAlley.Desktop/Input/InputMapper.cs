@@ -6,7 +6,8 @@ using Microsoft.Xna.Framework.Input;
 namespace KnuckleAlley.Desktop.Input;
 
 /// <summary>
-/// Feeds the window's keyboard, mouse and first gamepad into the runtime's raw input. Keys and the
+/// Feeds the window's keyboard, mouse and gamepads into the runtime's raw input: every pad plugged in is
+/// read, the first one player 1's and the next player 2's (<see cref="PadSlots"/>). Keys and the
 /// mouse button come latched from the window's events (<see cref="EdgeLatch"/>), never polled, so no
 /// tap between two updates is lost. The pad's fight bindings are applied here, as the keys' are.
 /// </summary>
@@ -16,7 +17,11 @@ internal sealed class InputMapper : IDisposable
     private readonly EdgeLatch _button = new(1);
     private readonly MouseButtonWatch? _watch;
     private Point _mouse = new(int.MinValue, int.MinValue);
+    private readonly PadSlots _slots = new();
     private readonly PadFeed _pad = new();
+    private readonly PadFeed _pad2 = new();
+    private readonly bool[] _connected = new bool[GamePad.MaximumGamePadCount];
+    private readonly Func<int, bool> _isConnected;
 
     /// <summary>Listens to <paramref name="window"/>'s keys, which MonoGame raises on the main thread as it drains SDL's events.</summary>
     public InputMapper(GameWindow window)
@@ -24,6 +29,7 @@ internal sealed class InputMapper : IDisposable
         window.KeyDown += (_, e) => _keys.OnKey(e.Key, true);
         window.KeyUp += (_, e) => _keys.OnKey(e.Key, false);
         _watch = MouseButtonWatch.TryStart();
+        _isConnected = index => _connected[index];
     }
 
     /// <summary>
@@ -45,10 +51,16 @@ internal sealed class InputMapper : IDisposable
             _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
             FeedPointer(input, box, Mouse.GetState());
         }
-        // MonoGame's own dead zone would shrink the stick before ours snaps it.
-        _pad.Feed(input, GamePad.GetState(PlayerIndex.One, GamePadDeadZone.None, GamePadDeadZone.None),
-            fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults);
+        var bindings = fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults;
+        for (var i = 0; i < _connected.Length; i++) _connected[i] = GamePad.GetCapabilities(i).IsConnected;
+        _slots.Update(_connected.Length, _isConnected);
+        _pad.Feed(input.Pad, StateOf(_slots.PadOf(1)), bindings);
+        _pad2.Feed(input.Pad2, StateOf(_slots.PadOf(2)), bindings);
     }
+
+    /// <summary>MonoGame's own dead zone would shrink the stick before ours snaps it; no pad reads as unplugged.</summary>
+    private static GamePadState StateOf(int? index) =>
+        index is { } i ? GamePad.GetState(i, GamePadDeadZone.None, GamePadDeadZone.None) : GamePadState.Default;
 
     /// <summary>
     /// The button from the watch, with the point its event gave; between edges the position is the polled

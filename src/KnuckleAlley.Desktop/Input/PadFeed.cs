@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework.Input;
 namespace KnuckleAlley.Desktop.Input;
 
 /// <summary>
-/// The first pad into the game's raw input: its buttons through the fight bindings given, its left stick
+/// One pad into the game's raw input for its player: its buttons through the fight bindings given, its left stick
 /// with the dead zone, the d-pad driving the stick too; and whether it is plugged in, which the game
 /// reads as input (a pad pulled out mid-fight pauses it, in a replay too).
 /// </summary>
@@ -24,14 +24,14 @@ internal sealed class PadFeed
         (Buttons.DPadLeft, PadButton.DPadLeft), (Buttons.DPadRight, PadButton.DPadRight),
     ];
     private readonly bool[] _padLogical = new bool[Enum.GetValues<PadButton>().Length];
-    public void Feed(InputState input, GamePadState pad, PadBindings bindings)
+    public void Feed(PadInput input, GamePadState pad, PadBindings bindings)
     {
-        input.SetPadConnected(pad.IsConnected);
+        input.SetConnected(pad.IsConnected);
         Array.Clear(_padLogical);
         if (pad.IsConnected)
             foreach (var (xna, button) in s_buttons)
                 if (pad.IsButtonDown(xna) && bindings.Translate(button) is { } logical) _padLogical[(int)logical] = true;
-        foreach (var (_, button) in s_buttons) input.SetPadButton(button, _padLogical[(int)button]);
+        foreach (var (_, button) in s_buttons) input.SetButton(button, _padLogical[(int)button]);
         input.RawStick = pad.IsConnected
             ? StickOf(new(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y), pad.DPad.Left == ButtonState.Pressed, pad.DPad.Right == ButtonState.Pressed, pad.DPad.Up == ButtonState.Pressed, pad.DPad.Down == ButtonState.Pressed)
             : System.Numerics.Vector2.Zero;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
@@ -12,7 +13,7 @@ namespace KnuckleAlley.Game.Authoring;
 /// left with the compact skill bar under them, timer top centre, coins top right, combo under them),
 /// the controls group "GameUI" (the stick bottom left, the fight and skill buttons bottom right; the
 /// outcome interface adds the bag and pause buttons to it), the off-screen arrows and the boss banner.
-/// The panels come after it; floating texts are added last at run time, so they draw over all of it.
+/// Floating texts come last, in their own layer; the panels after it draw over them.
 /// With the controls faded out nothing of it but the enemies' bars stands over the street's lanes
 /// (canvas y 60 … 315): the skill bar is above them, by the hero's bars.
 /// </summary>
@@ -59,6 +60,7 @@ internal sealed class BattleHud
         skillBar.masks = [.. skillSlots.Select(s => s.Mask)];
         skillBar.keys = [.. skillSlots.Select(s => s.Key)];
         hud.BuildBanners(root);
+        Node(root, Tips.LayerName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         return hud;
     }
 

@@ -33,6 +33,8 @@ public sealed class GameSession
         // A replay plays at the difficulty it was recorded with, whatever the settings say now.
         if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
         else if (options.Difficulty is { } asked) Settings.DifficultyChoice.Set(asked);
+        GameSetting.players = _replay?.Header.Players ?? options.Players;
+        GameSetting.secondOnKeyboard = _replay?.Header.SecondOnKeyboard ?? false;
         Resources.Reset();
         InstallResources(contentRoot, generated);
         if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
@@ -48,7 +50,7 @@ public sealed class GameSession
         if (options.RecordPath != null)
         {
             _recordFile = OpenRecording(options.RecordPath);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current), _recordFile);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recordFile);
             // The header goes out now: a recording that cannot be written (/dev/full) is refused before the run.
             try
             {

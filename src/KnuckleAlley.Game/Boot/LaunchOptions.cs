@@ -48,6 +48,8 @@ public sealed class LaunchOptions
     public long? PlantDesyncAt { get; private set; }
 
     public bool NetGame => HostPort != null || JoinAddress != null;
+    /// <summary>Players from the start: 2 puts a second hero in every fight (the bot plays both).</summary>
+    public int Players { get; private set; } = 1;
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -84,6 +86,8 @@ public sealed class LaunchOptions
           --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
           --host PORT             host a net game for two: wait for a guest on PORT (UDP), then pick the level
           --join ADDRESS:PORT     join the net game hosted at ADDRESS:PORT as the second player
+          --players N             1 or 2: with 2 a second hero fights beside the first from the start
+                                  (player 2 on the second pad; the play bot plays both)
           --version               print the version
         """;
 
@@ -140,6 +144,7 @@ public sealed class LaunchOptions
                 case "--join": o.JoinAddress = NetAddress.Parse(a, Value()); break;
                 case "--real-time": o.RealTime = true; break;
                 case "--plant-desync": o.PlantDesyncAt = ParseInt(a, Value(), 1, int.MaxValue); break;
+                case "--players": o.Players = ParseInt(a, Value(), 1, 2); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -148,6 +153,8 @@ public sealed class LaunchOptions
         if (starts > 1) throw new ArgumentException("choose one of --level, --scene, --gallery and --level-list");
         if (o.ReplayPath != null && (starts > 0 || o.ScriptPath != null || o.RecordPath != null || args.Contains("--seed")))
             throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
+        if (o.ReplayPath != null && args.Contains("--players"))
+            throw new ArgumentException("--replay takes its players from the recording: drop --players");
         if (o.NetGame) CheckNetGame(o, starts);
         return o;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnuckleAlley.Game.Scenes;
 
 namespace KnuckleAlley.Game.Bot;
 
@@ -13,14 +14,18 @@ public sealed class BotReport
 
     internal void RecordScene(int scene, long heapBytes, int liveObjects) => SceneStarts.Add((Frames, scene, heapBytes, liveObjects));
 
-    /// <summary>The largest heap and live-object count seen on entering the scene, over the first and the second half of the run.</summary>
-    public (long FirstHeap, long SecondHeap, int FirstObjects, int SecondObjects) Halves(int scene)
+    /// <summary>
+    /// Each scene's first start after warm-up (once a fight has begun, so the fight's art is made and
+    /// kept), and the largest heap and live-object count at its later starts: growth between the two is
+    /// a leak. Null when the scene did not start after warm-up.
+    /// </summary>
+    public (long BaseHeap, long MostHeap, int BaseObjects, int MostObjects)? AfterWarmUp(int scene)
     {
-        var starts = SceneStarts.Where(s => s.Scene == scene).ToList();
-        var half = starts.Count / 2;
-        var first = starts.Take(half).DefaultIfEmpty().ToList();
-        var second = starts.Skip(half).DefaultIfEmpty().ToList();
-        return (first.Max(s => s.HeapBytes), second.Max(s => s.HeapBytes), first.Max(s => s.LiveObjects), second.Max(s => s.LiveObjects));
+        var warm = SceneStarts.FindIndex(s => s.Scene == SceneIds.Battle);
+        if (warm < 0) return null;
+        var starts = SceneStarts.Skip(warm + 1).Where(s => s.Scene == scene).ToList();
+        if (starts.Count == 0) return null;
+        return (starts[0].HeapBytes, starts.Max(s => s.HeapBytes), starts[0].LiveObjects, starts.Max(s => s.LiveObjects));
     }
 
     public void WriteTo(TextWriter output)
@@ -29,9 +34,13 @@ public sealed class BotReport
         output.WriteLine(string.Create(c, $"bot: {Frames} frames ({Frames / 3600.0:0.0} simulated minutes), {SceneStarts.Count} scene starts, levels won {Won}, lost {Lost}, handler errors {HandlerErrors}"));
         foreach (var scene in SceneStarts.Select(s => s.Scene).Distinct().Order())
         {
-            var starts = SceneStarts.Where(s => s.Scene == scene).ToList();
-            var (firstHeap, secondHeap, firstObjects, secondObjects) = Halves(scene);
-            output.WriteLine(string.Create(c, $"bot: scene {scene}: {starts.Count} starts; heap at start max {firstHeap / 1024} KiB (first half) / {secondHeap / 1024} KiB (second half); live objects max {firstObjects} / {secondObjects}"));
+            var count = SceneStarts.Count(s => s.Scene == scene);
+            if (AfterWarmUp(scene) is not var (baseHeap, mostHeap, baseObjects, mostObjects))
+            {
+                output.WriteLine(string.Create(c, $"bot: scene {scene}: {count} starts, none after warm-up"));
+                continue;
+            }
+            output.WriteLine(string.Create(c, $"bot: scene {scene}: {count} starts; heap at the first start after warm-up {baseHeap / 1024} KiB, later at most {mostHeap / 1024} KiB ({(mostHeap - baseHeap) / 1024:+0;-0} KiB); live objects {baseObjects}, later at most {mostObjects}"));
         }
     }
 }

@@ -52,14 +52,18 @@ public sealed class PlayBot
 
         foreach (var key in _held) input.SetKey(key, false);
         _held.Clear();
-        var inBattle = _engine.ActiveScene.BuildIndex == SceneIds.Battle && GameSetting.isGame;
-        // In a running fight most choices are fighting; elsewhere the way on is a button.
+        var inBattle = _engine.ActiveScene.BuildIndex == SceneIds.Battle && GameSetting.isGame && !PanelIsUp();
+        // In a running fight most choices are fighting; elsewhere, and in a panel over the fight, the way on is a button.
         var roll = _random.Next(100);
         if (inBattle && roll < 45) Hold(Walks[_random.Next(Walks.Length)], Walks[_random.Next(Walks.Length)]);
         else if (inBattle && roll < 92) Tap(Taps[_random.Next(Taps.Length - 1)]);
         else if (inBattle && roll < 93) Tap(Key.Escape);
         else ClickSomeButton();
     }
+
+    private static bool PanelIsUp() =>
+        GameManager2D.share is { } battle && battle.GameObject.Exists
+        && (battle.IsBagOpen || battle.IsPauseOpen || battle.IsResultDeclared || battle.showVedioWindow?.ActiveInHierarchy == true);
 
     private void Hold(Key first, Key second)
     {
@@ -80,14 +84,25 @@ public sealed class PlayBot
     {
         _buttons.Clear();
         foreach (var root in _engine.ActiveScene.RootObjects) root.GetComponentsInChildren(_buttons);
-        _buttons.RemoveAll(b => !b.GameObject.ActiveInHierarchy || !b.Enabled || !b.Interactable);
+        // Only what a player could press: a button under a panel, or in one not yet open, is out of reach.
+        _buttons.RemoveAll(b => !_engine.UI.IsReachable(b));
         _busyFrames = _random.Next(20, 90);
-        if (_buttons.Count == 0) return;
+        // With no button in reach (the story chat covers the screen), a tap anywhere is the way on.
+        if (_buttons.Count == 0)
+        {
+            Press(ScreenMiddle);
+            return;
+        }
         var chosen = _buttons[_random.Next(_buttons.Count)];
         // A soak lasts its minutes, so the way out of the game is never taken; the bot only waits.
         if (chosen.GameObject.Tag == Tags.EndsGame) return;
-        var position = chosen.Transform.Position;
-        var at = new Vector2(position.X, position.Y);
+        Press(EventSystem.CanvasCentre(chosen));
+    }
+
+    private static readonly Vector2 ScreenMiddle = new(640, 360);
+
+    private void Press(Vector2 at)
+    {
         _input.SetPointer(at, true);
         _pointerDownAt = at;
     }

@@ -7,14 +7,17 @@ namespace KnuckleAlley.Game.Presentation;
 public enum TweenType { ToScale = 0, ToUp = 1, ToJump = 2 }
 
 /// <summary>
-/// Floating damage numbers: a copy of a text template on the UI root "UI", at the screen point of a
-/// world position, animated and destroyed <see cref="LifeSeconds"/> later.
+/// Floating damage numbers: a copy of a text template on the UI root "UI" (in its layer
+/// <see cref="LayerName"/> where it has one), at the screen point of a world position, animated and
+/// destroyed <see cref="LifeSeconds"/> later.
 /// </summary>
 public static class Tips
 {
     public const string EnemyTemplatePath = "Prefabs/tips";
     public const string HeroTemplatePath = "Prefabs/tips_hero";
     public const float LifeSeconds = 0.8f;
+    /// <summary>The UI's child that holds the texts: placed before the panels, so a number still in the air when the bag or pause opens stays under it.</summary>
+    public const string LayerName = "floatingTexts";
 
     public static void DrawText(string str, Vector2 pos, TweenType type) => Draw(EnemyTemplatePath, str, pos, type);
 
@@ -32,7 +35,7 @@ public static class Tips
             return;
         }
         var copy = GameObject.Instantiate(template);
-        copy.Transform.SetParent(ui.Transform, worldPositionStays: true);
+        copy.Transform.SetParent(ui.Transform.Find(LayerName) ?? ui.Transform, worldPositionStays: true);
         var screen = camera.WorldToScreenPoint(new Vector3(pos, 0));
         if (copy.GetComponent<Text>() is { } text) text.Content = str;
         copy.Transform.Position = new Vector3(screen.X, screen.Y, 0);

@@ -15,12 +15,11 @@ public sealed class InputRecorder
     private static readonly string[] ButtonNames = [.. Buttons.Select(b => b.ToString())];
 
     private readonly bool[] _keys = new bool[Keys.Length];
-    private readonly bool[] _pad = new bool[Buttons.Length];
+    private readonly PadLines _pad = new("stick ", "pad ");
+    private readonly PadLines _pad2 = new("stick2 ", "pad2 ");
     private Vector2 _pointer;
     private bool _pointerDown;
-    private Vector2 _stick;
     private bool _focused = true;
-    private bool _padConnected;
 
     /// <summary>Writes the lines for <paramref name="frame"/>, whose input has just been sampled.</summary>
     public void Capture(long frame, InputState input, ReplayText output)
@@ -40,27 +39,45 @@ public sealed class InputRecorder
             Point(Line(output, frame, "pointer-move "), position);
         _pointerDown = held;
         _pointer = position;
-        if (input.Stick != _stick)
-        {
-            _stick = input.Stick;
-            Point(Line(output, frame, "stick "), _stick);
-        }
-        for (var i = 0; i < Buttons.Length; i++)
-        {
-            var down = input.GetPadButton(Buttons[i]);
-            if (down == _pad[i]) continue;
-            _pad[i] = down;
-            Line(output, frame, "pad ").Append(ButtonNames[i]).Append(down ? " down\n" : " up\n");
-        }
+        _pad.CaptureMoves(frame, input.Pad, output);
+        _pad2.CaptureMoves(frame, input.Pad2, output);
         if (input.HasFocus != _focused)
         {
             _focused = input.HasFocus;
             Line(output, frame, _focused ? "focus gained\n" : "focus lost\n");
         }
-        if (input.PadConnected != _padConnected)
+        _pad.CaptureLink(frame, input.Pad, output);
+        _pad2.CaptureLink(frame, input.Pad2, output);
+    }
+
+    /// <summary>One pad's lines under the verbs that name that pad: its stick, its buttons, its plug.</summary>
+    private sealed class PadLines(string stickVerb, string padVerb)
+    {
+        private readonly bool[] _buttons = new bool[Buttons.Length];
+        private Vector2 _stick;
+        private bool _connected;
+
+        public void CaptureMoves(long frame, PadInput pad, ReplayText output)
         {
-            _padConnected = input.PadConnected;
-            Line(output, frame, _padConnected ? "pad plugged\n" : "pad unplugged\n");
+            if (pad.Stick != _stick)
+            {
+                _stick = pad.Stick;
+                Point(Line(output, frame, stickVerb), _stick);
+            }
+            for (var i = 0; i < Buttons.Length; i++)
+            {
+                var down = pad.Get(Buttons[i]);
+                if (down == _buttons[i]) continue;
+                _buttons[i] = down;
+                Line(output, frame, padVerb).Append(ButtonNames[i]).Append(down ? " down\n" : " up\n");
+            }
+        }
+
+        public void CaptureLink(long frame, PadInput pad, ReplayText output)
+        {
+            if (pad.Connected == _connected) return;
+            _connected = pad.Connected;
+            Line(output, frame, padVerb).Append(_connected ? "plugged\n" : "unplugged\n");
         }
     }
 

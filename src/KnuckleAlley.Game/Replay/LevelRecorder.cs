@@ -33,7 +33,7 @@ public sealed class LevelRecorder
             _startFrame = frame;
             _level = GameSetting.curLevelId;
             _flushed = new StringWriter(new StringBuilder(1 << 16), CultureInfo.InvariantCulture);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, engine.Seed, SceneIds.Battle, _level, scene.Seed, Difficulty: Settings.DifficultyChoice.Current), _flushed);
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, engine.Seed, SceneIds.Battle, _level, scene.Seed, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players, SecondOnKeyboard: GameSetting.secondOnKeyboard), _flushed);
             return;
         }
         _recording?.AfterFrame(frame - _startFrame, engine);

@@ -58,6 +58,9 @@ public sealed class ReplayFile
                 case "end" when parts.Length == 2 && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last):
                     end = last;
                     break;
+                case "players" when parts.Length is 2 or 3:
+                    fields["players"] = string.Join(' ', parts[1..]);
+                    break;
                 case "version" or "rules" or "seed" or "scene" or "level" or "scene-seed" or "difficulty" when parts.Length == 2:
                     fields[parts[0]] = parts[1];
                     break;

@@ -5,13 +5,21 @@ namespace KnuckleAlley.Runtime;
 
 public enum ScriptVerb { Down, Up, Tap, PointerDown, PointerMove, PointerUp, Click, Stick, Pad, Focus, PadLink }
 
-/// <summary>One line of an input script: at <see cref="Frame"/> (1 = the first frame), do <see cref="Verb"/>.</summary>
-public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key = Key.None, PadButton Button = PadButton.A, bool Down = false, Vector2 Point = default);
+/// <summary>
+/// One line of an input script: at <see cref="Frame"/> (1 = the first frame), do <see cref="Verb"/>.
+/// <see cref="SecondPad"/>: a stick, pad or pad-link line of the second pad (stick2, pad2).
+/// </summary>
+public readonly record struct ScriptEvent(long Frame, ScriptVerb Verb, Key Key = Key.None, PadButton Button = PadButton.A, bool Down = false, Vector2 Point = default, bool SecondPad = false)
+{
+    /// <summary>The pad the line plays on: the first pad's or the second's.</summary>
+    public PadInput PadIn(InputState input) => SecondPad ? input.Pad2 : input.Pad;
+}
 
 /// <summary>
 /// Scripted input, one event a line: "FRAME VERB ARGS", '#' starts a comment. Verbs: down KEY, up KEY,
 /// tap KEY, pointer-down X Y, pointer-move X Y, pointer-up X Y, click X Y (canvas pixels),
-/// stick X Y (-1..1), pad BUTTON down|up, pad plugged|unplugged, focus lost|gained (the window's). Recorded replays use the same format.
+/// stick X Y (-1..1), pad BUTTON down|up, pad plugged|unplugged, focus lost|gained (the window's); the
+/// second pad's lines are stick2, pad2 BUTTON down|up and pad2 plugged|unplugged. Recorded replays use the same format.
 /// </summary>
 public sealed class InputScript
 {
@@ -58,6 +66,8 @@ public sealed class InputScript
             throw new FormatException($"'{p[0]}' is not a frame number (1 or more)");
         if (p.Length < 2) throw new FormatException("a verb is missing after the frame number");
         var verb = p[1].ToLowerInvariant();
+        var second = verb is "stick2" or "pad2";
+        if (second) verb = verb[..^1];
         switch (verb)
         {
             case "down" or "up" or "tap":
@@ -73,18 +83,18 @@ public sealed class InputScript
                 var x = ParseNumber(p[2]);
                 var y = ParseNumber(p[3]);
                 if (x is < -1 or > 1 || y is < -1 or > 1) throw new FormatException("stick axes must lie in -1..1");
-                return new ScriptEvent(frame, ScriptVerb.Stick, Point: new Vector2(x, y));
+                return new ScriptEvent(frame, ScriptVerb.Stick, Point: new Vector2(x, y), SecondPad: second);
             case "pad" when p.Length == 3:
                 var link = p[2].ToLowerInvariant();
                 if (link is not ("plugged" or "unplugged")) throw new FormatException($"a pad is plugged or unplugged, not '{p[2]}'");
-                return new ScriptEvent(frame, ScriptVerb.PadLink, Down: link == "plugged");
+                return new ScriptEvent(frame, ScriptVerb.PadLink, Down: link == "plugged", SecondPad: second);
             case "pad":
                 Expect(p, 4, "BUTTON down|up, or plugged|unplugged");
                 if (!Enum.TryParse<PadButton>(p[2], ignoreCase: true, out var button) || !Enum.IsDefined(button))
                     throw new FormatException($"unknown pad button '{p[2]}'");
                 var state = p[3].ToLowerInvariant();
                 if (state is not ("down" or "up")) throw new FormatException($"pad state must be down or up, not '{p[3]}'");
-                return new ScriptEvent(frame, ScriptVerb.Pad, Button: button, Down: state == "down");
+                return new ScriptEvent(frame, ScriptVerb.Pad, Button: button, Down: state == "down", SecondPad: second);
             case "focus":
                 Expect(p, 3, "lost|gained");
                 var focus = p[2].ToLowerInvariant();
@@ -144,10 +154,10 @@ public sealed class InputScript
                 input.SetPointer(e.Point, true);
                 _followUps.Add(e with { Frame = e.Frame + 1, Verb = ScriptVerb.PointerUp });
                 break;
-            case ScriptVerb.Stick: input.RawStick = e.Point; break;
-            case ScriptVerb.Pad: input.SetPadButton(e.Button, e.Down); break;
+            case ScriptVerb.Stick: e.PadIn(input).RawStick = e.Point; break;
+            case ScriptVerb.Pad: e.PadIn(input).SetButton(e.Button, e.Down); break;
             case ScriptVerb.Focus: input.SetFocus(e.Down); break;
-            case ScriptVerb.PadLink: input.SetPadConnected(e.Down); break;
+            case ScriptVerb.PadLink: e.PadIn(input).SetConnected(e.Down); break;
         }
     }
 }

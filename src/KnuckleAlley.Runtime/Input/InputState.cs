@@ -12,24 +12,18 @@ public enum InputDevice { Keyboard, Pointer, Pad }
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    private static readonly int PadCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _rawKeys = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _lastKeys = new bool[KeyCount];
-    private readonly bool[] _rawPad = new bool[PadCount];
-    private readonly bool[] _pad = new bool[PadCount];
-    private readonly bool[] _lastPad = new bool[PadCount];
     private Vector2 _rawPointer;
     private bool _rawPointerDown;
     private bool _lastPointerDown;
     private bool _rawFocused = true;
     private bool _lastFocused = true;
-    private bool _rawPadConnected;
-    private bool _lastPadConnected;
 
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
-    public void SetPadButton(PadButton button, bool down) => _rawPad[(int)button] = down;
+    public void SetPadButton(PadButton button, bool down) => Pad.SetButton(button, down);
     /// <summary>Primary pointer in canvas pixels (bottom-left origin) and whether it is pressed.</summary>
     public void SetPointer(Vector2 canvasPosition, bool down)
     {
@@ -45,22 +39,39 @@ public sealed class InputState
     public bool HasFocus { get; private set; } = true;
     public bool FocusLost => !HasFocus && _lastFocused;
 
-    /// <summary>Whether a pad is plugged in: an input too, so a replay loses the pad where the run did.</summary>
-    public void SetPadConnected(bool connected) => _rawPadConnected = connected;
+    /// <summary>The first pad: player 1's, with the keyboard and the pointer.</summary>
+    public PadInput Pad { get; } = new();
 
-    public bool PadConnected { get; private set; }
-    public bool PadUnplugged => !PadConnected && _lastPadConnected;
+    /// <summary>The second pad: player 2's. Its presses never change <see cref="DeviceInUse"/>, which names player 1's controls.</summary>
+    public PadInput Pad2 { get; } = new();
 
-    /// <summary>A stick's axes after the dead zone (each exactly 0 inside it), from a pad or a script.</summary>
-    public Vector2 RawStick { get; set; }
-    public Vector2 Stick { get; private set; }
+    /// <summary>Player 1's pad for 1, player 2's for 2.</summary>
+    public PadInput PadOf(int player) => player switch
+    {
+        1 => Pad,
+        2 => Pad2,
+        _ => throw new ArgumentOutOfRangeException(nameof(player), player, "players are 1 and 2"),
+    };
+
+    public void SetPadConnected(bool connected) => Pad.SetConnected(connected);
+    public bool PadConnected => Pad.Connected;
+    public bool PadUnplugged => Pad.Unplugged;
+
+    /// <summary>The first pad's stick after the dead zone (each axis exactly 0 inside it), from a pad or a script.</summary>
+    public Vector2 RawStick
+    {
+        get => Pad.RawStick;
+        set => Pad.RawStick = value;
+    }
+
+    public Vector2 Stick => Pad.Stick;
 
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_lastKeys[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _lastKeys[(int)key];
-    public bool GetPadButton(PadButton b) => _pad[(int)b];
-    public bool GetPadButtonDown(PadButton b) => _pad[(int)b] && !_lastPad[(int)b];
-    public bool GetPadButtonUp(PadButton b) => !_pad[(int)b] && _lastPad[(int)b];
+    public bool GetPadButton(PadButton b) => Pad.Get(b);
+    public bool GetPadButtonDown(PadButton b) => Pad.GetDown(b);
+    public bool GetPadButtonUp(PadButton b) => Pad.GetUp(b);
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -73,14 +84,13 @@ public sealed class InputState
     /// </summary>
     public InputDevice DeviceInUse { get; private set; } = InputDevice.Keyboard;
 
-    /// <summary>True if any key or pad button went down this frame.</summary>
+    /// <summary>True if any key or first-pad button went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
         {
             for (var i = 1; i < KeyCount; i++) if (_keys[i] && !_lastKeys[i]) return true;
-            for (var i = 0; i < PadCount; i++) if (_pad[i] && !_lastPad[i]) return true;
-            return false;
+            return Pad.AnyDown;
         }
     }
 
@@ -91,18 +101,14 @@ public sealed class InputState
     {
         Array.Copy(_keys, _lastKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);
-        Array.Copy(_pad, _lastPad, PadCount);
-        Array.Copy(_rawPad, _pad, PadCount);
+        var stickLeftRest = Pad.BeginFrame();
+        Pad2.BeginFrame();
         _lastPointerDown = PointerHeld;
         var pointerMoved = _rawPointer != PointerPosition;
         PointerHeld = _rawPointerDown;
         PointerPosition = _rawPointer;
-        var stickLeftRest = RawStick != Vector2.Zero && Stick == Vector2.Zero;
-        Stick = RawStick;
         _lastFocused = HasFocus;
         HasFocus = _rawFocused;
-        _lastPadConnected = PadConnected;
-        PadConnected = _rawPadConnected;
         NoteDevice(pointerMoved, stickLeftRest);
     }
 
@@ -113,9 +119,7 @@ public sealed class InputState
         for (var i = 1; i < KeyCount; i++)
             if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
         if (PointerPressed || pointerMoved) { DeviceInUse = InputDevice.Pointer; return; }
-        if (stickLeftRest) { DeviceInUse = InputDevice.Pad; return; }
-        for (var i = 0; i < PadCount; i++)
-            if (_pad[i] && !_lastPad[i]) { DeviceInUse = InputDevice.Pad; return; }
+        if (stickLeftRest || Pad.AnyDown) DeviceInUse = InputDevice.Pad;
     }
 
     internal void EndFrame() { }
@@ -124,9 +128,9 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(_rawKeys);
-        Array.Clear(_rawPad);
+        Pad.ReleaseAll();
+        Pad2.ReleaseAll();
         _rawPointerDown = false;
-        RawStick = Vector2.Zero;
     }
 }
 

@@ -31,6 +31,26 @@ public sealed class EventSystem
     /// <summary>Every live button of the scene, shown or not, in creation order.</summary>
     public IReadOnlyList<Button> Buttons => _buttons;
 
+    /// <summary>
+    /// Shown, clickable and on top at its centre: what a player can press. A button under a panel, or in
+    /// a panel still shrunk to nothing before it opens, is not reachable.
+    /// </summary>
+    public bool IsReachable(Button button)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() == null) return false;
+        var hit = Raycast(CanvasCentre(button));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t == button.Transform) return true;
+        return false;
+    }
+
+    /// <summary>The centre of a button's rectangle in canvas pixels, where a click on it lands.</summary>
+    public static Vector2 CanvasCentre(Button button)
+    {
+        var (min, max) = button.GetComponent<RectTransform>()!.LocalRect;
+        return Vector2.Transform((min + max) / 2f, button.Transform.LocalToWorld);
+    }
+
     /// <summary>The widget under the pointer's press, if any.</summary>
     public GameObject? Pressed => _pressed;
 

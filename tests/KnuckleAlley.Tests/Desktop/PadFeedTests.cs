@@ -22,7 +22,7 @@ public sealed class PadFeedTests
     public void A_held_button_reaches_the_game_as_the_bindings_in_force_say(Buttons held, bool inFight, PadButton expected)
     {
         var input = new InputState();
-        new PadFeed().Feed(input, Pad(default, held), inFight ? s_attackOnRt : PadBindings.Defaults);
+        new PadFeed().Feed(input.Pad, Pad(default, held), inFight ? s_attackOnRt : PadBindings.Defaults);
         input.BeginFrame();
         Assert.Equal([expected], Enum.GetValues<PadButton>().Where(input.GetPadButton));
     }
@@ -31,7 +31,7 @@ public sealed class PadFeedTests
     public void In_the_fight_a_rebound_buttons_old_job_is_gone_so_nothing_plays_twice()
     {
         var input = new InputState();
-        new PadFeed().Feed(input, Pad(default, Buttons.A), s_attackOnRt);
+        new PadFeed().Feed(input.Pad, Pad(default, Buttons.A), s_attackOnRt);
         input.BeginFrame();
         Assert.False(input.GetPadButton(PadButton.A), "the pad's A still attacks beside RT");
     }
@@ -43,7 +43,7 @@ public sealed class PadFeedTests
     public void The_stick_snaps_inside_the_dead_zone_and_is_read_as_is_outside_it(float x, float y, float gameX, float gameY)
     {
         var input = new InputState();
-        new PadFeed().Feed(input, Pad(new Vector2(x, y)), PadBindings.Defaults);
+        new PadFeed().Feed(input.Pad, Pad(new Vector2(x, y)), PadBindings.Defaults);
         Assert.Equal(new System.Numerics.Vector2(gameX, gameY), input.RawStick);
     }
 
@@ -55,7 +55,7 @@ public sealed class PadFeedTests
         var seen = new List<bool>();
         foreach (var state in new[] { Pad(new Vector2(1, 0), Buttons.A), default, default, Pad(), default })
         {
-            feed.Feed(input, state, PadBindings.Defaults);
+            feed.Feed(input.Pad, state, PadBindings.Defaults);
             input.BeginFrame();
             seen.Add(input.PadUnplugged);
             if (seen.Count == 2) Assert.False(input.GetPadButton(PadButton.A) || input.Stick != System.Numerics.Vector2.Zero, "the pad's last state is still held");

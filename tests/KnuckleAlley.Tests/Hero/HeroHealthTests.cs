@@ -16,7 +16,7 @@ public sealed class HeroHealthTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     private string[] FloatingTexts() =>
-        [.. _rig.Ui.Transform.Children.Select(c => c.GameObject).Where(o => o.Name == Tips.HeroTemplatePath).Select(o => o.GetComponent<Text>()!.Content)];
+        [.. (_rig.Ui.Transform.Find(Tips.LayerName) ?? _rig.Ui.Transform).Children.Select(c => c.GameObject).Where(o => o.Name == Tips.HeroTemplatePath).Select(o => o.GetComponent<Text>()!.Content)];
 
     [Fact]
     public void A_normal_hit_flinches_the_hero_and_hits_during_the_flinch_are_ignored()

@@ -164,3 +164,35 @@ public sealed class TipsTests
         Assert.Empty(Texts());
     }
 }
+
+/// <summary>In a real fight: a number still in the air when a panel opens is drawn under the panel.</summary>
+public sealed class FloatingTextsUnderPanelsTests
+{
+    [Theory]
+    [InlineData("bag")]
+    [InlineData("pause")]
+    public void A_number_in_the_air_stays_under_the_panel_that_opens(string panel)
+    {
+        using var run = new KnuckleAlley.Tests.Battle.BattleRun();
+        run.Step();
+        Tips.DrawTextForHero("-8", new Vector2(0, 0.5f), TweenType.ToJump);
+        if (panel == "bag") run.Manager.OnOpenKnapsackClick();
+        else run.Manager.OnPauseClick();
+        run.Step();
+
+        var order = new List<Graphic>();
+        run.Engine.UI.CollectDrawOrder(order);
+        var number = order.FindIndex(g => g is Text { Content: "-8" });
+        var panelRoot = panel == "bag" ? run.Manager.knapsack!.Transform : run.Manager.pausePanel!.Transform;
+        var firstOfPanel = order.FindIndex(g => IsUnder(g.Transform, panelRoot));
+        Assert.True(number >= 0 && firstOfPanel >= 0, $"number at {number}, panel at {firstOfPanel}");
+        Assert.True(number < firstOfPanel, $"the number is drawn at {number}, over the {panel} drawn from {firstOfPanel}");
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+}

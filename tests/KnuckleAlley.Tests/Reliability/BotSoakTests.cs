@@ -40,10 +40,9 @@ public sealed class BotSoakTests : IDisposable
         Assert.True(report.SceneStarts.Count >= 5, summary.ToString());
         foreach (var scene in report.SceneStarts.Select(s => s.Scene).Distinct())
         {
-            if (report.SceneStarts.Count(s => s.Scene == scene) < 4) continue;
-            var (firstHeap, secondHeap, firstObjects, secondObjects) = report.Halves(scene);
-            Assert.True(secondObjects <= firstObjects, $"scene {scene} starts with more live objects later in the run\n{summary}");
-            Assert.True(secondHeap <= firstHeap + firstHeap / 5, $"scene {scene} starts with a heap grown by over a fifth\n{summary}");
+            if (report.AfterWarmUp(scene) is not var (baseHeap, mostHeap, baseObjects, mostObjects)) continue;
+            Assert.True(mostObjects <= baseObjects, $"scene {scene} starts with more live objects later in the run\n{summary}");
+            Assert.True(mostHeap - baseHeap <= 2 << 20, $"scene {scene} starts with a heap grown by over 2 MB\n{summary}");
         }
     }
 
@@ -70,6 +69,30 @@ public sealed class BotSoakTests : IDisposable
 
         Assert.Null(quitAt);
         Assert.Equal(2 * 3600, session.Frame);
+    }
+
+    /// <summary>
+    /// Its clicks go where a player's would: on buttons in reach, at their centres. Aimed at buttons
+    /// under the bag, or at a closed panel's shrunk rows, it once sat in the bag for the whole soak.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_bot_leaves_every_bag_it_opens(ulong seed)
+    {
+        var session = new GameSession(LaunchOptions.Parse(["--bot", "3", "--level", "2", "--seed", seed.ToString()]), Path.Combine(AppContext.BaseDirectory, "Content"));
+        int stretch = 0, longest = 0, opened = 0;
+        while (!session.Finished)
+        {
+            session.Step();
+            var open = KnuckleAlley.Game.Battle.GameManager2D.share is { } battle && battle.GameObject.Exists && battle.IsBagOpen;
+            if (open && stretch == 0) opened++;
+            stretch = open ? stretch + 1 : 0;
+            longest = Math.Max(longest, stretch);
+        }
+
+        Assert.True(opened > 0, "the bot never opened the bag");
+        Assert.True(longest < 40 * 60, $"the bag stayed open {longest / 60} s at a stretch");
     }
 
     public void Dispose()

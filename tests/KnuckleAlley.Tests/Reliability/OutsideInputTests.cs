@@ -70,6 +70,11 @@ public sealed class OutsideInputTests
     [InlineData("10 fly J", "line 1")]
     [InlineData("10 focus away", "line 1: focus is lost or gained, not 'away'")]
     [InlineData("10 focus", "line 1: 'focus' takes lost|gained")]
+    [InlineData("5 pad2 Jump down", "line 1: unknown pad button 'Jump'")]
+    [InlineData("5 pad2 A held", "line 1: pad state must be down or up")]
+    [InlineData("5 stick2 0 1.5", "line 1: stick axes must lie in -1..1")]
+    [InlineData("5 stick2 0", "line 1: 'stick2' takes X Y")]
+    [InlineData("5 pad2 loose", "line 1: a pad is plugged or unplugged, not 'loose'")]
     public void A_malformed_script_names_its_line(string script, string reason)
     {
         var refusal = Assert.Throws<FormatException>(() => InputScript.Parse(script));

@@ -191,6 +191,33 @@ public sealed partial class ReplayTests
     [InlineData("--replay", "r.txt", "--level", "2")]
     [InlineData("--replay", "r.txt", "--seed", "5")]
     [InlineData("--replay", "r.txt", "--script", "s.txt")]
+    [InlineData("--replay", "r.txt", "--players", "2")]
     public void A_replay_takes_its_start_seed_and_input_from_the_recording_alone(params string[] args) =>
         Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
+
+    [Theory]
+    [InlineData("", 1, false)]
+    [InlineData("# players 2\n", 2, false)]
+    [InlineData("# players 2 keyboard\n", 2, true)]
+    public void A_recording_names_how_many_played_from_its_start_and_one_player_needs_no_line(string line, int players, bool keyboard)
+    {
+        var text = File.ReadAllText(KeptRecording).Replace("# level 1\n", "# level 1\n" + line);
+        var header = Game.Replay.ReplayFile.Parse(text).Header;
+        Assert.Equal((players, keyboard), (header.Players, header.SecondOnKeyboard));
+
+        var written = new Game.Replay.ReplayText(256);
+        header.WriteTo(written);
+        Assert.Equal(line != "", written.ToString().Contains("# players"));
+        Assert.Equal(header, Game.Replay.ReplayFile.Parse(written + "# end 0\n").Header);
+    }
+
+    [Theory]
+    [InlineData("# players 3\n")]
+    [InlineData("# players 2 pointer\n")]
+    public void A_recording_with_another_player_count_is_refused_with_the_reason(string line)
+    {
+        var text = File.ReadAllText(KeptRecording).Replace("# level 1\n", "# level 1\n" + line);
+        var e = Assert.Throws<Game.Replay.ReplayException>(() => Game.Replay.ReplayFile.Parse(text));
+        Assert.Contains("players line", e.Message);
+    }
 }

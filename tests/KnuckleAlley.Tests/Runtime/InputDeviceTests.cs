@@ -37,6 +37,9 @@ public sealed class InputDeviceTests
         { "the stick returning to rest", i => i.RawStick = Vector2.Zero },
         { "a stick held over further", i => i.RawStick = new Vector2(1, 1) },
         { "a frame with nothing new", _ => { } },
+        // The second pad is another player's: the first player's controls keep their names.
+        { "a second pad's button", i => i.Pad2.SetButton(PadButton.A, true) },
+        { "a second pad's stick", i => i.Pad2.RawStick = new Vector2(-1, 0) },
     };
 
     [Theory]

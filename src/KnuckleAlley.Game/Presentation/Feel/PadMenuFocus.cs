@@ -80,15 +80,7 @@ public sealed class PadMenuFocus : Component
             if (IsReachable(button)) _reachable.Add(button);
     }
 
-    /// <summary>Shown, clickable and on top at its centre: a button under a panel is not reachable.</summary>
-    private static bool IsReachable(Button button)
-    {
-        if (!button.IsActiveAndEnabled || !button.Interactable || button.GetComponent<RectTransform>() == null) return false;
-        var hit = Engine.Current.UI.Raycast(Centre(button));
-        for (var t = hit?.Transform; t != null; t = t.Parent)
-            if (t == button.Transform) return true;
-        return false;
-    }
+    private static bool IsReachable(Button button) => Engine.Current.UI.IsReachable(button);
 
     /// <summary>The closest button ahead, favouring those straight ahead over those off to the side.</summary>
     private Button? Nearest(Button from, Vector2 direction)
@@ -109,11 +101,7 @@ public sealed class PadMenuFocus : Component
         return best;
     }
 
-    private static Vector2 Centre(Button button)
-    {
-        var (min, max) = button.GetComponent<RectTransform>()!.LocalRect;
-        return Vector2.Transform((min + max) / 2f, button.Transform.LocalToWorld);
-    }
+    private static Vector2 Centre(Button button) => EventSystem.CanvasCentre(button);
 
     private void Focus(Button? button)
     {
