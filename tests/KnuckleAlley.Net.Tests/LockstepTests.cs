@@ -1,3 +1,4 @@
+using KnuckleAlley.Net.Transport;
 using KnuckleAlley.Net.Lockstep;
 
 namespace KnuckleAlley.Net.Tests;
@@ -132,7 +133,7 @@ public sealed class LockstepTests
             clock.Advance(InputDelay.FrameMs);
         }
         Assert.Equal("the other side stopped answering", guest.Peer.EndedBecause);
-        Assert.InRange(clock.Ms - 2000, LockstepPeer.TimeoutMs - 100, LockstepPeer.TimeoutMs + 200);
+        Assert.InRange(clock.Ms - 2000, LiteNetLink.SilenceTimeoutMs - 100, LiteNetLink.SilenceTimeoutMs + 200);
 
         var (host2, guest2, clock2, _) = Game(20, 0, 0);
         Run(host2, guest2, clock2, 60);

@@ -26,6 +26,7 @@ internal sealed class SimulatedLink : INetLink
     private readonly Queue<byte[]> _arrived = new();
     private long _order;
     private long _lastReliableAt;
+    private long _lastHeardMs;
     private SimulatedLink _other = null!;
 
     private SimulatedLink(VirtualClock clock, int seed, int delayMs, int jitterMs, double loss)
@@ -87,7 +88,10 @@ internal sealed class SimulatedLink : INetLink
         {
             _inFlight.Remove(p);
             _arrived.Enqueue(p.Packet);
+            _lastHeardMs = _clock.Ms;
         }
+        // As LiteNetLib's own timeout: nothing at all arrived for that long.
+        if (_clock.Ms - _lastHeardMs > LiteNetLink.SilenceTimeoutMs) EndedBecause ??= "the other side stopped answering";
     }
 
     public bool TryReceive(out byte[] packet) => _arrived.TryDequeue(out packet!);

@@ -159,10 +159,11 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>One side's options once a net game is agreed: level select, on the host's seed and difficulty.</summary>
+    /// <summary>One side's options once a net game is agreed: two players from level select, on the host's seed and difficulty.</summary>
     public LaunchOptions ForNetGame(ulong seed, Settings.Difficulty difficulty)
     {
         var o = (LaunchOptions)MemberwiseClone();
+        o.Players = 2;
         o.Seed = seed;
         o.Scene = SceneTable.LevelSelect;
         o.Difficulty = difficulty;
@@ -176,6 +177,7 @@ public sealed class LaunchOptions
         var flag = o.HostPort != null ? "--host" : "--join";
         if (starts > 0 || o.ScriptPath != null || o.ReplayPath != null)
             throw new ArgumentException($"{flag} starts a net game at level select with input from both players: drop --level, --scene, --gallery, --level-list, --script and --replay");
+        if (o.Players != 1) throw new ArgumentException($"{flag} plays two players, one on each machine: drop --players");
         if (o.TestMode) throw new ArgumentException($"{flag} answers the revive offer with the game's own intermission on both machines: drop --test-mode");
         if (o.JoinAddress != null && o.Difficulty != null) throw new ArgumentException("--join plays at the host's difficulty: drop --difficulty");
     }

@@ -11,9 +11,6 @@ namespace KnuckleAlley.Net.Lockstep;
 public sealed class LockstepPeer
 {
     public const int DigestEvery = 60;
-    public const int TimeoutMs = 3000;
-    /// <summary>Before the first packet the other side may still be building its first scene.</summary>
-    public const int FirstPacketMs = 15000;
     /// <summary>Datagrams of input a pump sends at most: enough for a stall's backlog, never a flood.</summary>
     private const int MostPacketsAPump = 4;
 
@@ -27,8 +24,6 @@ public sealed class LockstepPeer
     private long _sentThrough;
     private long _remoteAcknowledged;
     private long _reliablyThrough;
-    private long _lastHeardMs;
-    private bool _heard;
     private long _lastDelayCheckMs;
 
     /// <param name="localPlayer">0 on the host, 1 on the guest: which of a frame's two inputs is ours.</param>
@@ -39,7 +34,7 @@ public sealed class LockstepPeer
         _clockMs = clockMs;
         LocalPlayer = localPlayer;
         Delay = Math.Clamp(delay, InputDelay.Fewest, InputDelay.Most);
-        _lastHeardMs = _lastDelayCheckMs = clockMs();
+        _lastDelayCheckMs = clockMs();
         // The first frames have no input from before the game: both sides send them empty.
         Schedule(NextFrame + Delay - 1);
     }
@@ -72,20 +67,16 @@ public sealed class LockstepPeer
         Schedule(NextFrame + Delay);
     }
 
-    /// <summary>Receives, sends the input the other side lacks, and watches for a silent or departed peer.</summary>
+    /// <summary>Receives, sends the input the other side lacks, and notes a peer that is gone.</summary>
     public void Pump()
     {
         if (EndedBecause != null) return;
         _link.Poll();
         var now = _clockMs();
-        while (_link.TryReceive(out var packet))
-        {
-            _lastHeardMs = now;
-            _heard = true;
-            Receive(packet);
-        }
+        while (_link.TryReceive(out var packet)) Receive(packet);
+        // A silent side is the link's to find: its transport hears the other machine's pings while that
+        // machine's game is busy (a scene being built), so only a machine that is gone times out.
         if (_link.EndedBecause is { } reason) EndedBecause = reason;
-        else if (now - _lastHeardMs > (_heard ? TimeoutMs : FirstPacketMs)) EndedBecause = "the other side stopped answering";
         if (EndedBecause != null) return;
         if (now - _lastDelayCheckMs >= 1000 && _link.RoundTripMs > 0)
         {

@@ -23,7 +23,7 @@ public interface INetLink
     /// <summary>The last measured round trip in milliseconds; 0 before the first measure.</summary>
     int RoundTripMs { get; }
 
-    /// <summary>Why the link ended (the other side left, timed out, the network failed); null while it lives.</summary>
+    /// <summary>Why the link ended (the other side left, was silent for 3 s, the network failed); null while it lives.</summary>
     string? EndedBecause { get; }
 
     /// <summary>Tells the other side we are leaving, then closes.</summary>

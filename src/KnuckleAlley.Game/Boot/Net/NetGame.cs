@@ -30,6 +30,7 @@ public sealed class NetGame
     private readonly NetGameSetup _setup;
     private readonly DocumentsInMemory? _guestDocuments;
     private readonly InputWire _wire = new();
+    private readonly GuestAsPlayerTwo _guest = new();
     private readonly StringWriter _recorded = new();
     private Phase _phase = Phase.Agreeing;
     private LockstepPeer? _peer;
@@ -156,7 +157,7 @@ public sealed class NetGame
         // Both machines answer the revive offer with the game's own intermission: a simulated host would draw its answer.
         session.AttachHost(new Host.IntermissionHost(Authoring.Intermission.Show));
         if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), LocalInput);
-        _recording = new ReplayRecording(new ReplayHeader(Application.Version, Start!.Seed, SceneTable.LevelSelect, null, Difficulty: Settings.DifficultyChoice.Current), _recorded);
+        _recording = new ReplayRecording(new ReplayHeader(Application.Version, Start!.Seed, SceneTable.LevelSelect, null, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recorded);
         // The handshake has measured the round trip already: the game starts at the delay it needs.
         _peer = new LockstepPeer(_link, IsHost ? 0 : 1, _clockMs, InputDelay.For(_link.RoundTripMs));
         _lastFiguresMs = _clockMs();
@@ -222,7 +223,7 @@ public sealed class NetGame
             return;
         }
         ApplyHost(host, input);
-        ApplyGuest(guest);
+        ApplyGuest(guest, input);
         input.SetFocus(_hostFocused && _guestFocused);
         session.Step();
         PlantDesync(session);
@@ -238,14 +239,12 @@ public sealed class NetGame
         new InputScript(events.Where(e => e.Verb != ScriptVerb.Focus)).Apply(1, input);
     }
 
-    /// <summary>
-    /// The guest's window focus pauses both games, as a focus loss on one machine does. The rest of its
-    /// input is player 2's, whose hero is not in the game yet: it crosses the wire, is checked and recorded, and moves nothing.
-    /// </summary>
-    private void ApplyGuest(IReadOnlyList<ScriptEvent> events)
+    /// <summary>The guest plays player 2 on the second pad; its window's focus pauses both games, as a focus loss on one machine does.</summary>
+    private void ApplyGuest(IReadOnlyList<ScriptEvent> events, InputState input)
     {
         foreach (var e in events)
             if (e.Verb == ScriptVerb.Focus) _guestFocused = e.Down;
+        _guest.Apply(events, input);
     }
 
     /// <summary>A test's planted fault: one side's hero one art pixel off, on the first fight frame from the one asked for.</summary>
