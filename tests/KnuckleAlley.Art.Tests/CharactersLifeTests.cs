@@ -122,4 +122,39 @@ public sealed class CharactersLifeTests
 
         Assert.Equal(1, eyes);
     }
+
+    public static TheoryData<string, int, int, int> Powers => new()
+    {
+        // list, its first frame in the sheet, the hit frame, how far from the pivot the power must show (art px, + ahead, - behind)
+        { "anima_skill2", 134, 18, -18 },
+        { "anima_skill3", 70, 30, 24 },
+    };
+
+    // A skill reads as a power when its colour reaches well clear of the body on the hit frame and lingers for a few frames after.
+    [Theory]
+    [MemberData(nameof(Powers))]
+    public void Skill_power_shows_clear_of_the_body_and_glows_on_after_the_hit(string list, int first, int hitFrame, int clear)
+    {
+        var motion = CharacterArt.HeroSheet().Single(m => m.Name == list);
+        var sheet = ArtFixture.Load<Sprite[]>(CharacterArt.HeroSheetPath);
+        int PowerPixels(int frame)
+        {
+            var s = sheet[first + frame];
+            var pivot = (int)MathF.Round(s.Pivot.X * s.Rect.Width);
+            var pixels = s.Texture.Pixels;
+            var count = 0;
+            for (var y = 0; y < s.Rect.Height; y++)
+                for (var x = 0; x < s.Rect.Width; x++)
+                {
+                    var i = ((s.Rect.Y + y) * s.Texture.Width + s.Rect.X + x) * 4;
+                    var beyond = clear > 0 ? x - pivot > clear : x - pivot < clear;
+                    if (beyond && pixels[i + 3] > 0 && new Rgba(pixels[i], pixels[i + 1], pixels[i + 2]) == motion.Power) count++;
+                }
+            return count;
+        }
+
+        for (var frame = hitFrame; frame <= hitFrame + 3; frame++)
+            Assert.True(PowerPixels(frame) >= 6, $"{list} frame {frame}: {PowerPixels(frame)} pixels of its power clear of the body");
+        Assert.Equal(0, PowerPixels(motion.FrameCount - 1));
+    }
 }

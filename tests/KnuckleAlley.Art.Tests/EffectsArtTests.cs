@@ -29,6 +29,32 @@ public sealed class EffectsArtTests
         Assert.True(Area(ArtFixture.Load<Sprite[]>(EffectArt.HeroHeavyHit)) > Area(ArtFixture.Load<Sprite[]>(EffectArt.HeroHit)));
     }
 
+    // A spark lands on a fighter: one taller than the fighter, or covering as much, hides who was hit.
+    [Theory]
+    [InlineData(EffectArt.HeroHit)]
+    [InlineData(EffectArt.HeroHeavyHit)]
+    [InlineData(EffectArt.TechHit)]
+    [InlineData(EffectArt.ScytheHit)]
+    [InlineData(EffectArt.MartialHit)]
+    public void Hit_spark_stays_smaller_than_the_hero(string path)
+    {
+        var hero = ArtFixture.Load<Sprite[]>(Characters.CharacterArt.HeroSheetPath).First(s => s.Name.Contains("/anima_idle/"));
+        foreach (var frame in ArtFixture.Load<Sprite[]>(path))
+        {
+            Assert.True(frame.Rect.Height < hero.Rect.Height * 0.85f, $"{frame.Name} is {frame.Rect.Height} px tall beside a {hero.Rect.Height} px hero");
+            Assert.True(Covered(frame) < Covered(hero), $"{frame.Name} covers {Covered(frame)} px, the hero {Covered(hero)}");
+        }
+    }
+
+    private static int Covered(Sprite s)
+    {
+        var count = 0;
+        for (var y = 0; y < s.Rect.Height; y++)
+            for (var x = 0; x < s.Rect.Width; x++)
+                if (ArtFixture.Alpha(s, x, y) >= 128) count++;
+        return count;
+    }
+
     [Fact]
     public void Shadow_is_a_sixty_percent_dark_ellipse_centred_on_its_pivot()
     {

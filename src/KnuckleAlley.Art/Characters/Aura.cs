@@ -3,37 +3,43 @@ using KnuckleAlley.Art.Pixels;
 
 namespace KnuckleAlley.Art.Characters;
 
-/// <summary>Gathered power: a flickering flame-shaped glow behind the body and sparks rising through it.</summary>
+/// <summary>
+/// Gathered power: a half-clear glow behind the body ringed by flickering flame tongues, and sparks
+/// rising through it. Strong power burns opaque so it reads over any street; a faint one stays half-clear.
+/// </summary>
 internal static class Aura
 {
+    private const int Tongues = 15;
+
     public static void Draw(PixelCanvas canvas, Vector2 origin, Skeleton s, float strength, Rgba colour, int frame, float height)
     {
         var size = height / 46f;
-        var rx = (13f + 5f * strength) * size;
-        var ry = (22f + 6f * strength) * size;
+        var rx = (12f + 5f * strength) * size;
+        var ry = (21f + 6f * strength) * size;
         // The glow stands on the street: its lowest edge touches the ground line, never below it.
         var centre = new Vector2(origin.X + s.Hip.X, origin.Y - ry - 2f);
-        var light = colour.Toward(Palette.LampGlow, 0.5f);
-        for (var ring = 0; ring < 4; ring++)
+        var light = colour.Toward(Palette.LampGlow, 0.55f);
+        var flame = strength >= 0.5f ? colour : colour.WithAlpha(128);
+        canvas.FillEllipse(centre.X, centre.Y, rx, ry, light.WithAlpha((byte)(50 + 70 * strength)));
+        canvas.FillEllipse(centre.X, centre.Y + ry * 0.2f, rx * 0.7f, ry * 0.75f, Palette.LampGlow.WithAlpha((byte)(30 + 80 * strength)));
+        // Tongues lick up from the sides and over the head, taller at the top where the heat rises.
+        for (var i = 0; i < Tongues; i++)
         {
-            var grow = 1f - ring * 0.2f;
-            canvas.FillEllipse(centre.X, centre.Y + ring * 2f * size, rx * grow + 2f, ry * grow + 2f,
-                (ring < 2 ? colour : light).WithAlpha((byte)((28 + 22 * ring) * strength)));
-        }
-        // Flame tongues licking up from the rim of the glow.
-        for (var i = 0; i < 9; i++)
-        {
-            var angle = MathF.PI * (0.1f + 0.8f * i / 8f);
-            var root = centre + new Vector2(MathF.Cos(angle) * rx * 0.9f, -MathF.Sin(angle) * ry * 0.55f + ry * 0.2f);
-            var reach = (5f + 7f * ArtNoise.Unit(frame / 2, i, 3)) * strength * size;
-            var tip = root + new Vector2(ArtNoise.Range(-2f, 2f, frame, i, 5), -reach - 4f * size);
-            canvas.FillCapsule(root, tip, 2.4f * size, 0.6f, light.WithAlpha((byte)(120 * strength)));
+            var angle = MathF.PI * (-0.08f + 1.16f * i / (Tongues - 1));
+            var rim = new Vector2(MathF.Cos(angle) * rx, -MathF.Sin(angle) * ry);
+            var root = centre + rim * 0.9f;
+            var direction = Vector2.Normalize(Vector2.Normalize(rim) * 0.5f - Vector2.UnitY);
+            var reach = (3f + 6f * ArtNoise.Unit(frame, i, 3) + 4f * MathF.Sin(angle)) * (0.4f + strength) * size;
+            var tip = root + direction * reach + new Vector2(ArtNoise.Range(-1.5f, 1.5f, frame, i, 5), 0f);
+            var width = (1.4f + 1.4f * strength) * size;
+            canvas.FillCapsule(root, tip, width, 0.5f, flame);
+            if (strength >= 0.3f) canvas.FillCapsule(Vector2.Lerp(root, tip, 0.1f), Vector2.Lerp(root, tip, 0.65f), width * 0.5f, 0.4f, light);
         }
     }
 
     public static void Sparks(PixelCanvas canvas, Vector2 origin, Skeleton s, float strength, Rgba colour, int frame, float height)
     {
-        var count = (int)(6 * strength);
+        var count = (int)(8 * strength);
         for (var i = 0; i < count; i++)
         {
             var x = origin.X + s.Hip.X + ArtNoise.Range(-16f, 16f, i, 17) * height / 46f;

@@ -4,8 +4,9 @@ using KnuckleAlley.Art.Pixels;
 namespace KnuckleAlley.Art.Characters;
 
 /// <summary>
-/// Turns one frame of a motion into a finished picture: after-images and aura behind, the figure with
-/// its smear, neon rim and outline, speed lines on top. The ground point under the character is the
+/// Turns one frame of a motion into a finished picture: after-images, aura and the far side of a
+/// whirlwind behind, speed lines, the figure with its smear, neon rim and outline, then the near side of
+/// the whirlwind, rising sparks and a blast in front. The ground point under the character is the
 /// returned pivot, so the feet stand on the object's position in every frame.
 /// </summary>
 internal static class FrameComposer
@@ -37,11 +38,14 @@ internal static class FrameComposer
             for (var i = 3; i >= 1; i--)
                 canvas.DrawSilhouette(figure, -(int)MathF.Round(i * 7f * pose.Ghosts * height / 46f), 0, power, pose.Ghosts * (0.62f - i * 0.15f));
         if (pose.Aura > 0.01f) Aura.Draw(canvas, origin, skeleton, pose.Aura, power, frame, height);
+        if (pose.Whirl > 0.01f) Whirlwind.Draw(canvas, origin, skeleton, pose.Whirl, power, frame, height, front: false);
         // Speed lines go behind the figure so they only show in the air it just swept through.
         if (pose.Smear != Limb.None && frame > 0)
             SpeedLines(canvas, origin - new Vector2(0f, lift), style, pose.Smear, Skeleton.Solve(style, motion[frame - 1]), skeleton);
         canvas.Draw(figure, 0, 0);
+        if (pose.Whirl > 0.01f) Whirlwind.Draw(canvas, origin, skeleton, pose.Whirl, power, frame, height, front: true);
         if (pose.Aura > 0.4f) Aura.Sparks(canvas, origin, skeleton, pose.Aura, power, frame, height);
+        if (pose.Blast > 0.01f) Blast.Draw(canvas, origin, skeleton, pose.Blast, power, height);
         return (canvas, new Vector2(origin.X / width, (canvasHeight - origin.Y) / canvasHeight));
     }
 

@@ -33,6 +33,10 @@ public sealed record Pose
     public float Aura { get; init; }
     /// <summary>0..1: after-images trailing the body.</summary>
     public float Ghosts { get; init; }
+    /// <summary>0..1: wind whirling round the body in a spinning kick.</summary>
+    public float Whirl { get; init; }
+    /// <summary>0..1: power let go at the palms; a falling value is the blast's afterglow.</summary>
+    public float Blast { get; init; }
     /// <summary>0..1: charge of a glowing weapon (the arm cannon, the scythe's crackle).</summary>
     public float Charge { get; init; }
     /// <summary>Extra squash (negative) or stretch (positive) of the body's height, as a fraction.</summary>
@@ -61,6 +65,8 @@ public sealed record Pose
         Weapon = float.Lerp(a.Weapon, b.Weapon, t),
         Aura = float.Lerp(a.Aura, b.Aura, t),
         Ghosts = float.Lerp(a.Ghosts, b.Ghosts, t),
+        Whirl = float.Lerp(a.Whirl, b.Whirl, t),
+        Blast = float.Lerp(a.Blast, b.Blast, t),
         Charge = float.Lerp(a.Charge, b.Charge, t),
         Stretch = float.Lerp(a.Stretch, b.Stretch, t),
         NearDrive = float.Lerp(a.NearDrive, b.NearDrive, t),

@@ -7,9 +7,9 @@ namespace KnuckleAlley.Art.Effects;
 /// <summary>The bosses' projectiles and skill effects; directional ones point right, as the bosses' art does.</summary>
 internal static class BossEffects
 {
-    public static readonly SparkLook TechHit = new(Palette.NeonCyan, Palette.CyanDeep, 15f, 8, Ring: true, Seed: 11);
-    public static readonly SparkLook ScytheHit = new(Palette.Lavender, Palette.Violet, 15f, 6, Ring: true, Seed: 12);
-    public static readonly SparkLook MartialHit = new(Palette.Sodium, Palette.Crimson, 16f, 9, Ring: true, Seed: 13);
+    public static readonly SparkLook TechHit = new(Palette.NeonCyan, Palette.CyanDeep, 13.5f, 8, Ring: true, Seed: 11);
+    public static readonly SparkLook ScytheHit = new(Palette.Lavender, Palette.Violet, 13.5f, 6, Ring: true, Seed: 12);
+    public static readonly SparkLook MartialHit = new(Palette.Sodium, Palette.Crimson, 14f, 9, Ring: true, Seed: 13);
 
     /// <summary>2001's cannon shot: a plasma ball with a flickering tail, looping.</summary>
     /// <summary>

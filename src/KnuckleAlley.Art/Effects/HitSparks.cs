@@ -14,7 +14,8 @@ internal sealed record SparkLook(Rgba Ray, Rgba Deep, float Size, int Rays, bool
 internal static class HitSparks
 {
     public static readonly SparkLook Normal = new(Palette.SodiumLight, Palette.Sodium, 13f, 7, Ring: false, Seed: 1);
-    public static readonly SparkLook Heavy = new(Palette.NeonMagenta, Palette.MagentaDeep, 20f, 10, Ring: true, Seed: 2);
+    // Heavier than a jab by its ring and its rays, not by its size: a spark as tall as a fighter hides both fighters.
+    public static readonly SparkLook Heavy = new(Palette.NeonMagenta, Palette.MagentaDeep, 14f, 9, Ring: true, Seed: 2);
 
     public static Sprite[] Build(string path, SparkLook look, int frames)
     {
@@ -28,7 +29,7 @@ internal static class HitSparks
         var t = EffectSheet.Burst(frame, frames);
         var fade = 1f - frame / (float)frames;
         if (look.Ring)
-            canvas.Ring(centre.X, centre.Y, look.Size * (0.35f + 0.85f * t), 1f + 2.2f * fade, look.Ray.WithOpacity(0.4f + 0.6f * fade));
+            canvas.Ring(centre.X, centre.Y, look.Size * (0.35f + 0.7f * t), 1f + 1.6f * fade, look.Ray.WithOpacity(0.3f + 0.5f * fade));
         for (var r = 0; r < look.Rays; r++)
         {
             var angle = r / (float)look.Rays * MathF.Tau + ArtNoise.Range(-0.3f, 0.3f, look.Seed, r);
@@ -40,7 +41,8 @@ internal static class HitSparks
             EffectSheet.Ray(canvas, from, to, width + 0.8f, look.Deep);
             EffectSheet.Ray(canvas, from, Vector2.Lerp(from, to, 0.8f), width, frame < 2 ? Palette.LampGlow : look.Ray);
         }
-        var core = look.Size * 0.42f * MathF.Sqrt(fade) * (frame == 0 ? 0.8f : 1f);
+        // A ringed spark's flash is smaller: the ring already says heavy.
+        var core = look.Size * (look.Ring ? 0.34f : 0.42f) * MathF.Sqrt(fade) * (frame == 0 ? 0.8f : 1f);
         if (core > 0.8f)
         {
             canvas.FillCircle(centre.X, centre.Y, core + 1.5f, look.Ray);

@@ -220,18 +220,17 @@ public abstract class Fighter : Component
 
     /// <summary>
     /// Spawned off-screen, a fighter walks in; once its pivot has come within the view it stays there, thrown
-    /// or not, and never stands past the street's end. Called after the frame's moves and physics.
+    /// or not. Nobody stands past the street's end, not even one spawned there: a boss that appeared beyond
+    /// the barrier next to a hero waiting at it would count the hero in reach, never walk in, and could
+    /// never be hit. Called after the frame's moves and physics.
     /// </summary>
     protected void KeepInView()
     {
         var p = mTransform.Position;
         var centre = ViewCentreX;
-        if (!cameIntoView)
-        {
-            if (MathF.Abs(p.X - centre) > ViewHalfWidth) return;
-            cameIntoView = true;
-        }
-        var x = MathF.Min(MathF.Max(p.X, centre - ViewHalfWidth), MathF.Min(centre + ViewHalfWidth, StreetEnd));
+        var x = MathF.Min(p.X, StreetEnd);
+        cameIntoView |= MathF.Abs(x - centre) <= ViewHalfWidth;
+        if (cameIntoView) x = Math.Clamp(x, centre - ViewHalfWidth, centre + ViewHalfWidth);
         if (x != p.X) mTransform.Position = p with { X = x };
     }
 

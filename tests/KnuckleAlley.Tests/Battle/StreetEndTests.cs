@@ -50,6 +50,46 @@ public sealed class StreetEndTests
         Assert.True(thrownAtTheEdge > 0, "no fighter was thrown against the view's edge");
     }
 
+    /// <summary>
+    /// The hero waits at the barrier when the boss comes: spawned past the street's end it would count the hero
+    /// in reach, never walk in, and stand out of the view untouchable until the clock ran out.
+    /// </summary>
+    [Fact]
+    public void A_boss_that_comes_while_the_hero_waits_at_the_street_end_stands_inside_it_and_can_be_hit()
+    {
+        using var run = new BattleRun(mapInfo: MapInfo(1, time: 300),
+            enemyList: EnemyList(1, Row(1001, hp: 5000), Row(1001, hp: 5000), Row(2003, hp: 2000, atk: 1)), seed: 3);
+        Game.Enemies.Bosses.BossAI2D? boss = null;
+        void WaitAtTheBarrier(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                run.Hero.Position = new(Fighter.StreetEnd, -1.2f, 0);
+                run.Step();
+                boss ??= run.Enemies.Children.Select(c => c.GameObject.GetComponent<Game.Enemies.Bosses.BossAI2D>()).FirstOrDefault(b => b != null);
+            }
+        }
+        // Two harmless commons come first, so the camera has reached the end when the boss comes.
+        WaitAtTheBarrier(6 * 60);
+        Assert.NotNull(boss);
+        Assert.True(run.Camera.Position.X >= 17f - Slack, "the camera should stand at the street's end");
+        WaitAtTheBarrier(3 * 60);
+        Assert.True(boss.InView && boss.Transform.Position.X <= Fighter.StreetEnd + Slack,
+            $"the boss stands at x {boss.Transform.Position.X}, out of the view or past the street's end");
+
+        var input = run.Engine.Input;
+        for (var frame = 0; frame < 15 * 60 && boss.hp >= boss.mStartHP; frame++)
+        {
+            // Step back from the barrier, turn to it and punch.
+            input.SetKey(Key.A, frame % 120 < 15);
+            input.SetKey(Key.D, frame % 120 is >= 15 and < 18);
+            input.SetKey(Key.J, frame % 120 >= 20 && frame % 10 == 0);
+            run.Step();
+        }
+
+        Assert.True(boss.hp < boss.mStartHP, "15 s of punching at the barrier never hurt the boss");
+    }
+
     /// <summary>Walk right to the end, then punch, jump-kick and use skills while stepping about.</summary>
     private static void Script(BattleRun run, int frame)
     {
