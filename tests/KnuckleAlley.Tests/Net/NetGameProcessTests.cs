@@ -112,13 +112,17 @@ public sealed class NetGameProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(hostResult.ExitCode == 0, hostResult.Errors);
         Assert.True(guestResult.ExitCode == 0, guestResult.Errors);
         Assert.Equal(File.ReadAllText(host.Recording), File.ReadAllText(guest.Recording));
+        // A machine far busier than its cores wakes the two sides late, which stalls them as a slow link
+        // would: the share of stalls says something about the link only on a machine that keeps time.
+        var overloaded = MachineLoad.PerCore > 2;
         foreach (var result in new[] { hostResult, guestResult })
         {
             var figures = Regex.Match(result.Output, @"net: (\d+) frames, (\d+) stalls, delay (\d+), round trip (\d+) ms");
             var (frames, stalls, delay) = (int.Parse(figures.Groups[1].Value), int.Parse(figures.Groups[2].Value), int.Parse(figures.Groups[3].Value));
             Assert.Equal(1500, frames);
             Assert.InRange(delay, 5, 8);
-            Assert.True(stalls < frames * 0.05, $"{stalls} stalls in {frames} frames");
+            if (overloaded) output.WriteLine($"{stalls} stalls in {frames} frames at a load of {MachineLoad.PerCore:F1} a core: not judged");
+            else Assert.True(stalls < frames * 0.05, $"{stalls} stalls in {frames} frames");
         }
     }
 
