@@ -50,6 +50,9 @@ public sealed class LaunchOptions
     public bool NetGame => HostPort != null || JoinAddress != null;
     /// <summary>Players from the start: 2 puts a second hero in every fight (the bot plays both).</summary>
     public int Players { get; private set; } = 1;
+    /// <summary>Whom the bot plays: 1, 2, or 3 for both; by default every player there is.</summary>
+    public int BotSeats => _botPlays ?? (Players == 2 ? 3 : 1);
+    private int? _botPlays;
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -88,6 +91,7 @@ public sealed class LaunchOptions
           --join ADDRESS:PORT     join the net game hosted at ADDRESS:PORT as the second player
           --players N             1 or 2: with 2 a second hero fights beside the first from the start
                                   (player 2 on the second pad; the play bot plays both)
+          --bot-plays P           1, 2 or both: the players the bot plays (default: every player there is)
           --version               print the version
         """;
 
@@ -145,6 +149,7 @@ public sealed class LaunchOptions
                 case "--real-time": o.RealTime = true; break;
                 case "--plant-desync": o.PlantDesyncAt = ParseInt(a, Value(), 1, int.MaxValue); break;
                 case "--players": o.Players = ParseInt(a, Value(), 1, 2); break;
+                case "--bot-plays": o._botPlays = ParseSeats(Value()); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -181,6 +186,14 @@ public sealed class LaunchOptions
         if (o.TestMode) throw new ArgumentException($"{flag} answers the revive offer with the game's own intermission on both machines: drop --test-mode");
         if (o.JoinAddress != null && o.Difficulty != null) throw new ArgumentException("--join plays at the host's difficulty: drop --difficulty");
     }
+
+    private static int ParseSeats(string value) => value switch
+    {
+        "1" => 1,
+        "2" => 2,
+        "both" => 3,
+        _ => throw new ArgumentException($"--bot-plays takes 1, 2 or both, not '{value}'"),
+    };
 
     private static Settings.Difficulty ParseDifficulty(string value) =>
         Settings.Difficulties.Parse(value) ?? throw new ArgumentException($"--difficulty takes easy, normal or hard, not '{value}'");

@@ -156,7 +156,7 @@ public sealed class NetGame
         var session = Session!;
         // Both machines answer the revive offer with the game's own intermission: a simulated host would draw its answer.
         session.AttachHost(new Host.IntermissionHost(Authoring.Intermission.Show));
-        if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), LocalInput);
+        if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), hands: LocalInput);
         _recording = new ReplayRecording(new ReplayHeader(Application.Version, Start!.Seed, SceneTable.LevelSelect, null, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recorded);
         // The handshake has measured the round trip already: the game starts at the delay it needs.
         _peer = new LockstepPeer(_link, IsHost ? 0 : 1, _clockMs, InputDelay.For(_link.RoundTripMs));
