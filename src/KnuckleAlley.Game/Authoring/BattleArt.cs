@@ -24,6 +24,7 @@ internal static class BattleArt
     public const string JoystickKnob = "ui/center";
     public const string JoystickKnobDragged = "ui/center_drag";
     public const string Portrait = "ui/hud_portrait";
+    public const string SecondPortrait = "ui/hud_portrait2";
     public const string BarFrame = "ui/bar_frame";
     public const string HpFill = "ui/hp_fill";
     public const string MpFill = "ui/mp_fill";

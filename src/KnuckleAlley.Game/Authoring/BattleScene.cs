@@ -95,10 +95,13 @@ public static class BattleScene
         sprite.SortingOrder = SortingOrders.Prop;
     }
 
-    private static void BuildHero(BattleHud hud)
+    private static void BuildHero(BattleHud hud) => hud.WireInto(BuildHeroBody("Hero", s_heroStart));
+
+    /// <summary>A hero's object with its body, shadow, strike point, sounds and hit effects; player 1's or, named so, player 2's.</summary>
+    public static Hero2D BuildHeroBody(string name, Vector3 at)
     {
-        var hero = new GameObject("Hero") { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
-        hero.Transform.Position = s_heroStart;
+        var hero = new GameObject(name) { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
+        hero.Transform.Position = at;
         var body = new GameObject("body");
         body.Transform.SetParent(hero.Transform, worldPositionStays: false);
         var sr = body.AddComponent<SpriteRenderer>();
@@ -135,6 +138,6 @@ public static class BattleScene
         h.heiSound = BattleArt.Clip("Sound/hero_kiai");
         h.dieSound = BattleArt.Clip("Sound/hero_die");
         h.damageSound = BattleArt.Clip("Sound/hero_hurt");
-        hud.WireInto(h);
+        return h;
     }
 }

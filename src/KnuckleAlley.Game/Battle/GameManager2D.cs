@@ -69,12 +69,14 @@ public partial class GameManager2D : Component
         ShowMoney();
         SetGoTips(0);
         GameSetting.isTest = isTest;
+        BringSecondIn();
     }
 
     protected override void Update()
     {
         HandlePauseKeys();
         HandleBagKeys();
+        HandleJoinKeys();
         if (!GameSetting.isGame) return;
         // A frame whose timer ends the level still runs the steps after it.
         TimerManager();

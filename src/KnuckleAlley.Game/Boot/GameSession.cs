@@ -45,7 +45,7 @@ public sealed class GameSession
             _script = _replay.Input;
             _check = new ReplayCheck(_replay);
         }
-        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed));
+        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed), options.BotSeats);
         SceneTable.Register(Engine.Scenes);
         var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
         if (files.Recording != null)
@@ -126,6 +126,7 @@ public sealed class GameSession
         // Focus is input: a replay loses it on the frame the run did, and the fight pauses the same.
         if (Engine.Input.FocusLost) Battle.GameManager2D.OnFocusLost();
         if (Engine.Input.PadUnplugged) Battle.GameManager2D.OnPadDisconnected();
+        if (Engine.Input.Pad2.Unplugged) Battle.GameManager2D.OnSecondPadUnplugged();
         Frame++;
         Record();
         _check?.AfterFrame(Frame, Engine);
