@@ -49,7 +49,7 @@ public static class Docks
         Pavement.Sidewalk(s, WallBase, KerbTop, Palette.Dim(Palette.Concrete, 0.42f), 31);
         HazardKerb(s, KerbTop);
         Pavement.Road(s, RoadTop, Height, LaneLine, Palette.Dim(Palette.Snow, 0.45f), 32);
-        Rails(s, 138);
+        Pavement.Rails(s, 138);
         Pavement.Reflection(s, 16, 40, RoadTop + 2, 170, Palette.Sodium, 0.22f, 5);
         Pavement.Reflection(s, 180, 40, RoadTop + 2, 170, Palette.Sodium, 0.22f, 6);
         Pavement.Reflection(s, 276, 22, RoadTop + 2, 160, Palette.NeonCyan, 0.22f, 7);
@@ -151,17 +151,5 @@ public static class Docks
             s.Set(x, top + 2, yellow ? Palette.Dim(Palette.Mustard, 0.2f) : Palette.AsphaltDark);
             s.Set(x, top + 3, yellow ? Palette.Dim(Palette.Mustard, 0.4f) : Palette.Outline);
         }
-    }
-
-    /// <summary>A pair of rails set into the road, with a lit top edge on the steel.</summary>
-    private static void Rails(StreetCanvas s, int row)
-    {
-        foreach (var y in (ReadOnlySpan<int>)[row, row + 6])
-            for (var x = 0; x < s.Period; x++)
-            {
-                s.Set(x, y - 1, Palette.AsphaltDark);
-                s.Set(x, y, Palette.Dim(Palette.Steel, 0.25f));
-                s.Set(x, y + 1, Palette.Dim(Palette.Steel, 0.6f));
-            }
     }
 }

@@ -42,7 +42,7 @@ internal static class BattleArt
     public const string JumpButton = "ui/btn_jump";
     public const string JumpButtonPressed = "ui/btn_jump_pressed";
 
-    public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3"];
+    public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3", "map/4"];
     public static readonly string[] MapTileVariants = [.. MapTiles.Select(p => p + "/b")];
     public const string LightningSky = "map/lightning";
     public static readonly string[] SkyLayers = [.. MapTiles.Select(p => p + "/sky")];
