@@ -39,7 +39,7 @@ public static class TitleScene
         start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && netPlay?.IsOpen != true && !NoticeBanner.HoldsMenuInput
             && PadMenuFocus.InScene?.Focused == null;
         MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
-        MenuButtons.Make(ui, "netPlay", NetPlayButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => netPlay?.Open(), "NET PLAY", 24);
+        MenuButtons.Make(ui, "netPlay", NetPlayButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => netPlay?.Open(), "NET PLAY", 24).GameObject.Tag = Tags.OpensNetPlay;
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
         MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24).GameObject.Tag = Tags.EndsGame;
 
