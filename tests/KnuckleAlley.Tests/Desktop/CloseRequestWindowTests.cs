@@ -121,7 +121,8 @@ public sealed class CloseRequestWindowTests(ITestOutputHelper output) : IDisposa
     {
         game.WhileStopped(() => WindowManagerClose.Send(game.Display, window));
         var clock = Stopwatch.StartNew();
-        game.WaitForExitWithin(TimeSpan.FromSeconds(60));
+        // Until well past any limit, so a slow close is told from an ignored one.
+        game.WaitForExitWithin(TimeSpan.FromSeconds(30) * Overload());
         return clock.Elapsed;
     }
 
