@@ -84,6 +84,19 @@ public sealed class InputState
     /// </summary>
     public InputDevice DeviceInUse { get; private set; } = InputDevice.Keyboard;
 
+    /// <summary>
+    /// While true the keyboard is player 2's: its presses play player 2 and leave <see cref="DeviceInUse"/>,
+    /// which names player 1's controls, as it is.
+    /// </summary>
+    public bool KeyboardIsSecondPlayers { get; private set; }
+
+    /// <summary>Gives the keyboard to player 2 or back; handed over by this frame's key, player 1's device is what it was before it.</summary>
+    public void HandKeyboardToSecondPlayer(bool handed)
+    {
+        KeyboardIsSecondPlayers = handed;
+        if (handed && DeviceInUse == InputDevice.Keyboard) DeviceInUse = DeviceBeforeFrame;
+    }
+
     /// <summary>The device in use before this frame's presses: what the player played with up to now.</summary>
     public InputDevice DeviceBeforeFrame { get; private set; } = InputDevice.Keyboard;
 
@@ -120,8 +133,9 @@ public sealed class InputState
     // answer never depends on the order the events arrived in.
     private void NoteDevice(bool pointerMoved, bool stickLeftRest)
     {
-        for (var i = 1; i < KeyCount; i++)
-            if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
+        if (!KeyboardIsSecondPlayers)
+            for (var i = 1; i < KeyCount; i++)
+                if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
         if (PointerPressed || pointerMoved) { DeviceInUse = InputDevice.Pointer; return; }
         if (stickLeftRest || Pad.AnyDown) DeviceInUse = InputDevice.Pad;
     }
