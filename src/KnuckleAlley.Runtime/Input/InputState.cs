@@ -23,6 +23,14 @@ public sealed class InputState
     private bool _lastFocused = true;
 
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
+
+    private readonly System.Text.StringBuilder _rawTyped = new();
+
+    /// <summary>A character the keyboard typed, as the system composed it (an address field's '.', ':'). Menus only: no recording holds it.</summary>
+    public void Type(char c) => _rawTyped.Append(c);
+
+    /// <summary>What was typed since the frame before.</summary>
+    public string Typed { get; private set; } = "";
     public void SetPadButton(PadButton button, bool down) => Pad.SetButton(button, down);
     /// <summary>Primary pointer in canvas pixels (bottom-left origin) and whether it is pressed.</summary>
     public void SetPointer(Vector2 canvasPosition, bool down)
@@ -117,6 +125,8 @@ public sealed class InputState
     {
         Array.Copy(_keys, _lastKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);
+        Typed = _rawTyped.Length == 0 ? "" : _rawTyped.ToString();
+        _rawTyped.Clear();
         var stickLeftRest = Pad.BeginFrame();
         Pad2.BeginFrame();
         _lastPointerDown = PointerHeld;
