@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Enemies.Bosses;
 using KnuckleAlley.Game.Fighters;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Scenes;
@@ -9,8 +10,8 @@ namespace KnuckleAlley.Game.Replay;
 
 /// <summary>
 /// A 64-bit fingerprint (FNV-1a) of what a replay must reproduce: the frame, the scene's random source
-/// and, in a battle, the hero (both, when two play), every enemy, the timer, the purse and the combo. Floats count by their
-/// bits, so the smallest drift shows.
+/// and, in a battle, the hero, every enemy and boss, the timer, the purse and the combo; when two play,
+/// the second hero and the bosses' projectiles too. Floats count by their bits, so the smallest drift shows.
 /// </summary>
 public static class StateDigest
 {
@@ -36,6 +37,12 @@ public static class StateDigest
                 Mix(ref h, enemy.Position);
                 if (enemy.GameObject.GetComponent<Fighter>() is { } fighter) Mix(ref h, fighter.hp);
             }
+        }
+        // With one player the projectiles stay out, so a one-player run's digests are what they always were.
+        if (Hero2D.second != null)
+        {
+            var thrown = Projectiles.Live;
+            for (var i = 0; i < thrown.Count; i++) Mix(ref h, thrown[i].Transform.Position);
         }
         Mix(ref h, manager.TimeLeft);
         Mix(ref h, (ulong)manager.myMoney);

@@ -104,6 +104,25 @@ public sealed class TwoPlayerTests
         Assert.Equal(joins, GameSetting.secondOnKeyboard);
     }
 
+    /// <summary>With two (as every net game is) the bosses' projectiles count, so one drifting on one machine is caught; one player's digests stay as they always were.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_projectile_counts_in_the_digest_only_when_two_play(bool twoPlay)
+    {
+        using var run = Fighting();
+        if (twoPlay) Join(run);
+        var plasma = new GameObject("plasma");
+        plasma.AddComponent<KnuckleAlley.Game.Enemies.Bosses.KeJiEffect2D>();
+        KnuckleAlley.Game.Enemies.Bosses.Projectiles.Track(plasma);
+
+        var before = KnuckleAlley.Game.Replay.StateDigest.Compute(run.Engine, 1);
+        plasma.Transform.Position += new Vector3(0.01f, 0, 0);
+        var after = KnuckleAlley.Game.Replay.StateDigest.Compute(run.Engine, 1);
+
+        Assert.Equal(twoPlay, before != after);
+    }
+
     [Fact]
     public void Nobody_joins_during_the_tutorial()
     {

@@ -222,7 +222,9 @@ public abstract partial class BossAI2D : Fighter
     protected GameObject? Spawn(int index, Vector3 position, float yRotation)
     {
         if (index >= effects.Length) return null;
-        return GameObject.Instantiate(effects[index], position, new Vector3(0, yRotation, 0));
+        var copy = GameObject.Instantiate(effects[index], position, new Vector3(0, yRotation, 0));
+        if (Projectiles.Hurts(copy)) Projectiles.Track(copy);
+        return copy;
     }
 
     /// <summary>A uniform pick from the scene's random source; nothing from an empty list.</summary>
