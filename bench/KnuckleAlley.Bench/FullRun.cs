@@ -50,10 +50,8 @@ internal static class FullRun
 
     private static int RunSelf(string[] arguments, string? environment)
     {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("cannot tell which executable is running");
-        return Path.GetFileNameWithoutExtension(self) == "dotnet"
-            ? Launch(self, [typeof(FullRun).Assembly.Location, .. arguments], environment)
-            : Launch(self, arguments, environment);
+        var info = SelfLaunch.Info(arguments, environment);
+        return Launch(info.FileName, [.. info.ArgumentList], environment);
     }
 
     /// <summary>Runs a command with this console as its own, so its figures print as they come.</summary>

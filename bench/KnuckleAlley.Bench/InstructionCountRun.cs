@@ -6,8 +6,9 @@ namespace KnuckleAlley.Bench;
 
 /// <summary>
 /// --instructions N --marker LIB [--fighters F] [--draw-list]: the fixture battle (F enemies, 4 unless
-/// told), warmed up, then N steps of it, or with --draw-list N builds of its draw list, between the marker
-/// library's start and stop calls, so callgrind (started with --instr-atstart=no) counts those alone.
+/// told), warmed up, then N steps of it, or with --draw-list N frames of which only the draw list's build
+/// is counted (each after an uncounted step, as the renderer builds it), between the marker library's
+/// start and stop calls, so callgrind (started with --instr-atstart=no) counts those alone.
 /// bench/callgrind/count.sh builds the marker and runs this under valgrind.
 /// </summary>
 internal static class InstructionCountRun
@@ -24,6 +25,7 @@ internal static class InstructionCountRun
         var library = NativeLibrary.Load(Path.GetFullPath(marker));
         var start = Marshal.GetDelegateForFunctionPointer<Action>(NativeLibrary.GetExport(library, "ka_callgrind_start"));
         var stop = Marshal.GetDelegateForFunctionPointer<Action>(NativeLibrary.GetExport(library, "ka_callgrind_stop"));
+        var toggle = Marshal.GetDelegateForFunctionPointer<Action>(NativeLibrary.GetExport(library, "ka_callgrind_toggle"));
         var fighters = Value(args, "--fighters") is { } f ? int.Parse(f, NumberStyles.None, CultureInfo.InvariantCulture) : 4;
         using var fight = LiveFight.Start(fighters);
         var run = fight.Run;
@@ -33,14 +35,26 @@ internal static class InstructionCountRun
         // Code met for the first time would bring the compiler into the count: play on until the fight has shown its moves.
         run.Step(SettleFrames);
         if (drawList)
-            for (var i = 0; i < SettleFrames; i++) builder.Build(run.Engine, list);
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                run.Step();
+                builder.Build(run.Engine, list);
+            }
         // The marker calls themselves are compiled and bound before the counted window opens.
         builder.Build(run.Engine, list);
         start();
+        toggle();
+        toggle();
         stop();
         start();
         if (drawList)
-            for (var i = 0; i < frames; i++) builder.Build(run.Engine, list);
+            for (var i = 0; i < frames; i++)
+            {
+                toggle();
+                run.Step();
+                toggle();
+                builder.Build(run.Engine, list);
+            }
         else
             run.Step(frames);
         stop();

@@ -13,3 +13,9 @@ void ka_callgrind_stop(void)
     CALLGRIND_STOP_INSTRUMENTATION;
     CALLGRIND_DUMP_STATS_AT("frames");
 }
+
+/* Around work inside the counted window that is not to be counted (the steps between counted draw lists). */
+void ka_callgrind_toggle(void)
+{
+    CALLGRIND_TOGGLE_COLLECT;
+}

@@ -39,6 +39,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _focusLost;
     private bool _focused = true;
     private volatile bool _terminateAsked;
+    private CloseWatch? _closeWatch;
+    private bool _exitAskedByGame;
+    private long _closeTakenAt;
     private readonly PosixSignalRegistration _terminate;
     private bool _screenshotKeyPressed;
     private PlayerSettings _settings;
@@ -65,7 +68,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => RememberWindow();
-        Window.Title = "Knuckle Alley";
         _input = new InputMapper(Window);
         _virtualPad = VirtualPad.FromEnvironment();
         LiveSettings.Changed += ApplySettings;
@@ -75,7 +77,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (!_screenshots.TryGetValue(shot.Frame, out var paths)) _screenshots[shot.Frame] = paths = [];
             paths.Add(shot.Path);
         }
-        Application.QuitRequested += Exit;
+        Application.QuitRequested += ExitAskedByGame;
         // A logout or `kill` ends the game as closing its window does: saves, recording and settings kept.
         _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
         {
@@ -101,6 +103,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>When the game took the window's close (a <see cref="System.Diagnostics.Stopwatch"/> timestamp), or 0 when the run ended otherwise.</summary>
+    public long CloseTakenAt => _closeTakenAt;
+
+    protected override void Initialize()
+    {
+        // MonoGame starts on a hidden window of its own and replaces it before the loop: named only once the
+        // window that stays exists, a close asked of the game's window by name reaches one that lives.
+        Window.Title = "Knuckle Alley";
+        _closeWatch = new CloseWatch();
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         StartupTimeline.Mark("window and graphics device ready");
@@ -122,13 +136,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_terminateAsked)
         {
+            ExitAskedByGame();
+            return;
+        }
+        if (_closeWatch!.CloseAsked())
+        {
             Exit();
             return;
         }
         if (_session.Finished)
         {
             // The last frame is drawn (and captured) before the window closes.
-            if (_drawnFrame == _session.Frame) Exit();
+            if (_drawnFrame == _session.Frame) ExitAskedByGame();
             return;
         }
         // A frame someone asked to capture is held until it has been drawn.
@@ -187,7 +206,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
-        if (_session.Finished) Exit();
+        if (_session.Finished) ExitAskedByGame();
+    }
+
+    /// <summary>The run's end, a signal or the game's own quit: not a close of the window.</summary>
+    private void ExitAskedByGame()
+    {
+        _exitAskedByGame = true;
+        Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!_exitAskedByGame)
+        {
+            _closeTakenAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            Log.Info($"the window was closed at frame {_session.Frame}: the game ends");
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void EndDraw()
@@ -207,7 +243,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         try
         {
-            _renderer!.SaveScreenshot(path);
+            ScreenshotFiles.Write(path, _renderer!.Screenshot());
             Log.Info($"screenshot of frame {_session.Frame} saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

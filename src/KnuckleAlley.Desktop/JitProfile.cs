@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Desktop;
 
@@ -57,11 +58,12 @@ internal sealed class JitProfile
         // An empty name stops the recording, which writes the scratch file.
         ProfileOptimization.StartProfile(null);
         var temporary = _scratch + ".kept";
+        var platform = Platform.Current;
         try
         {
-            if (!File.Exists(_scratch)) return;
-            File.WriteAllBytes(temporary, Kept(File.ReadAllBytes(_scratch)));
-            File.Move(temporary, _kept, overwrite: true);
+            if (platform.KindOf(_scratch) != EntryKind.File) return;
+            platform.Write(temporary, Kept(ReadAll(_scratch)), durable: false);
+            platform.Rename(temporary, _kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -81,7 +83,7 @@ internal sealed class JitProfile
         {
             var (recorded, shipped) = ToPlay();
             if (recorded == null) return null;
-            using (var scratch = new FileStream(_scratch, FileMode.Create, FileAccess.Write)) scratch.Write(recorded);
+            Platform.Current.Write(_scratch, recorded, durable: false);
             return shipped ? $"{recorded.Length} bytes, shipped with the game" : $"{recorded.Length} bytes";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,14 +96,15 @@ internal sealed class JitProfile
     /// <summary>The runtime's bytes to play: the kept profile's, else the shipped one's; null when neither is whole.</summary>
     internal (byte[]? Recorded, bool Shipped) ToPlay()
     {
-        if (File.Exists(_kept))
+        var platform = Platform.Current;
+        if (platform.KindOf(_kept) == EntryKind.File)
         {
-            var kept = Recorded(File.ReadAllBytes(_kept));
+            var kept = Recorded(ReadAll(_kept));
             if (!kept.IsEmpty) return (kept.ToArray(), false);
             Log.Info("start-up: the JIT profile was damaged; a new one is recorded");
         }
-        if (!File.Exists(_shipped)) return (null, false);
-        var shipped = Recorded(File.ReadAllBytes(_shipped));
+        if (platform.KindOf(_shipped) != EntryKind.File) return (null, false);
+        var shipped = Recorded(ReadAll(_shipped));
         return shipped.IsEmpty ? (null, false) : (shipped.ToArray(), true);
     }
 
@@ -135,11 +138,19 @@ internal sealed class JitProfile
         return ~crc;
     }
 
+    private static byte[] ReadAll(string path)
+    {
+        using var stream = Platform.Current.OpenRead(path);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
     private static void Delete(string path)
     {
         try
         {
-            File.Delete(path);
+            Platform.Current.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

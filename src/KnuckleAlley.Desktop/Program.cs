@@ -9,6 +9,7 @@ using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
+using System.Diagnostics;
 
 namespace KnuckleAlley.Desktop;
 
@@ -52,15 +53,16 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         if (!options.Headless && !options.SaveLoop)
         {
+            RunFiles files;
             try
             {
-                GameSession.CheckInputFiles(options);
+                files = RunFiles.Open(options);
             }
             catch (ArgumentException e)
             {
                 return Refused(e);
             }
-            return RunWindowed(options, content);
+            return RunWindowed(options, content, files);
         }
 
         DataFolderLog opened;
@@ -85,13 +87,13 @@ public static class Program
     }
 
     /// <summary>Saves are written behind, so no frame waits for the disk; every one is on disk before the process ends, a crash included.</summary>
-    private static int RunWindowed(LaunchOptions options, string content)
+    private static int RunWindowed(LaunchOptions options, string content, RunFiles files)
     {
         WriteBehind.Start();
         AppDomain.CurrentDomain.UnhandledException += (_, _) => WriteBehind.Stop();
         try
         {
-            return RunWindow(options, content);
+            return RunWindow(options, content, files);
         }
         finally
         {
@@ -99,7 +101,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string content)
+    private static int RunWindow(LaunchOptions options, string content, RunFiles files)
     {
         // The data folder, the log and the settings are set up on a worker while this thread starts SDL in
         // the game's base constructor, which needs none of them; the constructor waits for the settings.
@@ -117,7 +119,7 @@ public static class Program
         // The build starts once the settings are read, so the two never read the file at once.
         var building = settingsRead.ContinueWith(_ =>
         {
-            var built = new GameSession(options, content);
+            var built = new GameSession(options, content, files: files);
             StartupTimeline.Mark("first scene built");
             return built;
         }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
@@ -154,7 +156,9 @@ public static class Program
             session.Bot?.Report.WriteTo(Console.Out);
             SaveSettings(dataFolder, settingsRead.Result, game.SettingsOnExit, options);
             // While the log is still open, so a save that fails says so in it.
-            WriteBehind.Stop();
+            var lost = WriteBehind.Stop();
+            if (game.CloseTakenAt != 0)
+                Log.Info($"closed {Stopwatch.GetElapsedTime(game.CloseTakenAt).TotalMilliseconds:F0} ms after the close was taken, {(lost == 0 ? "every save on disk" : $"{lost} save(s) lost")}");
             return game.ExitCode;
         }
     }

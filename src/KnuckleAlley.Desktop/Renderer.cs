@@ -178,12 +178,12 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>The canvas as a PNG file.</summary>
-    public void SaveScreenshot(string path)
+    /// <summary>The canvas as a PNG file's bytes.</summary>
+    public byte[] Screenshot()
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        Canvas.SaveAsPng(stream, Canvas.Width, Canvas.Height);
+        using var png = new MemoryStream();
+        Canvas.SaveAsPng(png, Canvas.Width, Canvas.Height);
+        return png.ToArray();
     }
 
     public void Dispose()

@@ -29,6 +29,17 @@ public static class EventLog
 
     public static void HeroDied() => Write("hero died");
 
+    public const string JoinedLine = "2P joined";
+    public const string LeftLine = "2P left";
+
+    public static void SecondJoined() => Write(JoinedLine);
+
+    public static void SecondLeft() => Write(LeftLine);
+
+    public static void HeroDown(int player) => Write($"{Number(player)}P down: up again in 10 s if the partner stands");
+
+    public static void HeroUp(int player) => Write($"{Number(player)}P up again beside the partner");
+
     public static void ReviveOffered() => Write("revive offered");
 
     public static void ReviveTaken() => Write("revive taken");

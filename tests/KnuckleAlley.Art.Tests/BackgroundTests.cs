@@ -16,7 +16,7 @@ public class BackgroundTests
     private static readonly AssetCatalog s_catalog = GameAssets.CreateCatalog();
 
     public static TheoryData<string> Tiles => [.. BackgroundArt.TilePaths];
-    public static TheoryData<string> Pictures => [.. BackgroundArt.TilePaths, .. BackgroundArt.SkyPaths, .. BackgroundArt.FarPaths];
+    public static TheoryData<string> Pictures => [.. BackgroundArt.TilePaths, .. BackgroundArt.VariantPaths, .. BackgroundArt.SkyPaths, .. BackgroundArt.FarPaths, BackgroundArt.LightningSkyPath];
 
     private static Sprite Load(string path) =>
         s_catalog.TryLoad(path, typeof(Sprite), out var asset) ? (Sprite)asset! : throw new Xunit.Sdk.XunitException($"no sprite at {path}");
@@ -73,6 +73,30 @@ public class BackgroundTests
                     if (tiles[a][i + 3] != 0 && tiles[a].AsSpan(i, 4).SequenceEqual(tiles[b].AsSpan(i, 4))) same++;
                 Assert.True(same < tiles[a].Length / 4 / 3, $"{BackgroundArt.TilePaths[a]} and {BackgroundArt.TilePaths[b]} share {same} pixels");
             }
+    }
+
+    // The two tiles of a district stand side by side in either order: their edge columns must be the
+    // same, while the block between them must read as another stretch of street.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_districts_second_tile_joins_the_first_and_shows_another_block(int district)
+    {
+        var first = Load(BackgroundArt.TilePaths[district]).Texture;
+        var second = Load(BackgroundArt.VariantPaths[district]).Texture;
+        const int Edge = 6;
+
+        var differ = 0;
+        for (var y = 0; y < first.Height; y++)
+            for (var x = 0; x <= 320; x++)
+            {
+                var same = Pixel(first, x, y) == Pixel(second, x, y);
+                if (x < Edge || x > 320 - Edge) Assert.True(same, $"district {district}: the tiles part at ({x}, {y})");
+                else if (!same) differ++;
+            }
+        Assert.True(differ > first.Width * first.Height / 8, $"district {district}: only {differ} pixels differ");
     }
 
     [Fact]

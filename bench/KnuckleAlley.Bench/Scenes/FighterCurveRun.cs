@@ -9,11 +9,20 @@ namespace KnuckleAlley.Bench.Scenes;
 /// frames each (600 unless told), the step and the draw-list build timed apart, frame by frame. Prints one
 /// table, with how fast each grows: the exponent k of cost ∝ fighters^k between neighbouring counts and
 /// from 50 to 400. Fails if any timed frame was not a frame of the fight.
+/// Each count runs in a process of its own (--fighters F measures one and prints its row) and plays until
+/// its code is fully compiled before it times anything, so no count runs on code an earlier one compiled.
 /// </summary>
 internal static class FighterCurveRun
 {
     public static readonly int[] Counts = [4, 10, 50, 100, 200, 400];
     private const int DefaultFrames = 600;
+    private const string RowMark = "row:";
+    // The runtime recompiles hot code on a worker, some 100 ms after calls stop meeting new methods:
+    // rounds of play with pauses between them let every tier land before the timed frames.
+    private const int WarmUpRounds = 3;
+    private const int WarmUpFramesARound = 300;
+    private static readonly TimeSpan s_warmUpPlay = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan s_warmUpPause = TimeSpan.FromMilliseconds(200);
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -24,18 +33,52 @@ internal static class FighterCurveRun
             output.WriteLine("--frames needs a number of at least 1");
             return 2;
         }
-        var rows = Counts.Select(n => Measure(n, frames)).ToList();
+        var one = Array.IndexOf(args, "--fighters");
+        if (one >= 0)
+        {
+            if (one + 1 >= args.Length || !int.TryParse(args[one + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var fighters) || fighters < 4)
+            {
+                output.WriteLine("--fighters needs a number of at least 4");
+                return 2;
+            }
+            output.WriteLine(RowMark + Format(Measure(fighters, frames)));
+            return 0;
+        }
+        var rows = new List<Row>();
+        foreach (var n in Counts)
+        {
+            var (exit, printed) = SelfLaunch.Capture(["--fighter-curve", "--fighters", n.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+            var line = printed.Split('\n').FirstOrDefault(l => l.StartsWith(RowMark, StringComparison.Ordinal));
+            if (exit != 0 || line == null)
+            {
+                output.WriteLine($"the count of {n} fighters failed (exit code {exit}):");
+                output.WriteLine(printed);
+                return 1;
+            }
+            rows.Add(Parse(line[RowMark.Length..]));
+        }
         Write(output, rows);
         return 0;
+    }
+
+    private static string Format(Row r) => string.Join(' ', ((double[])[r.Fighters, r.LiveFrames, r.StepMedian, r.StepMean, r.BuildMedian, r.BuildMean, r.StepBytes])
+        .Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+
+    private static Row Parse(string text)
+    {
+        var v = text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+        return new Row((int)v[0], (long)v[1], v[2], v[3], v[4], v[5], v[6]);
     }
 
     public readonly record struct Row(int Fighters, long LiveFrames, double StepMedian, double StepMean, double BuildMedian, double BuildMean, double StepBytes);
 
     public static Row Measure(int fighters, int frames)
     {
-        using var fight = LiveFight.Start(fighters);
         var builder = new DrawListBuilder();
         var list = new DrawList();
+        // A fight of its own compiles the code, so the timed one starts as always and its frames are the same from run to run.
+        using (var warming = LiveFight.Start(fighters)) WarmUp(warming, builder, list);
+        using var fight = LiveFight.Start(fighters);
         builder.Build(fight.Engine, list);
         var steps = new double[frames];
         var builds = new double[frames];
@@ -54,6 +97,20 @@ internal static class FighterCurveRun
         }
         fight.RequireAllLive();
         return new Row(fighters, fight.LiveFrames, Median(steps), steps.Average(), Median(builds), builds.Average(), bytes / (double)frames);
+    }
+
+    private static void WarmUp(LiveFight fight, DrawListBuilder builder, DrawList list)
+    {
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < WarmUpFramesARound || Stopwatch.GetElapsedTime(start) < s_warmUpPlay; i++)
+            {
+                fight.Step();
+                builder.Build(fight.Engine, list);
+            }
+            Thread.Sleep(s_warmUpPause);
+        }
     }
 
     public static void Write(TextWriter output, IReadOnlyList<Row> rows)

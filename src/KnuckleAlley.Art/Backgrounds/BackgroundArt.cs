@@ -4,7 +4,7 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Art.Backgrounds;
 
 /// <summary>
-/// The street tiles of the battle ("map/0" … "map/3", indexed by a level's map id) and the menu
+/// The street tiles of the battle ("map/0" … "map/4", indexed by a level's map id) and the menu
 /// backdrops. Tiles are 321 × 180 art pixels with their pivot at the centre: a tile at world (x, 0)
 /// fills the view of a camera at y 0, and its last column repeats its first so that tiles laid
 /// 320.25 pixels (8.54 units) apart meet without a seam. Above its rooftops a tile is clear: behind it
@@ -13,20 +13,26 @@ namespace KnuckleAlley.Art.Backgrounds;
 /// </summary>
 public static class BackgroundArt
 {
-    public static readonly string[] TilePaths = ["map/0", "map/1", "map/2", "map/3"];
+    public static readonly string[] TilePaths = ["map/0", "map/1", "map/2", "map/3", "map/4"];
 
+    /// <summary>A second street tile per district with the same edges, laid among the first by the street's pattern.</summary>
+    public static readonly string[] VariantPaths = [.. TilePaths.Select(p => p + "/b")];
     public static readonly string[] SkyPaths = [.. TilePaths.Select(p => p + "/sky")];
     public static readonly string[] FarPaths = [.. TilePaths.Select(p => p + "/far")];
+    /// <summary>The sky any district shows for the frames a lightning bolt lights it.</summary>
+    public const string LightningSkyPath = "map/lightning";
 
-    private static readonly Action<StreetCanvas>[] s_districts = [NeonRow.Paint, Docks.Paint, Market.Paint, Overpass.Paint];
-    private static readonly Action<StreetCanvas>[] s_skies = [NeonRow.PaintSky, Docks.PaintSky, Market.PaintSky, Overpass.PaintSky];
-    private static readonly Action<StreetCanvas>[] s_farRows = [NeonRow.PaintFar, Docks.PaintFar, Market.PaintFar, Overpass.PaintFar];
+    private static readonly Action<StreetCanvas, int>[] s_districts = [NeonRow.Paint, Docks.Paint, Market.Paint, Overpass.Paint, Station.Paint];
+    private static readonly Action<StreetCanvas>[] s_skies = [NeonRow.PaintSky, Docks.PaintSky, Market.PaintSky, Overpass.PaintSky, Station.PaintSky];
+    private static readonly Action<StreetCanvas>[] s_farRows = [NeonRow.PaintFar, Docks.PaintFar, Market.PaintFar, Overpass.PaintFar, Station.PaintFar];
 
     public static void Register(AssetCatalog catalog)
     {
-        AddTiles(catalog, TilePaths, s_districts);
+        AddTiles(catalog, TilePaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => paint(s, 0)))]);
+        AddTiles(catalog, VariantPaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => paint(s, 1)))]);
         AddTiles(catalog, SkyPaths, s_skies);
         AddTiles(catalog, FarPaths, s_farRows);
+        catalog.Add(LightningSkyPath, () => Tile(LightningSkyPath, Sky.LightningFlash));
         catalog.Add("ui/bg_title", () => Backdrop("ui/bg_title", MenuBackdrops.Title));
         catalog.Add("ui/bg_select", () => Backdrop("ui/bg_select", MenuBackdrops.LevelSelect));
     }

@@ -21,14 +21,24 @@ public static class Docks
         Sky.Haze(s, 60, 10, Palette.Sodium, 0.12f);
     }
 
-    public static void Paint(StreetCanvas s)
+    /// <summary>Variant 1 keeps the warehouse and the office on the tile's edges and changes the yard between them.</summary>
+    public static void Paint(StreetCanvas s, int variant)
     {
-        Crane(s, 122, 80, 66);
+        var other = variant == 1;
+        Crane(s, other ? 200 : 122, 80, other ? 60 : 66);
         Crane(s, 292, 80, 54);
 
         Warehouse(s, 0, 96, 30, Palette.Dim(Palette.CyanDeep, 0.45f), "03", 1);
-        Containers(s, 96, 64);
-        Warehouse(s, 160, 112, 22, Palette.Dim(Palette.Brick, 0.35f), "07", 2);
+        if (other)
+        {
+            Warehouse(s, 96, 112, 26, Palette.Dim(Palette.OliveDrab, 0.4f), "12", 5);
+            Containers(s, 208, 64);
+        }
+        else
+        {
+            Containers(s, 96, 64);
+            Warehouse(s, 160, 112, 22, Palette.Dim(Palette.Brick, 0.35f), "07", 2);
+        }
         Facades.Wall(s, 272, 48, 44, WallBase, Material.Concrete, Palette.Dim(Palette.Concrete, 0.55f), 9);
         Facades.Cornice(s, 272, 48, 44, Palette.Dim(Palette.Concrete, 0.35f));
         Facades.Window(s, 282, 56, 10, 8, lit: true, seed: 3);
@@ -39,7 +49,7 @@ public static class Docks
         Pavement.Sidewalk(s, WallBase, KerbTop, Palette.Dim(Palette.Concrete, 0.42f), 31);
         HazardKerb(s, KerbTop);
         Pavement.Road(s, RoadTop, Height, LaneLine, Palette.Dim(Palette.Snow, 0.45f), 32);
-        Rails(s, 138);
+        Pavement.Rails(s, 138);
         Pavement.Reflection(s, 16, 40, RoadTop + 2, 170, Palette.Sodium, 0.22f, 5);
         Pavement.Reflection(s, 180, 40, RoadTop + 2, 170, Palette.Sodium, 0.22f, 6);
         Pavement.Reflection(s, 276, 22, RoadTop + 2, 160, Palette.NeonCyan, 0.22f, 7);
@@ -49,9 +59,10 @@ public static class Docks
         StreetProps.StreetLamp(s, 90, WallBase + 6, 30, -1, Palette.Sodium);
         StreetProps.StreetLamp(s, 250, WallBase + 6, 30, -1, Palette.Sodium);
         StreetProps.Place(s, StreetProps.Crates(3), 60, PropBase);
-        StreetProps.Place(s, StreetProps.FireBarrel(), 148, PropBase + 1);
-        s.Glow(148, PropBase - 14, 22, 20, Palette.Sodium, 0.38f);
-        s.Glow(148, PropBase + 4, 26, 6, Palette.Sodium, 0.3f);
+        var barrel = other ? 196 : 148;
+        StreetProps.Place(s, StreetProps.FireBarrel(), barrel, PropBase + 1);
+        s.Glow(barrel, PropBase - 14, 22, 20, Palette.Sodium, 0.38f);
+        s.Glow(barrel, PropBase + 4, 26, 6, Palette.Sodium, 0.3f);
         StreetProps.Place(s, StreetProps.Bollard(), 228, PropBase + 3);
         StreetProps.Place(s, StreetProps.Bollard(), 240, PropBase + 3);
         StreetProps.Place(s, StreetProps.Cone(), 264, PropBase + 8);
@@ -140,17 +151,5 @@ public static class Docks
             s.Set(x, top + 2, yellow ? Palette.Dim(Palette.Mustard, 0.2f) : Palette.AsphaltDark);
             s.Set(x, top + 3, yellow ? Palette.Dim(Palette.Mustard, 0.4f) : Palette.Outline);
         }
-    }
-
-    /// <summary>A pair of rails set into the road, with a lit top edge on the steel.</summary>
-    private static void Rails(StreetCanvas s, int row)
-    {
-        foreach (var y in (ReadOnlySpan<int>)[row, row + 6])
-            for (var x = 0; x < s.Period; x++)
-            {
-                s.Set(x, y - 1, Palette.AsphaltDark);
-                s.Set(x, y, Palette.Dim(Palette.Steel, 0.25f));
-                s.Set(x, y + 1, Palette.Dim(Palette.Steel, 0.6f));
-            }
     }
 }

@@ -18,14 +18,24 @@ public static class Market
     public static void PaintFar(StreetCanvas s) =>
         Sky.Skyline(s, 44, 22, 40, Palette.Dim(Palette.Indigo, 0.2f), Palette.Dim(Palette.Crimson, 0.2f), 8);
 
-    public static void Paint(StreetCanvas s)
+    /// <summary>Variant 1 keeps the tea house and the herb shop on the tile's edges; the gate moves and the shops between change.</summary>
+    public static void Paint(StreetCanvas s, int variant)
     {
-
+        var other = variant == 1;
         Townhouse(s, 0, 84, 16, Palette.Dim(Palette.CyanDeep, 0.5f), 1,
             new ShopStyle("TEA", Palette.Mustard, Palette.SodiumLight, Palette.JacketRed, Palette.Mustard));
-        Gate(s, 84, 76, 22);
-        Townhouse(s, 160, 90, 14, Palette.Dim(Palette.Mustard, 0.5f), 2,
-            new ShopStyle("DUMPLING", Palette.NeonMagenta, Palette.Sodium, Palette.Crimson, Palette.Dim(Palette.Crimson, 0.5f)));
+        if (other)
+        {
+            Townhouse(s, 84, 90, 10, Palette.Dim(Palette.Crimson, 0.45f), 7,
+                new ShopStyle("NOODLE", Palette.NeonCyan, Palette.SodiumLight, Palette.Mustard, Palette.Dim(Palette.Mustard, 0.5f)));
+            Gate(s, 174, 76, 22);
+        }
+        else
+        {
+            Gate(s, 84, 76, 22);
+            Townhouse(s, 160, 90, 14, Palette.Dim(Palette.Mustard, 0.5f), 2,
+                new ShopStyle("DUMPLING", Palette.NeonMagenta, Palette.Sodium, Palette.Crimson, Palette.Dim(Palette.Crimson, 0.5f)));
+        }
         Townhouse(s, 250, 70, 20, Palette.Dim(Palette.Brick, 0.3f), 3,
             new ShopStyle("HERBS", Palette.ToxicGreen, Palette.LampGlow, Palette.OliveDrab, Palette.Snow));
         Banner(s, 152, 40, 30, Palette.Crimson, 4);
@@ -40,8 +50,8 @@ public static class Market
         Pavement.Puddle(s, 52, 148, 15, 3f, Palette.Crimson);
         Pavement.Manhole(s, 276, 162);
 
-        Stall(s, 100, PropBase + 2);
-        StreetProps.Place(s, StreetProps.Crates(2), 226, PropBase);
+        Stall(s, other ? 190 : 100, PropBase + 2);
+        StreetProps.Place(s, StreetProps.Crates(2), other ? 126 : 226, PropBase);
         StreetProps.Place(s, StreetProps.TrashBags(2), 300, PropBase);
         LanternString(s, 6, 14);
     }

@@ -17,26 +17,39 @@ public static class NeonRow
     public static void PaintFar(StreetCanvas s) =>
         Sky.Skyline(s, 58, 30, 52, Palette.Dim(Palette.Violet, 0.35f), Palette.Dim(Palette.LampGlow, 0.3f), 4);
 
-    public static void Paint(StreetCanvas s)
+    /// <summary>Variant 1 keeps the corner buildings, where tiles meet, and lets the block between them.</summary>
+    public static void Paint(StreetCanvas s, int variant)
     {
-
+        var other = variant == 1;
         Building(s, 0, 72, 24, Material.Brick, Palette.Dim(Palette.Brick, 0.35f), 1,
             new ShopStyle("NOODLES", Palette.NeonCyan, Palette.SodiumLight, Palette.JacketRed, Palette.Snow));
-        Building(s, 72, 78, 8, Material.Stucco, Palette.Dim(Palette.DuskViolet, 0.45f), 2,
-            new ShopStyle("CAFE", Palette.NeonMagenta, Palette.Lavender, Palette.MagentaDeep, Palette.NightIndigo));
-        Building(s, 150, 50, 36, Material.Concrete, Palette.Dim(Palette.Concrete, 0.55f), 3,
-            new ShopStyle("PAWN", Palette.Mustard, Palette.Sodium, Palette.OliveDrab, Palette.Mustard, Shuttered: true));
-        Building(s, 200, 70, 16, Material.Brick, Palette.Dim(Palette.BrickDark, 0.2f), 4,
-            new ShopStyle("BAR", Palette.NeonCyan, Palette.Dim(Palette.NeonMagenta, 0.3f), Palette.CyanDeep, Palette.NightIndigo));
+        if (other)
+        {
+            Building(s, 72, 78, 14, Material.Brick, Palette.Dim(Palette.BrickLight, 0.45f), 12,
+                new ShopStyle("ARCADE", Palette.NeonCyan, Palette.NeonMagenta, Palette.DenimBlue, Palette.Snow));
+            Building(s, 150, 50, 28, Material.Stucco, Palette.Dim(Palette.Lavender, 0.5f), 13,
+                new ShopStyle("WASH", Palette.Snow, Palette.LampGlow, Palette.CyanDeep, Palette.Snow));
+            Building(s, 200, 70, 6, Material.Concrete, Palette.Dim(Palette.Concrete, 0.6f), 14,
+                new ShopStyle("CLUB", Palette.NeonMagenta, Palette.Dim(Palette.NeonCyan, 0.3f), Palette.MagentaDeep, Palette.NightIndigo, Shuttered: true));
+        }
+        else
+        {
+            Building(s, 72, 78, 8, Material.Stucco, Palette.Dim(Palette.DuskViolet, 0.45f), 2,
+                new ShopStyle("CAFE", Palette.NeonMagenta, Palette.Lavender, Palette.MagentaDeep, Palette.NightIndigo));
+            Building(s, 150, 50, 36, Material.Concrete, Palette.Dim(Palette.Concrete, 0.55f), 3,
+                new ShopStyle("PAWN", Palette.Mustard, Palette.Sodium, Palette.OliveDrab, Palette.Mustard, Shuttered: true));
+            Building(s, 200, 70, 16, Material.Brick, Palette.Dim(Palette.BrickDark, 0.2f), 4,
+                new ShopStyle("BAR", Palette.NeonCyan, Palette.Dim(Palette.NeonMagenta, 0.3f), Palette.CyanDeep, Palette.NightIndigo));
+        }
         Building(s, 270, 50, 30, Material.Wood, Palette.Dim(Palette.Leather, 0.2f), 5,
             new ShopStyle("24H", Palette.ToxicGreen, Palette.NeonCyan, Palette.DenimBlue, Palette.Snow));
 
-        Facades.FireEscape(s, 212, 24, 30, WallBase - ShopFronts.Height - 6, 18);
+        Facades.FireEscape(s, other ? 96 : 212, 24, 30, WallBase - ShopFronts.Height - 6, 18);
         Facades.AirConditioner(s, 56, 44);
-        Facades.AirConditioner(s, 160, 30);
+        Facades.AirConditioner(s, other ? 236 : 160, 30);
         Facades.Pipe(s, 147, 10, WallBase);
-        Neon.VerticalSign(s, 136, 18, "HOTEL", Palette.NeonMagenta, Palette.NightIndigo);
-        CocktailSign(s, 244, 40);
+        Neon.VerticalSign(s, 136, 18, other ? "RAMEN" : "HOTEL", other ? Palette.NeonCyan : Palette.NeonMagenta, Palette.NightIndigo);
+        if (!other) CocktailSign(s, 244, 40);
 
         Pavement.Sidewalk(s, WallBase, KerbTop, Palette.Dim(Palette.Concrete, 0.5f), 21);
         Pavement.Kerb(s, KerbTop);
@@ -52,8 +65,8 @@ public static class NeonRow
 
         StreetProps.StreetLamp(s, 44, WallBase + 6, 34, 1, Palette.Sodium);
         StreetProps.StreetLamp(s, 204, WallBase + 6, 34, 1, Palette.Sodium);
-        StreetProps.Place(s, StreetProps.Hydrant(), 118, PropBase + 2);
-        StreetProps.Place(s, StreetProps.TrashBags(1), 168, PropBase);
+        StreetProps.Place(s, StreetProps.Hydrant(), other ? 232 : 118, PropBase + 2);
+        StreetProps.Place(s, other ? StreetProps.Crates(2) : StreetProps.TrashBags(1), other ? 120 : 168, PropBase);
         StreetProps.Place(s, StreetProps.VendingMachine(Palette.NeonCyan), 300, PropBase - 2);
         s.Glow(300, PropBase - 14, 14, 18, Palette.NeonCyan, 0.2f);
     }

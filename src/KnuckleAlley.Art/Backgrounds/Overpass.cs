@@ -19,17 +19,18 @@ public static class Overpass
     public static void PaintFar(StreetCanvas s) =>
         Sky.Skyline(s, 40, 14, 34, Palette.Dim(Palette.Indigo, 0.3f), Palette.Dim(Palette.NeonCyan, 0.35f), 24);
 
-    public static void Paint(StreetCanvas s)
+    /// <summary>Variant 1: no train overhead, the fence on the other side of the pillar.</summary>
+    public static void Paint(StreetCanvas s, int variant)
     {
-
-        BackWall(s);
+        var other = variant == 1;
+        BackWall(s, other);
         for (var x = 24; x < s.Period; x += 80) TubeLight(s, x);
-        Train(s, 30);
+        if (!other) Train(s, 30);
         Deck(s);
         Pillar(s, 60);
-        Pillar(s, 220);
-        StreetProps.ChainFence(s, 84, 120, 62, WallBase);
-        BarbedWire(s, 84, 120, 60);
+        Pillar(s, other ? 176 : 220);
+        StreetProps.ChainFence(s, other ? 100 : 84, 120, 62, WallBase);
+        BarbedWire(s, other ? 100 : 84, 120, 60);
 
         Pavement.Sidewalk(s, WallBase, KerbTop, Palette.Dim(Palette.Concrete, 0.5f), 51);
         Pavement.Kerb(s, KerbTop);
@@ -51,12 +52,22 @@ public static class Overpass
     }
 
     /// <summary>A brick wall in the dark under the deck, with a mural and a shut garage.</summary>
-    private static void BackWall(StreetCanvas s)
+    private static void BackWall(StreetCanvas s, bool other)
     {
         Facades.Wall(s, 0, s.Period, DeckBottom, WallBase, Material.Brick, Palette.Dim(Palette.BrickDark, 0.35f), 61);
         ShopFronts.Shutter(s, 250, WallBase - 34, 44, 34, 62);
         s.FillRect(248, WallBase - 36, 48, 2, Palette.Outline);
-        Mural(s, 96, 58, 100, 30);
+        if (other)
+        {
+            // A row of shuttered lock-ups under the arches instead of the mural.
+            for (var x = 90; x < 170; x += 40)
+            {
+                ShopFronts.Shutter(s, x, WallBase - 30, 34, 30, 63 + x);
+                s.FillRect(x - 2, WallBase - 32, 38, 2, Palette.Outline);
+            }
+            Neon.Text(s, "LOCK UPS", 104, 58, Palette.Mustard, glow: 0.3f);
+        }
+        else Mural(s, 96, 58, 100, 30);
         // The deck's shadow, deepest right under it.
         for (var y = DeckBottom; y < WallBase; y++)
             for (var x = 0; x < s.Period; x++)

@@ -124,4 +124,16 @@ public static class Pavement
         s.FillRect(x, kerbTop + 2, 12, 3, Palette.Outline);
         for (var i = 1; i < 12; i += 2) s.FillRect(x + i, kerbTop + 2, 1, 3, Palette.AsphaltLight);
     }
+
+    /// <summary>A pair of rails set into the road, with a lit top edge on the steel.</summary>
+    public static void Rails(StreetCanvas s, int row)
+    {
+        foreach (var y in (ReadOnlySpan<int>)[row, row + 6])
+            for (var x = 0; x < s.Period; x++)
+            {
+                s.Set(x, y - 1, Palette.AsphaltDark);
+                s.Set(x, y, Palette.Dim(Palette.Steel, 0.25f));
+                s.Set(x, y + 1, Palette.Dim(Palette.Steel, 0.6f));
+            }
+    }
 }

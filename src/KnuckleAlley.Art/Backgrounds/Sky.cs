@@ -15,6 +15,15 @@ public static class Sky
     }
 
     /// <summary>The gradient, then the horizon's glow on down to the bottom, so the layer has no holes.</summary>
+    /// <summary>The sky in the instant of a lightning strike: white at the top, through lavender to violet at the roofs.</summary>
+    public static void LightningFlash(StreetCanvas s)
+    {
+        ReadOnlySpan<Rgba> ramp = [Palette.WhiteHot, Palette.Lavender, Palette.DuskViolet, Palette.Violet];
+        for (var y = 0; y < s.Height; y++)
+            for (var x = 0; x < s.Period; x++)
+                s.Set(x, y, Dither.Ramp(x, y, Math.Min(1f, y / 110f), ramp));
+    }
+
     public static void Backdrop(StreetCanvas s, int horizon, Rgba glow)
     {
         Gradient(s, horizon, glow);

@@ -23,6 +23,17 @@ public static class Cast
         Glow = Palette.SodiumLight,
     };
 
+    /// <summary>Player 2: the hero in other clothes (mustard tee, black jeans, green headband and gloves); skin, hair and outline stay.</summary>
+    public static readonly CharacterStyle SecondHero = Hero with
+    {
+        Name = "hero2",
+        Shirt = Palette.Mustard,
+        Pants = Palette.AsphaltDark,
+        Shoes = Palette.AsphaltLight,
+        Accent = Palette.ToxicGreen,
+        Gloves = Palette.ToxicGreen,
+    };
+
     /// <summary>1001: a lean, tall knife thug with a green mohawk and a leather vest.</summary>
     public static readonly CharacterStyle KnifeThug = new()
     {

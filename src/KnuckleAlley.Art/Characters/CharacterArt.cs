@@ -11,6 +11,8 @@ namespace KnuckleAlley.Art.Characters;
 public static class CharacterArt
 {
     public const string HeroSheetPath = "hero/hero";
+    /// <summary>Player 2's sheet: the same frames as the hero's, in <see cref="Cast.SecondHero"/>'s clothes.</summary>
+    public const string SecondHeroSheetPath = "hero/hero2";
 
     public static readonly int[] EnemyIds = [1001, 1002, 1003];
 
@@ -42,12 +44,8 @@ public static class CharacterArt
 
     public static void Register(AssetCatalog catalog)
     {
-        catalog.Add(HeroSheetPath, () =>
-        {
-            var motions = HeroSheet();
-            var lists = CharacterSheet.Build(HeroSheetPath, Cast.Hero, motions);
-            return motions.SelectMany(m => lists[m.Name]).ToArray();
-        });
+        catalog.Add(HeroSheetPath, () => BuildHeroSheet(HeroSheetPath, Cast.Hero));
+        catalog.Add(SecondHeroSheetPath, () => BuildHeroSheet(SecondHeroSheetPath, Cast.SecondHero));
 
         foreach (var id in EnemyIds)
         {
@@ -67,6 +65,13 @@ public static class CharacterArt
 
         foreach (var id in BossArt.BossesWithDieSprite)
             catalog.Add(BossArt.DieSpritePath(id), () => DieSprite(id));
+    }
+
+    private static Sprite[] BuildHeroSheet(string path, CharacterStyle style)
+    {
+        var motions = HeroSheet();
+        var lists = CharacterSheet.Build(path, style, motions);
+        return motions.SelectMany(m => lists[m.Name]).ToArray();
     }
 
     /// <summary>The boss lying still, its glow gone out: what the brain shows once the death animation ends.</summary>

@@ -87,6 +87,7 @@ public static class InterfaceArt
 
         // Heads-up display.
         Ui("ui/hud_portrait", () => Portraits.Draw(Portraits.Hero, 26));
+        Ui("ui/hud_portrait2", () => Portraits.Draw(Portraits.SecondHero, 26));
         Ui("ui/bar_frame", () => Hud.BarFrame(84, 8));
         Ui("ui/hp_fill", () => Hud.BarFill(80, 4, Palette.Crimson));
         Ui("ui/mp_fill", () => Hud.BarFill(80, 4, Palette.NeonCyan.Toward(Palette.DenimBlue, 0.35f)));

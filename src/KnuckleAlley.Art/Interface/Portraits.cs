@@ -23,6 +23,9 @@ public static class Portraits
         Headband = Palette.JacketRed,
     };
 
+    /// <summary>Player 2's face on the HUD: the hero in player 2's tee and headband.</summary>
+    public static readonly PortraitStyle SecondHero = Hero with { Shirt = Palette.Mustard, Headband = Palette.ToxicGreen };
+
     public static readonly PortraitStyle TechBoss = new(Palette.SkinLight, Palette.Asphalt, PortraitHair.Bald, Palette.AsphaltLight, Palette.DenimBlue)
     {
         Visor = Palette.NeonCyan, Collar = Palette.Steel, Scowl = true,

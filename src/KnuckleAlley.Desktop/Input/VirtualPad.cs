@@ -6,10 +6,11 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Desktop.Input;
 
 /// <summary>
-/// For window tests only (KNUCKLE_ALLEY_VIRTUAL_PAD=FILE): an SDL virtual game controller that plays a pad
-/// script, so the game reads it through MonoGame's own pad path exactly as it reads a real pad. Script
-/// lines are "FRAME pad BUTTON down|up", "FRAME stick X Y" and "FRAME pad unplugged"; each line is set on the
-/// pad just before the update that steps FRAME. Rumble the game plays on it is written to the log.
+/// For window tests only (KNUCKLE_ALLEY_VIRTUAL_PAD=FILE): SDL virtual game controllers that play a pad
+/// script, so the game reads them through MonoGame's own pad path exactly as it reads real pads. Script
+/// lines are "FRAME pad BUTTON down|up", "FRAME stick X Y" and "FRAME pad unplugged" for the first pad, and
+/// the same with pad2 and stick2 for a second one, attached after the first; each line is set on its pad
+/// just before the update that steps FRAME. Rumble the game plays on a pad is written to the log.
 /// </summary>
 internal sealed class VirtualPad : IDisposable
 {
@@ -40,46 +41,18 @@ internal sealed class VirtualPad : IDisposable
 
     private readonly List<(long Frame, Action Apply)> _lines = [];
     private int _next;
-    private readonly SetButtonFunction _setButton;
-    private readonly SetAxisFunction _setAxis;
-    private readonly DetachFunction _detach;
-    private readonly CloseFunction _close;
     private readonly UpdateFunction _update;
-    // SDL keeps the description's pointers and calls the rumble back: both live as long as the pad.
-    private readonly RumbleFunction _rumble;
-    private readonly IntPtr _desc;
-    private readonly IntPtr _name;
-    private IntPtr _joystick;
-    private int _device;
+    private readonly Device _first;
+    private readonly Device? _second;
 
     private VirtualPad(IntPtr sdl, string script)
     {
-        _setButton = SdlLibrary.Export<SetButtonFunction>(sdl, "SDL_JoystickSetVirtualButton");
-        _setAxis = SdlLibrary.Export<SetAxisFunction>(sdl, "SDL_JoystickSetVirtualAxis");
-        _detach = SdlLibrary.Export<DetachFunction>(sdl, "SDL_JoystickDetachVirtual");
-        _close = SdlLibrary.Export<CloseFunction>(sdl, "SDL_JoystickClose");
         _update = SdlLibrary.Export<UpdateFunction>(sdl, "SDL_JoystickUpdate");
-        _rumble = OnRumble;
-        _name = Marshal.StringToHGlobalAnsi("Knuckle Alley test pad");
-        _desc = Marshal.AllocHGlobal(88);
-        // SDL_VirtualJoystickDesc (version 1): eight Uint16, two Uint32 masks, then the name, user data and callbacks.
-        for (var i = 0; i < 88; i++) Marshal.WriteByte(_desc, i, 0);
-        Marshal.WriteInt16(_desc, 0, 1);
-        Marshal.WriteInt16(_desc, 2, (short)GameControllerType);
-        Marshal.WriteInt16(_desc, 4, AxisCount);
-        Marshal.WriteInt16(_desc, 6, ButtonCount);
-        Marshal.WriteInt32(_desc, 16, (1 << ButtonCount) - 1);
-        Marshal.WriteInt32(_desc, 20, (1 << AxisCount) - 1);
-        Marshal.WriteIntPtr(_desc, 24, _name);
-        Marshal.WriteIntPtr(_desc, 56, Marshal.GetFunctionPointerForDelegate(_rumble));
-        _device = SdlLibrary.Export<AttachFunction>(sdl, "SDL_JoystickAttachVirtualEx")(_desc);
-        if (_device < 0) throw new InvalidOperationException("SDL would not attach a virtual pad");
-        _joystick = SdlLibrary.Export<OpenFunction>(sdl, "SDL_JoystickOpen")(_device);
-        // A trigger at rest is the axis at its low end; at 0 it would read half pressed.
-        SetAxis(LeftTrigger, -1);
-        SetAxis(RightTrigger, -1);
-        Parse(script);
-        Log.Info("virtual pad attached");
+        var events = InputScript.Parse(script).Events;
+        _first = new Device(sdl, "Knuckle Alley test pad", "virtual pad");
+        if (events.Any(e => e.SecondPad)) _second = new Device(sdl, "Knuckle Alley test pad 2", "virtual pad 2");
+        Parse(events);
+        Log.Info(_second == null ? "virtual pad attached" : "virtual pads attached");
     }
 
     /// <summary>The pad the variable asks for, or null when it asks for none.</summary>
@@ -91,16 +64,17 @@ internal sealed class VirtualPad : IDisposable
         return new VirtualPad(sdl, File.ReadAllText(path));
     }
 
-    private void Parse(string script)
+    private void Parse(IReadOnlyList<ScriptEvent> events)
     {
-        foreach (var e in InputScript.Parse(script).Events)
+        foreach (var e in events)
         {
+            var pad = e.SecondPad ? _second! : _first;
             Action apply = e.Verb switch
             {
-                ScriptVerb.Pad => () => SetButton(e.Button, e.Down),
-                ScriptVerb.Stick => () => SetStick(e.Point),
-                ScriptVerb.PadLink when !e.Down => Unplug,
-                _ => throw new FormatException($"frame {e.Frame}: a virtual pad plays pad, stick and pad unplugged lines only"),
+                ScriptVerb.Pad => () => pad.SetButton(e.Button, e.Down),
+                ScriptVerb.Stick => () => pad.SetStick(e.Point),
+                ScriptVerb.PadLink when !e.Down => pad.Unplug,
+                _ => throw new FormatException($"frame {e.Frame}: a virtual pad plays pad, stick and pad unplugged lines only (pad2 and stick2 for the second)"),
             };
             _lines.Add((e.Frame, apply));
         }
@@ -112,7 +86,7 @@ internal sealed class VirtualPad : IDisposable
         var changed = false;
         while (_next < _lines.Count && _lines[_next].Frame <= frame)
         {
-            if (_joystick != IntPtr.Zero) _lines[_next].Apply();
+            _lines[_next].Apply();
             _next++;
             changed = true;
         }
@@ -128,66 +102,124 @@ internal sealed class VirtualPad : IDisposable
 
     private static float Read(short axis) => axis < 0 ? axis / 32768f : axis / 32767f;
 
-    private void SetStick(Vector2 stick)
-    {
-        SetAxis(LeftX, stick.X);
-        // SDL's y axis points down.
-        SetAxis(LeftY, -stick.Y);
-    }
-
-    private void SetAxis(int axis, float position) => _setAxis(_joystick, axis, AxisValue(position));
-
-    private void SetButton(PadButton button, bool down)
-    {
-        if (button is PadButton.LeftTrigger or PadButton.RightTrigger)
-        {
-            SetAxis(button == PadButton.LeftTrigger ? LeftTrigger : RightTrigger, down ? 1 : -1);
-            return;
-        }
-        _setButton(_joystick, SdlButton(button), down ? (byte)1 : (byte)0);
-    }
-
-    private static int SdlButton(PadButton button) => button switch
-    {
-        PadButton.A => 0, PadButton.B => 1, PadButton.X => 2, PadButton.Y => 3,
-        PadButton.Back => 4, PadButton.Start => 6,
-        PadButton.LeftShoulder => 9, PadButton.RightShoulder => 10,
-        PadButton.DPadUp => 11, PadButton.DPadDown => 12, PadButton.DPadLeft => 13, PadButton.DPadRight => 14,
-        _ => throw new ArgumentOutOfRangeException(nameof(button)),
-    };
-
-    private void Unplug()
-    {
-        Close();
-        Log.Info("virtual pad unplugged");
-    }
-
-    private int OnRumble(IntPtr userData, ushort low, ushort high)
-    {
-        try
-        {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"virtual pad rumble low {low / 65535f:0.##} high {high / 65535f:0.##}"));
-        }
-        catch
-        {
-            // Nothing may unwind into SDL.
-        }
-        return 0;
-    }
-
-    private void Close()
-    {
-        if (_joystick == IntPtr.Zero) return;
-        _close(_joystick);
-        _joystick = IntPtr.Zero;
-        _detach(_device);
-    }
-
-    /// <summary>Before SDL quits, which holds the description and the rumble callback until then.</summary>
+    /// <summary>Before SDL quits, which holds the descriptions and the rumble callbacks until then.</summary>
     public void Dispose()
     {
-        Close();
-        Marshal.FreeHGlobal(_name);
-        Marshal.FreeHGlobal(_desc);
+        _second?.Dispose();
+        _first.Dispose();
+    }
+
+    /// <summary>One attached virtual controller.</summary>
+    private sealed class Device : IDisposable
+    {
+        private readonly SetButtonFunction _setButton;
+        private readonly SetAxisFunction _setAxis;
+        private readonly DetachFunction _detach;
+        private readonly CloseFunction _close;
+        // SDL keeps the description's pointers and calls the rumble back: both live as long as the pad.
+        private readonly RumbleFunction _rumble;
+        private readonly IntPtr _desc;
+        private readonly IntPtr _name;
+        /// <summary>How the log names this pad.</summary>
+        private readonly string _logName;
+        private IntPtr _joystick;
+        private int _device;
+
+        public Device(IntPtr sdl, string label, string logName)
+        {
+            _logName = logName;
+            _setButton = SdlLibrary.Export<SetButtonFunction>(sdl, "SDL_JoystickSetVirtualButton");
+            _setAxis = SdlLibrary.Export<SetAxisFunction>(sdl, "SDL_JoystickSetVirtualAxis");
+            _detach = SdlLibrary.Export<DetachFunction>(sdl, "SDL_JoystickDetachVirtual");
+            _close = SdlLibrary.Export<CloseFunction>(sdl, "SDL_JoystickClose");
+            _rumble = OnRumble;
+            _name = Marshal.StringToHGlobalAnsi(label);
+            _desc = Marshal.AllocHGlobal(88);
+            // SDL_VirtualJoystickDesc (version 1): eight Uint16, two Uint32 masks, then the name, user data and callbacks.
+            for (var i = 0; i < 88; i++) Marshal.WriteByte(_desc, i, 0);
+            Marshal.WriteInt16(_desc, 0, 1);
+            Marshal.WriteInt16(_desc, 2, (short)GameControllerType);
+            Marshal.WriteInt16(_desc, 4, AxisCount);
+            Marshal.WriteInt16(_desc, 6, ButtonCount);
+            Marshal.WriteInt32(_desc, 16, (1 << ButtonCount) - 1);
+            Marshal.WriteInt32(_desc, 20, (1 << AxisCount) - 1);
+            Marshal.WriteIntPtr(_desc, 24, _name);
+            Marshal.WriteIntPtr(_desc, 56, Marshal.GetFunctionPointerForDelegate(_rumble));
+            _device = SdlLibrary.Export<AttachFunction>(sdl, "SDL_JoystickAttachVirtualEx")(_desc);
+            if (_device < 0) throw new InvalidOperationException("SDL would not attach a virtual pad");
+            _joystick = SdlLibrary.Export<OpenFunction>(sdl, "SDL_JoystickOpen")(_device);
+            // A trigger at rest is the axis at its low end; at 0 it would read half pressed.
+            SetAxis(LeftTrigger, -1);
+            SetAxis(RightTrigger, -1);
+        }
+
+        public void SetStick(Vector2 stick)
+        {
+            if (_joystick == IntPtr.Zero) return;
+            SetAxis(LeftX, stick.X);
+            // SDL's y axis points down.
+            SetAxis(LeftY, -stick.Y);
+        }
+
+        private void SetAxis(int axis, float position) => _setAxis(_joystick, axis, AxisValue(position));
+
+        public void SetButton(PadButton button, bool down)
+        {
+            if (_joystick == IntPtr.Zero) return;
+            SetButtonNow(button, down);
+        }
+
+        private void SetButtonNow(PadButton button, bool down)
+        {
+            if (button is PadButton.LeftTrigger or PadButton.RightTrigger)
+            {
+                SetAxis(button == PadButton.LeftTrigger ? LeftTrigger : RightTrigger, down ? 1 : -1);
+                return;
+            }
+            _setButton(_joystick, SdlButton(button), down ? (byte)1 : (byte)0);
+        }
+
+        private static int SdlButton(PadButton button) => button switch
+        {
+            PadButton.A => 0, PadButton.B => 1, PadButton.X => 2, PadButton.Y => 3,
+            PadButton.Back => 4, PadButton.Start => 6,
+            PadButton.LeftShoulder => 9, PadButton.RightShoulder => 10,
+            PadButton.DPadUp => 11, PadButton.DPadDown => 12, PadButton.DPadLeft => 13, PadButton.DPadRight => 14,
+            _ => throw new ArgumentOutOfRangeException(nameof(button)),
+        };
+
+        public void Unplug()
+        {
+            Close();
+            Log.Info($"{_logName} unplugged");
+        }
+
+        private int OnRumble(IntPtr userData, ushort low, ushort high)
+        {
+            try
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{_logName} rumble low {low / 65535f:0.##} high {high / 65535f:0.##}"));
+            }
+            catch
+            {
+                // Nothing may unwind into SDL.
+            }
+            return 0;
+        }
+
+        private void Close()
+        {
+            if (_joystick == IntPtr.Zero) return;
+            _close(_joystick);
+            _joystick = IntPtr.Zero;
+            _detach(_device);
+        }
+
+        public void Dispose()
+        {
+            Close();
+            Marshal.FreeHGlobal(_name);
+            Marshal.FreeHGlobal(_desc);
+        }
     }
 }

@@ -24,6 +24,7 @@ internal static class BattleArt
     public const string JoystickKnob = "ui/center";
     public const string JoystickKnobDragged = "ui/center_drag";
     public const string Portrait = "ui/hud_portrait";
+    public const string SecondPortrait = "ui/hud_portrait2";
     public const string BarFrame = "ui/bar_frame";
     public const string HpFill = "ui/hp_fill";
     public const string MpFill = "ui/mp_fill";
@@ -41,7 +42,9 @@ internal static class BattleArt
     public const string JumpButton = "ui/btn_jump";
     public const string JumpButtonPressed = "ui/btn_jump_pressed";
 
-    public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3"];
+    public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3", "map/4"];
+    public static readonly string[] MapTileVariants = [.. MapTiles.Select(p => p + "/b")];
+    public const string LightningSky = "map/lightning";
     public static readonly string[] SkyLayers = [.. MapTiles.Select(p => p + "/sky")];
     public static readonly string[] FarLayers = [.. MapTiles.Select(p => p + "/far")];
     public static readonly string[] BattleMusic = ["Sound/music/battle1", "Sound/music/battle2", "Sound/music/battle3"];

@@ -36,6 +36,8 @@ internal sealed class BattleHud
     /// <summary>How far the controls slide down, off the bottom edge, when the fight ends.</summary>
     private const float ControlsAwayDrop = -420f;
 
+    public const string SecondHudSlot = "hud2P";
+
     public Transform Root { get; private set; } = null!;
     /// <summary>The in-fight controls, moved away together at the end of the fight.</summary>
     public Transform Controls { get; private set; } = null!;
@@ -53,6 +55,8 @@ internal sealed class BattleHud
         var skillSlots = hud.BuildSkillBar(root);
         hud.BuildTimerAndPurse(root);
         hud.BuildCombo(root);
+        // Player 2's HUD goes here when a second player joins.
+        Node(root, SecondHudSlot, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         hud.BuildControls(root);
         // Made after the skill buttons, so each frame it reads the cooldown they have just drawn.
         var skillBar = hud._skillBar.GameObject.AddComponent<SkillBar>();

@@ -41,6 +41,7 @@ public static class BattleScene
         var depth = new GameObject("StreetDepth").AddComponent<StreetDepth>();
         depth.skySprites = [.. BattleArt.SkyLayers.Select(BattleArt.Sprite)];
         depth.farSprites = [.. BattleArt.FarLayers.Select(BattleArt.Sprite)];
+        depth.lightningSky = BattleArt.Sprite(BattleArt.LightningSky);
         depth.skyOrder = SortingOrders.Sky;
         depth.farOrder = SortingOrders.FarBuildings;
         BuildStreetEnd();
@@ -63,6 +64,7 @@ public static class BattleScene
         manager.isTest = !KnuckleAlley.Game.Host.HostBridge.IsAttached;
         manager.mapPrefab = MapTile;
         manager.mapSprites = [.. BattleArt.MapTiles.Select(BattleArt.Sprite)];
+        manager.mapVariantSprites = [.. BattleArt.MapTileVariants.Select(BattleArt.Sprite)];
         manager.bgms = [.. BattleArt.BattleMusic.Select(BattleArt.Clip)];
         manager.readyGo = BattleArt.Clip(BattleArt.ReadyGo);
         manager.mEnemyParent = enemies;
@@ -93,10 +95,13 @@ public static class BattleScene
         sprite.SortingOrder = SortingOrders.Prop;
     }
 
-    private static void BuildHero(BattleHud hud)
+    private static void BuildHero(BattleHud hud) => hud.WireInto(BuildHeroBody("Hero", s_heroStart));
+
+    /// <summary>A hero's object with its body, shadow, strike point, sounds and hit effects; player 1's or, named so, player 2's.</summary>
+    public static Hero2D BuildHeroBody(string name, Vector3 at)
     {
-        var hero = new GameObject("Hero") { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
-        hero.Transform.Position = s_heroStart;
+        var hero = new GameObject(name) { Tag = Tags.Hero, Layer = LayerMask.NameToLayer("People") };
+        hero.Transform.Position = at;
         var body = new GameObject("body");
         body.Transform.SetParent(hero.Transform, worldPositionStays: false);
         var sr = body.AddComponent<SpriteRenderer>();
@@ -133,6 +138,6 @@ public static class BattleScene
         h.heiSound = BattleArt.Clip("Sound/hero_kiai");
         h.dieSound = BattleArt.Clip("Sound/hero_die");
         h.damageSound = BattleArt.Clip("Sound/hero_hurt");
-        hud.WireInto(h);
+        return h;
     }
 }

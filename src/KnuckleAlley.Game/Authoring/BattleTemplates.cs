@@ -14,7 +14,7 @@ public sealed class BattleTemplates : IResourceProvider
         foreach (var template in new[]
                  {
                      EffectTemplates.HitEffect, EffectTemplates.HeavyHitEffect, EffectTemplates.HpPickupEffect, EffectTemplates.MpPickupEffect,
-                     EffectTemplates.HpPotion, EffectTemplates.MpPotion, EffectTemplates.EnemyTips, EffectTemplates.HeroTips, BattleScene.MapTile,
+                     EffectTemplates.HpPotion, EffectTemplates.MpPotion, EffectTemplates.EnemyTips, EffectTemplates.HeroTips, BattleScene.MapTile, SecondHeroTemplate.Template,
                  })
             Add(template.Name, template);
     }

@@ -47,6 +47,7 @@ internal static class BossEffectTemplates
     {
         Animated(obj, picture, EffectArt.ScytheBolt, BoltFps).useDestroy = true;
         Hurting<LianDaoEffect2D>(obj, new Vector2(0, -1.1f), new Vector2(0.5f, 0.9f));
+        obj.AddComponent<KnuckleAlley.Game.Battle.LightningFlash>();
     }, BoltCopies);
 
     public static IEnumerable<Template> All => [TechHit, ScytheHit, MartialHit, TechShot, ScytheWave, ScytheStorm, ScytheBolt];

@@ -60,6 +60,9 @@ internal static class OutcomeUi
         manager.toggle_close = Sprite("ui/toggle_close");
         manager.musicToggle = Switch(panel.Transform, "musicToggle", new Vector2(-104, -180), "ui/music_open", manager.OnToggleMusicClick, manager.toggle_open);
         manager.soundToggle = Switch(panel.Transform, "soundToggle", new Vector2(104, -180), "ui/sound_open", manager.OnToggleSoundClick, manager.toggle_open);
+        // Shown while a second player is in: player 2 leaves the fight from here.
+        manager.leaveButton = CaptionButton(panel.Transform, "btnLeave2P", new Vector2(0, -244), "2P LEAVE", null, manager.OnSecondLeaveClick, new Vector2(184, 40), secondary: true, fontSize: 18).GameObject;
+        manager.leaveButton.SetActive(false);
         pause.SetActive(false);
         return pause;
     }

@@ -85,7 +85,8 @@ public static class StoryUi
         BuildChat(root);
         BuildMessageBox(root);
         // A failed save is told in a line; damaged saves wait for the title, whose banner would take the fight's clicks here.
-        BriefNotice.AddTo(root);
+        // Under the clock, which stands where the line would.
+        BriefNotice.AddTo(root, new System.Numerics.Vector2(640, 612));
     }
 
     private static GameObject BuildBackdrop()

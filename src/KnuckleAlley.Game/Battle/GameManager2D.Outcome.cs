@@ -58,7 +58,11 @@ public partial class GameManager2D
     private char ShowRank()
     {
         var hero = Hero.Hero2D.share;
-        var rank = LevelRank.Of(TimeLeft, myTime, hero._hp, hero.startHp, Math.Max(hitCount_max, hitCount));
+        var combo = Math.Max(hitCount_max, hitCount);
+        // Two heroes are judged by the mean of their HP shares.
+        var rank = Hero.Hero2D.second == null
+            ? LevelRank.Of(TimeLeft, myTime, hero._hp, hero.startHp, combo)
+            : LevelRank.Of(TimeLeft, myTime, Hero.Hero2D.MeanHpShare(), 1, combo);
         if (rankLabel != null) rankLabel.Content = rank.ToString();
         WinRank.Record(curLevelId, rank);
         return rank;
@@ -87,8 +91,8 @@ public partial class GameManager2D
     /// <summary>The first death offers the revive window; a death after the revive loses the level.</summary>
     public void OnHeroDie()
     {
-        // A finished level offers no revive.
-        if (_resultDeclared) return;
+        // A finished level offers no revive, and an offer on screen is not made again (two heroes can land dead in one frame).
+        if (_resultDeclared || showVedioWindow?.ActiveSelf == true) return;
         GameSetting.isGame = false;
         EventLog.HeroDied();
         if (isVedio)
@@ -110,7 +114,7 @@ public partial class GameManager2D
         if (_resultDeclared) return;
         EventLog.ReviveTaken();
         EventLog.PanelClosed("revive");
-        Hero.Hero2D.share.OnRelive();
+        Hero.Hero2D.ReliveAll();
         GameSetting.isGame = true;
         SetStick(true);
         GameUI?.PlayBackwards();

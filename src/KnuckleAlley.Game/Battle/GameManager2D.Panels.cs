@@ -63,6 +63,7 @@ public partial class GameManager2D
         SetStick(false);
         if (!IsPauseOpen) EventLog.PanelOpened("pause");
         pausePanel?.SetActive(true);
+        leaveButton?.SetActive(Hero2D.second != null);
         MessageToJava.PauseToJava();
     }
 
@@ -112,7 +113,7 @@ public partial class GameManager2D
     private void HandlePauseKeys()
     {
         var input = Engine.Current.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start)) return;
+        if (!input.GetKeyDown(Key.Escape) && !input.GetPadButtonDown(PadButton.Start) && !SecondPressedStart(input)) return;
         // A panel over the pause takes the key itself, back to the pause.
         if (optionsPanel?.HoldsBackKeys == true || movesPanel?.HoldsBackKeys == true) return;
         if (IsPauseOpen) OnPauseCloseClick();
@@ -127,7 +128,8 @@ public partial class GameManager2D
     private void HandleBagKeys()
     {
         var input = Engine.Current.Input;
-        if (!input.GetPadButtonDown(PadButton.Back) && !input.GetKeyDown(Settings.KeyBindings.LogicalKey(Settings.KeyAction.Bag))) return;
+        var secondBack = Hero2D.second != null && input.Pad2.GetDown(PadButton.Back);
+        if (!input.GetPadButtonDown(PadButton.Back) && !secondBack && !input.GetKeyDown(Settings.KeyBindings.LogicalKey(Settings.KeyAction.Bag))) return;
         if (bagButton is { IsActiveAndEnabled: true, Interactable: true } && HeroControl2D.FightInputAccepted() && !IsBagOpen && !IsPauseOpen && !_resultDeclared)
             bagButton.Click();
     }

@@ -24,6 +24,8 @@ public partial class GameManager2D : Component
     public int curLevelId;
     public Template? mapPrefab;
     public Sprite?[] mapSprites = [];
+    /// <summary>Each district's second street tile, laid among the first by <see cref="StreetPattern"/>.</summary>
+    public Sprite?[] mapVariantSprites = [];
     public int myMapId;
     public AudioClip?[] bgms = [];
     public AudioClip? readyGo;
@@ -67,12 +69,14 @@ public partial class GameManager2D : Component
         ShowMoney();
         SetGoTips(0);
         GameSetting.isTest = isTest;
+        BringSecondIn();
     }
 
     protected override void Update()
     {
         HandlePauseKeys();
         HandleBagKeys();
+        HandleJoinKeys();
         if (!GameSetting.isGame) return;
         // A frame whose timer ends the level still runs the steps after it.
         TimerManager();
@@ -127,7 +131,8 @@ public partial class GameManager2D : Component
         {
             var tile = GameObject.Instantiate(mapPrefab!, new System.Numerics.Vector3(i * TileSpacing, 0, 0));
             tile.Transform.SetParent(map);
-            tile.GetComponentInChildren<SpriteRenderer>()!.Sprite = mapSprites[myMapId];
+            var variant = StreetPattern.IsVariant(myMapId, i) && myMapId < mapVariantSprites.Length ? mapVariantSprites[myMapId] : null;
+            tile.GetComponentInChildren<SpriteRenderer>()!.Sprite = variant ?? mapSprites[myMapId];
         }
     }
 

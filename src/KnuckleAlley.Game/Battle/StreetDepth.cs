@@ -1,12 +1,14 @@
 using System.Numerics;
+using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Battle;
 
 /// <summary>
 /// The slow layers behind the street: the sky and the far buildings of the level's district, scrolled at
-/// a fraction of the camera's speed and tinted as the street is, so the storm darkens them too. Pure
-/// presentation: the fight never reads them.
+/// a fraction of the camera's speed and tinted as the street is, so the storm darkens them too. A
+/// lightning strike lights them for a few frames: the sky flares behind the black street's rooftops.
+/// Pure presentation: the fight never reads them.
 /// </summary>
 public sealed class StreetDepth : Component
 {
@@ -15,14 +17,26 @@ public sealed class StreetDepth : Component
     public const float FarScroll = 0.5f;
     private const float TileSpacing = 8.54f;
 
+    /// <summary>A strike lights the sky, goes dark, then flickers once more (frames lit).</summary>
+    private static readonly bool[] s_flicker = [true, true, true, false, false, false, true, true];
+
     public Sprite?[] skySprites = [];
     public Sprite?[] farSprites = [];
+    /// <summary>The lit sky a strike shows in place of the district's own, untinted; the far buildings stay dark against it.</summary>
+    public Sprite? lightningSky;
     public int skyOrder;
     public int farOrder;
 
     private Layer? _sky;
     private Layer? _far;
     private SpriteRenderer? _streetTile;
+    private int _flashFrame = -1;
+
+    /// <summary>A bolt struck. Reduced motion keeps the sky as it is.</summary>
+    public void Flash()
+    {
+        if (!FightFeel.ReducedMotion) _flashFrame = 0;
+    }
 
     protected override void Update()
     {
@@ -31,8 +45,10 @@ public sealed class StreetDepth : Component
         _far ??= new Layer(Transform, "far", Pick(farSprites, manager.myMapId), farOrder, FarScroll);
         var cameraX = camera.Transform.Position.X;
         var tint = StreetTint();
-        _sky.Follow(cameraX, tint);
-        _far.Follow(cameraX, tint);
+        var lit = _flashFrame >= 0 && s_flicker[_flashFrame] && lightningSky != null;
+        if (_flashFrame >= 0 && ++_flashFrame >= s_flicker.Length) _flashFrame = -1;
+        _sky.Follow(cameraX, lit ? Color.White : tint, lit ? lightningSky : null);
+        _far.Follow(cameraX, tint, null);
     }
 
     private static Sprite? Pick(Sprite?[] sprites, int mapId) => mapId >= 0 && mapId < sprites.Length ? sprites[mapId] : null;
@@ -50,11 +66,13 @@ public sealed class StreetDepth : Component
     private sealed class Layer
     {
         private readonly SpriteRenderer[] _copies;
+        private readonly Sprite? _own;
         private readonly float _scroll;
 
         public Layer(Transform parent, string name, Sprite? sprite, int order, float scroll)
         {
             _scroll = scroll;
+            _own = sprite;
             _copies = new SpriteRenderer[2];
             for (var i = 0; i < _copies.Length; i++)
             {
@@ -67,7 +85,8 @@ public sealed class StreetDepth : Component
             }
         }
 
-        public void Follow(float cameraX, Color tint)
+        /// <param name="instead">a picture shown in place of the layer's own this frame, or null.</param>
+        public void Follow(float cameraX, Color tint, Sprite? instead)
         {
             var origin = cameraX * (1f - _scroll);
             // Where the view's centre falls along the layer's own strip of copies.
@@ -76,6 +95,7 @@ public sealed class StreetDepth : Component
             {
                 _copies[i].Transform.Position = new Vector3(origin + (first + i) * TileSpacing, 0, 0);
                 _copies[i].Color = tint;
+                _copies[i].Sprite = instead ?? _own;
             }
         }
     }

@@ -24,11 +24,13 @@ public sealed class GameSession
     private readonly LevelRecorder? _levelRecorder;
 
     /// <param name="generated">Generated assets made earlier to serve again (tests share one catalog); by default a fresh one.</param>
-    public GameSession(LaunchOptions options, string contentRoot, AssetCatalog? generated = null)
+    /// <param name="files">The run's script, replay and recording, opened earlier (a window run opens them before its window); by default opened here.</param>
+    public GameSession(LaunchOptions options, string contentRoot, AssetCatalog? generated = null, RunFiles? files = null)
     {
         Options = options;
-        // A refused recording stops the run before anything is built.
-        if (options.ReplayPath != null) _replay = LoadReplay(options.ReplayPath);
+        // A refused file stops the run before anything is built.
+        files ??= RunFiles.Open(options);
+        _replay = files.Replay;
         Engine = new Engine(_replay?.Header.Seed ?? options.Seed);
         // A replay plays at the difficulty it was recorded with, whatever the settings say now.
         if (_replay != null) Settings.DifficultyChoice.Set(_replay.Header.Difficulty);
@@ -37,30 +39,19 @@ public sealed class GameSession
         GameSetting.secondOnKeyboard = _replay?.Header.SecondOnKeyboard ?? false;
         Resources.Reset();
         InstallResources(contentRoot, generated);
-        if (options.ScriptPath != null) _script = LoadScript(options.ScriptPath);
+        _script = files.Script;
         if (_replay != null)
         {
             _script = _replay.Input;
             _check = new ReplayCheck(_replay);
         }
-        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed));
+        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed), options.BotSeats);
         SceneTable.Register(Engine.Scenes);
         var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
-        if (options.RecordPath != null)
+        if (files.Recording != null)
         {
-            _recordFile = OpenRecording(options.RecordPath);
-            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recordFile);
-            // The header goes out now: a recording that cannot be written (/dev/full) is refused before the run.
-            try
-            {
-                _recording.Flush();
-            }
-            catch (IOException e)
-            {
-                try { _recordFile.Dispose(); }
-                catch (IOException) { }
-                throw new ArgumentException($"cannot write the recording {options.RecordPath}: {e.Message}");
-            }
+            _recordFile = files.Recording;
+            _recording = new ReplayRecording(new ReplayHeader(Application.Version, options.Seed, first, options.Level, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recordFile, titleWritten: true);
         }
         if (_replay?.Header.SceneSeed is { } sceneSeed) Engine.SetNextSceneSeed(sceneSeed);
         Engine.Scenes.LoadNow(first);
@@ -135,6 +126,7 @@ public sealed class GameSession
         // Focus is input: a replay loses it on the frame the run did, and the fight pauses the same.
         if (Engine.Input.FocusLost) Battle.GameManager2D.OnFocusLost();
         if (Engine.Input.PadUnplugged) Battle.GameManager2D.OnPadDisconnected();
+        if (Engine.Input.Pad2.Unplugged) Battle.GameManager2D.OnSecondPadUnplugged();
         Frame++;
         Record();
         _check?.AfterFrame(Frame, Engine);
@@ -191,66 +183,6 @@ public sealed class GameSession
         {
             _recordingFailed = true;
             Log.Error($"the recording {Options.RecordPath} cannot be written ({e.Message}); its end is missing");
-        }
-    }
-
-    /// <summary>Reads the script and the replay as a session will, so a window run refuses them before its window opens.</summary>
-    public static void CheckInputFiles(LaunchOptions options)
-    {
-        if (options.ReplayPath != null) LoadReplay(options.ReplayPath);
-        if (options.ScriptPath != null) LoadScript(options.ScriptPath);
-    }
-
-    private static ReplayFile LoadReplay(string path)
-    {
-        try
-        {
-            return ReplayFile.Parse(InputFile.Read(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArgumentException($"cannot read the replay {path}: {e.Message}");
-        }
-        catch (ReplayRulesException e)
-        {
-            throw new RefusedReplayException($"cannot play the replay {path}: {e.Message}");
-        }
-        catch (ReplayException e)
-        {
-            throw new ArgumentException($"cannot play the replay {path}: {e.Message}");
-        }
-    }
-
-    private static StreamWriter OpenRecording(string path)
-    {
-        try
-        {
-            return new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false), bufferSize: 1 << 16);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArgumentException($"cannot write the recording {path}: {e.Message}");
-        }
-    }
-
-    private static InputScript LoadScript(string path)
-    {
-        string text;
-        try
-        {
-            text = InputFile.Read(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ArgumentException($"cannot read the input script {path}: {e.Message}");
-        }
-        try
-        {
-            return InputScript.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw new ArgumentException($"input script {path}, {e.Message}");
         }
     }
 }

@@ -39,6 +39,9 @@ public sealed class LaunchOptions
     public Settings.Difficulty? Difficulty { get; private set; }
     /// <summary>Players from the start: 2 puts a second hero in every fight (the bot plays both).</summary>
     public int Players { get; private set; } = 1;
+    /// <summary>Whom the bot plays: 1, 2, or 3 for both; by default every player there is.</summary>
+    public int BotSeats => _botPlays ?? (Players == 2 ? 3 : 1);
+    private int? _botPlays;
 
     /// <summary>
     /// Runs as fast as the machine allows (tests, bots): no fixed-step wait, no vsync. A replay in a window
@@ -75,6 +78,7 @@ public sealed class LaunchOptions
           --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
           --players N             1 or 2: with 2 a second hero fights beside the first from the start
                                   (player 2 on the second pad; the play bot plays both)
+          --bot-plays P           1, 2 or both: the players the bot plays (default: every player there is)
           --version               print the version
         """;
 
@@ -128,6 +132,7 @@ public sealed class LaunchOptions
                 case "--profile": o.BalanceProfile = Value(); break;
                 case "--difficulty": o.Difficulty = ParseDifficulty(Value()); break;
                 case "--players": o.Players = ParseInt(a, Value(), 1, 2); break;
+                case "--bot-plays": o._botPlays = ParseSeats(Value()); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
@@ -140,6 +145,14 @@ public sealed class LaunchOptions
             throw new ArgumentException("--replay takes its players from the recording: drop --players");
         return o;
     }
+
+    private static int ParseSeats(string value) => value switch
+    {
+        "1" => 1,
+        "2" => 2,
+        "both" => 3,
+        _ => throw new ArgumentException($"--bot-plays takes 1, 2 or both, not '{value}'"),
+    };
 
     private static Settings.Difficulty ParseDifficulty(string value) =>
         Settings.Difficulties.Parse(value) ?? throw new ArgumentException($"--difficulty takes easy, normal or hard, not '{value}'");

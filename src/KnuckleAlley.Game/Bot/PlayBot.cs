@@ -9,6 +9,7 @@ namespace KnuckleAlley.Game.Bot;
 /// Plays the game through its real input: held movement keys, the fight and skill keys, Esc, and
 /// clicks on whatever button is on screen (bag, shop rows, pause, restart, revive, title, level badges).
 /// Its choices come from a random source of its own, so the scenes' own draws stay as they would be.
+/// It plays player 1 with the keyboard and the pointer, player 2 with the second pad, or both.
 /// </summary>
 public sealed class PlayBot
 {
@@ -24,11 +25,16 @@ public sealed class PlayBot
     private int _busyFrames;
     private Scene? _lastScene;
     private GameManager2D? _countedBattle;
+    private readonly bool _playsFirst;
+    private readonly SecondPadHands? _second;
 
-    public PlayBot(Engine engine, int seed)
+    /// <param name="seats">1, 2, or 3 for both: the players the bot plays.</param>
+    public PlayBot(Engine engine, int seed, int seats = 1)
     {
         _engine = engine;
         _random = new Random(seed);
+        _playsFirst = seats != 2;
+        if (seats != 1) _second = new SecondPadHands(unchecked(seed * 31 + 7));
     }
 
     public BotReport Report { get; } = new();
@@ -37,6 +43,14 @@ public sealed class PlayBot
     public void Act()
     {
         Observe();
+        _second?.Act(_engine.Input.Pad2, Fighting, Hero.Hero2D.second != null);
+        if (_playsFirst) ActFirst();
+    }
+
+    private bool Fighting => _engine.ActiveScene.BuildIndex == SceneIds.Battle && GameSetting.isGame && !PanelIsUp();
+
+    private void ActFirst()
+    {
         var input = _engine.Input;
         if (_tapped != Key.None) input.SetKey(_tapped, false);
         _tapped = Key.None;
@@ -49,7 +63,7 @@ public sealed class PlayBot
 
         foreach (var key in _held) input.SetKey(key, false);
         _held.Clear();
-        var inBattle = _engine.ActiveScene.BuildIndex == SceneIds.Battle && GameSetting.isGame && !PanelIsUp();
+        var inBattle = Fighting;
         // In a running fight most choices are fighting; elsewhere, and in a panel over the fight, the way on is a button.
         var roll = _random.Next(100);
         if (inBattle && roll < 45) Hold(Walks[_random.Next(Walks.Length)], Walks[_random.Next(Walks.Length)]);

@@ -47,14 +47,16 @@ public static class AtomicFile
 
     public static string TemporaryPathFor(string path) => path + TemporarySuffix;
 
-    public static void WriteAllText(string path, string content)
+    public static void WriteAllText(string path, string content) => WriteAllBytes(path, s_utf8.GetBytes(content));
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
         var platform = Platform.Current;
         var target = Path.GetFullPath(path);
         var temporary = TemporaryPathFor(target);
         try
         {
-            platform.Write(temporary, s_utf8.GetBytes(content), durable: true);
+            platform.Write(temporary, content, durable: true);
             BeforeRename?.Invoke(temporary);
             platform.Rename(temporary, target);
         }

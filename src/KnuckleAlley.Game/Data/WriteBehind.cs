@@ -56,8 +56,9 @@ public static class WriteBehind
     /// <summary>
     /// Writes everything asked for, then goes back to saving in line. Safe to call when not started.
     /// Held saves get one more try; those that still fail are reported as lost, never dropped in silence.
+    /// Returns how many were lost.
     /// </summary>
-    public static void Stop()
+    public static int Stop()
     {
         var st = Now;
         IWorker? writer;
@@ -65,22 +66,24 @@ public static class WriteBehind
         {
             writer = st.Writer;
             // The writer itself cannot wait for its own end (a crash handler may run on it).
-            if (writer != null && writer.IsCurrentThread) return;
+            if (writer != null && writer.IsCurrentThread) return 0;
             st.Stopping = true;
             Monitor.PulseAll(st.Lock);
         }
         writer?.Join();
         lock (st.Lock) st.Writer = null;
-        if (Held == 0) return;
+        if (Held == 0) return 0;
         WriteOut(st);
         lock (st.Lock)
         {
+            var lost = st.Held.Count;
             foreach (var save in st.Held)
             {
                 SaveTrouble.Lost(save.Path);
                 st.Pending.Remove(save.Path);
             }
             st.Held.Clear();
+            return lost;
         }
     }
 

@@ -21,22 +21,21 @@ public sealed class Drug : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag != Tags.Hero) return;
+        if (other.GameObject.Tag != Tags.Hero || Hero2D.Of(other) is not { } hero) return;
         GameObject.Destroy(Transform.Parent?.GameObject ?? GameObject);
-        var hero = Hero2D.share;
         switch (type)
         {
             case DrugType.MP:
                 var mp = RestoredAmount(addValue, hero.heroInfo.mp);
                 hero.AddMP(mp);
                 Log.Info(mp.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                AddEffect(1);
+                AddEffect(1, hero);
                 break;
             case DrugType.HP:
                 var hp = RestoredAmount(addValue, hero.heroInfo.hp);
                 hero.AddHP(hp);
                 Log.Info(hp.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                AddEffect(0);
+                AddEffect(0, hero);
                 break;
         }
     }
@@ -51,9 +50,9 @@ public sealed class Drug : Component
         return (int)amount;
     }
 
-    public void AddEffect(int index)
+    public void AddEffect(int index, Hero2D hero)
     {
         if (index < 0 || index >= drugEffects.Length) return;
-        GameObject.Instantiate(drugEffects[index], Hero2D.share.Transform.LocalPosition);
+        GameObject.Instantiate(drugEffects[index], hero.Transform.LocalPosition);
     }
 }

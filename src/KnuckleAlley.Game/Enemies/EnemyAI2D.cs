@@ -102,7 +102,7 @@ public partial class EnemyAI2D : Fighter
         animator = GetComponent<AnimaController>()!;
         animator.sr ??= body;
         animaSprites = GetComponent<AnimaSprites>()!;
-        target = Hero2D.share.Transform;
+        AimAtNearestHero();
         WarnOfShortFrameLists();
     }
 
@@ -169,7 +169,7 @@ public partial class EnemyAI2D : Fighter
         }
         else if (dis_target < atk_dis)
         {
-            if (Hero2D.share.heroState == Hero2D.HeroState.DIE)
+            if (targetHero.heroState == Hero2D.HeroState.DIE)
             {
                 state = EnemyAIState.IDLE;
                 return false;

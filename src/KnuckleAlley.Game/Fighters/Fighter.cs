@@ -47,7 +47,8 @@ public abstract class Fighter : Component
     protected Transform mTransform = null!;
     protected Rigidbody2D _rigidbody2D = null!;
     protected SpriteRenderer body = null!;
-    /// <summary>The hero this fighter goes for.</summary>
+    /// <summary>The hero this fighter goes for, chosen again at each think step (<see cref="MeasureTarget"/>), and its transform.</summary>
+    protected Hero2D targetHero = null!;
     protected Transform target = null!;
     private int HitLayer;
     private float cameraLeftPosX;
@@ -72,6 +73,7 @@ public abstract class Fighter : Component
         mTransform = null!;
         _rigidbody2D = null!;
         body = null!;
+        targetHero = null!;
         target = null!;
         HitLayer = 0;
         cameraLeftPosX = cameraRightPosX = 0;
@@ -234,15 +236,23 @@ public abstract class Fighter : Component
         if (x != p.X) mTransform.Position = p with { X = x };
     }
 
-    /// <summary>A strike of this fighter that reaches the hero: every brain's blows land through here, none from outside the view.</summary>
+    /// <summary>A strike of this fighter that reaches the hero it targets: every brain's blows land through here, none from outside the view.</summary>
     protected void StrikeHero(float damage)
     {
-        if (InView) Hero2D.share.TakeDamage(damage);
+        if (InView) targetHero.TakeDamage(damage);
     }
 
-    /// <summary>Planar distance to the hero, kept for the brain's choices.</summary>
+    /// <summary>Goes for the nearest standing hero (player 1 on a tie).</summary>
+    protected void AimAtNearestHero()
+    {
+        targetHero = Hero2D.NearestStanding(mTransform.Position);
+        target = targetHero.Transform;
+    }
+
+    /// <summary>The think step's look: the nearest standing hero again, and its planar distance, kept for the brain's choices.</summary>
     protected void MeasureTarget()
     {
+        AimAtNearestHero();
         var me = mTransform.Position;
         var hero = target.Position;
         dis_target = Vector2.Distance(new Vector2(me.X, me.Y), new Vector2(hero.X, hero.Y));

@@ -112,9 +112,15 @@ public partial class Hero2D
     public void OnRelive()
     {
         var cameraX = Camera.Main?.Transform.Position.X ?? 0f;
-        thisT.Position = new Vector3(cameraX - 3, -1.45f, 0);
         _hp = startHp;
         _mp = startMp;
+        StandUp(new Vector3(cameraX - 3, -1.45f, 0));
+    }
+
+    /// <summary>On its feet at <paramref name="at"/>, in control, every hit and skill of the fall forgotten; the bars show the HP it has.</summary>
+    private void StandUp(Vector3 at)
+    {
+        thisT.Position = at;
         UpdateInfo();
         isDie = false;
         canControl = true;

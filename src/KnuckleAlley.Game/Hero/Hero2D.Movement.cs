@@ -81,8 +81,8 @@ public partial class Hero2D
     /// </summary>
     private void SampleInput()
     {
-        var stickX = myJoystick?.AxisX ?? 0f;
-        var stickY = myJoystick?.AxisY ?? 0f;
+        var stickX = player == 1 ? myJoystick?.AxisX ?? 0f : SecondPadStick().X;
+        var stickY = player == 1 ? myJoystick?.AxisY ?? 0f : SecondPadStick().Y;
         if (stickX > 0)
         {
             btnRightPressed = true;
@@ -106,6 +106,8 @@ public partial class Hero2D
         else btnUpPressed = btnDownPressed = false;
 
         if (!KeysAccepted()) return;
+        if (player == 2) ReadSecondPlayerButtons();
+        if (!OwnsKeyboard) return;
 
         if (Held(Key.D, Key.Right))
         {
@@ -137,6 +139,23 @@ public partial class Hero2D
         if (Input.GetKeyDown(Key.U)) btnSkill1Pressed = true;
         if (Input.GetKeyDown(Key.I)) btnSkill2Pressed = true;
         if (Input.GetKeyDown(Key.O)) btnSkill3Pressed = true;
+    }
+
+    /// <summary>Player 2's stick: the second pad's, while the fight takes input as the on-screen stick would.</summary>
+    private static Vector2 SecondPadStick() => HeroControl2D.FightInputAccepted() ? Engine.Current.Input.Pad2.Stick : Vector2.Zero;
+
+    /// <summary>
+    /// Player 2 has no on-screen buttons: the second pad's A and B attack and jump, and its skill buttons
+    /// (or the keys 1 2 3, when the keyboard is player 2's) work player 2's own skill slots.
+    /// </summary>
+    private void ReadSecondPlayerButtons()
+    {
+        var pad = Engine.Current.Input.Pad2;
+        if (pad.GetDown(PadButton.A)) btnAtkPressed = true;
+        if (pad.GetDown(PadButton.B)) btnJumpPressed = true;
+        var skillButtons = HeroControl2D.SkillPadButtons;
+        for (var i = 0; i < skillShortcuts.Length && i < skillButtons.Count; i++)
+            if (pad.GetDown(skillButtons[i]) || (OwnsKeyboard && Input.GetKeyDown(Key.D1 + i))) skillShortcuts[i].OnClick();
     }
 
     private bool KeysAccepted() => Time.TimeScale > 0 && (myJoystick == null || myJoystick.IsEnabled);
@@ -241,7 +260,7 @@ public partial class Hero2D
         canControl = false;
         if (isDie)
         {
-            GameManager2D.share.OnHeroDie();
+            OnFallenDead();
             return;
         }
         // The last fall frame repeats every frame. While the game is paused, scaled time stands

@@ -74,7 +74,7 @@ public partial class Hero2D : Component
     public AudioClip? baoqiSound, heiSound, dieSound, damageSound;
     public float y_rotation;
 
-    protected override void Awake() => share = this;
+    protected override void Awake() => TakePlayerSeat();
 
     protected override void Start()
     {
@@ -88,7 +88,7 @@ public partial class Hero2D : Component
 
         var records = HeroInfoManager2D.share ?? throw new InvalidOperationException("the hero needs the hero record manager");
         heroInfo = records.heroInfo;
-        records.heroRecord = () => heroInfo;
+        if (player == 1) records.heroRecord = () => heroInfo;
         _hp = startHp = heroInfo.hp;
         _mp = startMp = heroInfo.mp;
         skill1Atk = (int)(heroInfo.atk * 3);
@@ -98,7 +98,7 @@ public partial class Hero2D : Component
         skill2CostMp = SkillCost(2002);
         skill3CostMp = SkillCost(2003);
 
-        HeroSheet.Fill(animaSprtes, HeroSheet.Load());
+        HeroSheet.Fill(animaSprtes, HeroSheet.Load(player == 1 ? HeroSheet.Path : HeroSheet.SecondPath));
         UpdateInfo();
     }
 

@@ -74,13 +74,7 @@ public class HeroControl2D : Component
     public void OnSkillClick(int skillId)
     {
         if (IsCourse) Course2D.share!.OnCompele(3);
-        var hero = Hero2D.share;
-        switch (skillId)
-        {
-            case 2001: hero.btnSkill1Pressed = true; break;
-            case 2002: hero.btnSkill2Pressed = true; break;
-            case 2003: hero.btnSkill3Pressed = true; break;
-        }
+        Hero2D.share.PressSkill(skillId);
     }
 
     /// <summary>
@@ -96,6 +90,7 @@ public class HeroControl2D : Component
             {
                 shortcut.SetSkillToButton(skillId, true);
                 EventLog.SkillLoaded(skillId, i);
+                Hero2D.second?.MirrorLoadout(skillShortcuts);
                 return;
             }
             if (!isLock && shortcut.id == skillId)
@@ -104,6 +99,7 @@ public class HeroControl2D : Component
                 EventLog.SkillUnloaded(skillId);
             }
         }
+        Hero2D.second?.MirrorLoadout(skillShortcuts);
     }
 
     private static bool IsCourse => GameManager2D.share?.isCourse == true;

@@ -8,17 +8,19 @@ namespace KnuckleAlley.Game.Hero;
 public static class HeroSheet
 {
     public const string Path = "hero/hero";
+    /// <summary>Player 2's: the same frames in other clothes.</summary>
+    public const string SecondPath = "hero/hero2";
     public const int FrameCount = 168;
 
     /// <summary>
     /// The sheet's frames. A missing or short sheet is an error in the log, and the gaps become blank
     /// frames: the fight's timing rules count frames, so they keep working without the art.
     /// </summary>
-    public static Sprite[] Load()
+    public static Sprite[] Load(string path = Path)
     {
-        var sheet = Resources.Load<Sprite[]>(Path) ?? [];
+        var sheet = Resources.Load<Sprite[]>(path) ?? [];
         if (sheet.Length >= FrameCount) return sheet;
-        Log.Error($"hero sheet \"{Path}\" has {sheet.Length} of its {FrameCount} frames; the rest are blank");
+        Log.Error($"hero sheet \"{path}\" has {sheet.Length} of its {FrameCount} frames; the rest are blank");
         var blank = new Texture("hero-blank", 1, 1);
         var frames = new Sprite[FrameCount];
         for (var i = 0; i < FrameCount; i++)

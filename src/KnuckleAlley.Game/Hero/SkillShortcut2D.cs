@@ -13,6 +13,8 @@ public class SkillShortcut2D : Component
     public const string EmptyIcon = "button/null";
 
     public int id;
+    /// <summary>The hero this slot fires for: player 2's slots name theirs; player 1's buttons leave it null.</summary>
+    public Hero2D? owner;
     /// <summary>The keyboard key that clicks this button (designer).</summary>
     public Key hotKey;
     private Image? mask;
@@ -35,7 +37,8 @@ public class SkillShortcut2D : Component
         if (button != null)
         {
             button.HotKey = hotKey;
-            button.HotKeyEnabled = HeroControl2D.FightInputAccepted;
+            // Player 1's hot keys, unless the keyboard has gone to player 2.
+            button.HotKeyEnabled = () => HeroControl2D.FightInputAccepted() && !Hero2D.SecondHasKeyboard;
         }
     }
 
@@ -80,13 +83,13 @@ public class SkillShortcut2D : Component
         timer = CdRate;
         isOn = false;
         // Shows the button as unavailable until the next successful click.
-        if (Hero2D.share._mp < costMp) SetMask(1);
+        if (Owner._mp < costMp) SetMask(1);
     }
 
     public void OnClick()
     {
         if (isEmpty || isOn) return;
-        var hero = Hero2D.share;
+        var hero = Owner;
         if (!hero.canControl || hero.heroState is Hero2D.HeroState.JUMP or Hero2D.HeroState.JUMPATK) return;
         if (hero._mp < costMp)
         {
@@ -96,8 +99,11 @@ public class SkillShortcut2D : Component
         isOn = true;
         timer = CdRate;
         SetMask(1);
-        HeroControl2D.share!.OnSkillClick(id);
+        if (owner != null) owner.PressSkill(id);
+        else HeroControl2D.share!.OnSkillClick(id);
     }
+
+    private Hero2D Owner => owner ?? Hero2D.share;
 
     private void SetMask(float fill)
     {

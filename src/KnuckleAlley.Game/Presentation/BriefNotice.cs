@@ -18,11 +18,12 @@ public class BriefNotice : Component
 
     public bool IsShowing => line is { Enabled: true };
 
-    public static BriefNotice AddTo(Transform canvasTransform)
+    /// <param name="position">Where the line's centre stands; by default the top of the screen.</param>
+    public static BriefNotice AddTo(Transform canvasTransform, Vector2? position = null)
     {
         var obj = new GameObject("BriefNotice");
         obj.Transform.SetParent(canvasTransform, worldPositionStays: false);
-        obj.Transform.LocalPosition = new Vector3(s_position, 0);
+        obj.Transform.LocalPosition = new Vector3(position ?? s_position, 0);
         obj.AddComponent<RectTransform>().Size = new Vector2(1000, 30);
         var notice = obj.AddComponent<BriefNotice>();
         var text = obj.AddComponent<Text>();

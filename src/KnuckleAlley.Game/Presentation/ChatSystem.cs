@@ -75,7 +75,7 @@ public class ChatSystem : Component
     }
 
     private static bool HeroCanFight() =>
-        Hero2D.share is not { isDie: true } && GameManager2D.share is not { IsResultDeclared: true };
+        (Hero2D.share is not { isDie: true } || Hero2D.second is { isDie: false }) && GameManager2D.share is not { IsResultDeclared: true };
 
     private static bool AdvancePressed()
     {

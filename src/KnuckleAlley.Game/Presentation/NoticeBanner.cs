@@ -87,6 +87,7 @@ public class NoticeBanner : Component, IPointerClickHandler
             Transform.SetParent(canvas, worldPositionStays: false);
         }
         panel!.SetActive(true);
+        EventLog.PanelOpened("notice");
     }
 
     private static Text Label(Transform parent, string name, Vector2 position, Vector2 size, string content, float fontSize, Color color)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using KnuckleAlley.Game.Scenes;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Replay;
 
@@ -51,9 +53,10 @@ public sealed class LevelRecorder
         _recording.WritePending(text);
         text.Write($"# end {frame - _startFrame}\n");
         var folder = Path.Combine(dataFolder, "replays");
-        Directory.CreateDirectory(folder);
+        Platform.Current.CreateFolder(folder);
         var path = Path.Combine(folder, $"level{_level}-{now:yyyyMMdd-HHmmss}.txt");
-        File.WriteAllText(path, text.ToString());
+        // Whole or not at all: a replay cut by a full disk would play as one that ends early.
+        AtomicFile.WriteAllText(path, text.ToString());
         return path;
     }
 }

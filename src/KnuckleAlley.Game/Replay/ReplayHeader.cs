@@ -24,9 +24,9 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
     /// </summary>
     public const int CurrentRules = 4;
 
-    public void WriteTo(ReplayText text)
+    public void WriteTo(ReplayText text, bool titleWritten = false)
     {
-        text.Append(Title).Append('\n');
+        if (!titleWritten) text.Append(Title).Append('\n');
         text.Append("# version ").Append(Version).Append('\n');
         text.Append("# rules ").Append(Rules).Append('\n');
         text.Append("# seed ").Append(Seed.ToString(CultureInfo.InvariantCulture)).Append('\n');

@@ -15,12 +15,13 @@ public sealed class ReplayRecording
     private readonly InputRecorder _input = new();
     private readonly TextWriter _output;
 
-    public ReplayRecording(ReplayHeader header, TextWriter output, int capacity = 1 << 16)
+    /// <param name="titleWritten">The output already holds the header's first line (a file checked before the run was built).</param>
+    public ReplayRecording(ReplayHeader header, TextWriter output, int capacity = 1 << 16, bool titleWritten = false)
     {
         _output = output;
         _text = new ReplayText(capacity);
         _flushAt = capacity / 2;
-        header.WriteTo(_text);
+        header.WriteTo(_text, titleWritten);
     }
 
     /// <summary>After frame <paramref name="frame"/> (1 = the first) has run.</summary>

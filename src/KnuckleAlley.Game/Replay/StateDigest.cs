@@ -9,7 +9,7 @@ namespace KnuckleAlley.Game.Replay;
 
 /// <summary>
 /// A 64-bit fingerprint (FNV-1a) of what a replay must reproduce: the frame, the scene's random source
-/// and, in a battle, the hero, every enemy, the timer, the purse and the combo. Floats count by their
+/// and, in a battle, the hero (both, when two play), every enemy, the timer, the purse and the combo. Floats count by their
 /// bits, so the smallest drift shows.
 /// </summary>
 public static class StateDigest
@@ -24,13 +24,9 @@ public static class StateDigest
         Mix(ref h, engine.ActiveScene.Random.State);
         if (engine.ActiveScene.BuildIndex != SceneIds.Battle || GameManager2D.share is not { } manager) return h;
 
-        if (Hero2D.share is { } hero)
-        {
-            Mix(ref h, hero.Transform.Position);
-            Mix(ref h, (ulong)hero.heroState);
-            Mix(ref h, hero._hp);
-            Mix(ref h, hero._mp);
-        }
+        if (Hero2D.share is { } hero) MixHero(ref h, hero);
+        // Only a second hero adds to the sum, so a one-player run's digests are what they always were.
+        if (Hero2D.second is { } second) MixHero(ref h, second);
         if (GameObject.Find("Enemies") is { } enemies)
         {
             var children = enemies.Transform.Children;
@@ -45,6 +41,14 @@ public static class StateDigest
         Mix(ref h, (ulong)manager.myMoney);
         Mix(ref h, (ulong)manager.hitCount);
         return h;
+    }
+
+    private static void MixHero(ref ulong h, Hero2D hero)
+    {
+        Mix(ref h, hero.Transform.Position);
+        Mix(ref h, (ulong)hero.heroState);
+        Mix(ref h, hero._hp);
+        Mix(ref h, hero._mp);
     }
 
     private static void Mix(ref ulong h, Vector3 v)

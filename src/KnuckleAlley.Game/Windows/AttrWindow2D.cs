@@ -138,7 +138,7 @@ public class AttrWindow2D : Component
         ClearPending();
         costedMoney = 0;
         ShowValues();
-        Hero2D.share?.SetStartInfo(info);
+        Hero2D.ShareStartInfo(info);
         HeroInfoManager2D.share!.SaveHeroInfoToXml();
         GameManager2D.share.SaveMyMoneyToXml();
         if (GameManager2D.share.isCourse) Course2D.share!.OnCompele(CourseOkStep);

@@ -36,6 +36,8 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => _components;
     /// <summary>The same list for the runtime's own loops: its struct enumerator boxes nothing.</summary>
     internal List<Component> ComponentList => _components;
+    /// <summary>How many of its components are sprite renderers: the draw list passes over objects with none unopened.</summary>
+    internal int SpriteRendererCount { get; private set; }
     /// <summary>Set on every object of a copy of a template that can be reused.</summary>
     internal PooledCopy? PoolCopy { get; set; }
 
@@ -50,6 +52,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        if (component is SpriteRenderer) SpriteRendererCount++;
         Engine.Current.Objects.OnComponentAdded(component);
     }
 

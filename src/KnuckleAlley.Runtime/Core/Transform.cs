@@ -190,10 +190,7 @@ public sealed class Transform
 
     private void Recompute()
     {
-        var mirror = MathF.Abs(MathF.IEEERemainder(_localEulerAngles.Y, 360f)) > 90f ? -1f : 1f;
-        var local = Matrix3x2.CreateScale(_localScale.X * mirror, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localEulerAngles.Z * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        var local = LocalMatrix();
         if (_parent != null)
         {
             _world = local * _parent.LocalToWorld;
@@ -205,5 +202,18 @@ public sealed class Transform
             _worldZ = _localPosition.Z;
         }
         _dirty = false;
+    }
+
+    private Matrix3x2 LocalMatrix()
+    {
+        // Most objects are neither turned nor mirrored: the same matrix as the general product below, bit
+        // for bit (its products by 1 and 0 are exact; adding 0 turns a -0 into 0 as its sums do), without
+        // its remainder, sine and cosine and two multiplications.
+        if (_localEulerAngles.Y == 0 && _localEulerAngles.Z == 0)
+            return new Matrix3x2(_localScale.X + 0f, 0, 0, _localScale.Y + 0f, _localPosition.X + 0f, _localPosition.Y + 0f);
+        var mirror = MathF.Abs(MathF.IEEERemainder(_localEulerAngles.Y, 360f)) > 90f ? -1f : 1f;
+        return Matrix3x2.CreateScale(_localScale.X * mirror, _localScale.Y)
+               * Matrix3x2.CreateRotation(_localEulerAngles.Z * (MathF.PI / 180f))
+               * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
     }
 }

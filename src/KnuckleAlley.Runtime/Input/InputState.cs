@@ -84,6 +84,9 @@ public sealed class InputState
     /// </summary>
     public InputDevice DeviceInUse { get; private set; } = InputDevice.Keyboard;
 
+    /// <summary>The device in use before this frame's presses: what the player played with up to now.</summary>
+    public InputDevice DeviceBeforeFrame { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>True if any key or first-pad button went down this frame.</summary>
     public bool AnyKeyDown
     {
@@ -106,6 +109,7 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         _lastFocused = HasFocus;
         HasFocus = _rawFocused;
+        DeviceBeforeFrame = DeviceInUse;
         NoteDevice(pointerMoved, stickLeftRest);
     }
 

@@ -42,6 +42,8 @@ public sealed class DrawListBuilder
         // Spans over the lists themselves: no interface or indexer call per object and component.
         foreach (var obj in CollectionsMarshal.AsSpan(engine.ActiveScene.Objects))
         {
+            // Most objects draw nothing (hit boxes, holders, the interface): their components stay unread.
+            if (obj.SpriteRendererCount == 0) continue;
             foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
                 if (component is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) Gather(sr, camera);
         }

@@ -81,8 +81,9 @@ public sealed class EventSystem
     private static void Walk(GameObject obj, List<Graphic> into, List<float>? alphas, float alpha)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyPending) return;
-        var s = obj.Transform.LossyScale;
-        if (s.X <= 1e-6f || s.Y <= 1e-6f) return;
+        // Squashed flat on either axis: the axes' squared lengths spare a root each and the parents' depth.
+        var m = obj.Transform.LocalToWorld;
+        if (m.M11 * m.M11 + m.M12 * m.M12 <= 1e-12f || m.M21 * m.M21 + m.M22 * m.M22 <= 1e-12f) return;
         var components = CollectionsMarshal.AsSpan(obj.ComponentList);
         foreach (var component in components)
             if (component is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;

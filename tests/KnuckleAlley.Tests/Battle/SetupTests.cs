@@ -63,13 +63,15 @@ public sealed class SetupTests
     }
 
     [Fact]
-    public void The_street_is_three_tiles_of_the_levels_picture_and_the_purse_starts_at_the_saved_coins()
+    public void The_street_is_three_tiles_of_the_levels_district_and_the_purse_starts_at_the_saved_coins()
     {
         using var run = new BattleRun(mapInfo: "<Infos><Info levelId=\"2\" time=\"60\" mapId=\"2\" course=\"0\" /></Infos>");
         run.Step();
         var tiles = GameObject.Find("Map")!.Transform.Children;
         Assert.Equal([0f, 8.54f, 17.08f], tiles.Select(t => t.Position.X));
-        Assert.All(tiles, t => Assert.Same(run.Manager.mapSprites[2], t.GameObject.GetComponent<SpriteRenderer>()!.Sprite));
+        // Each place shows the district's first or second tile as its pattern says.
+        var expected = Enumerable.Range(0, 3).Select(i => StreetPattern.IsVariant(2, i) ? run.Manager.mapVariantSprites[2] : run.Manager.mapSprites[2]);
+        Assert.Equal(expected, tiles.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!.Sprite));
         Assert.Equal(run.Manager.heroInfo.money, run.Manager.myMoney);
         Assert.Equal(run.Manager.myMoney.ToString(), run.Ui("moneyText").GetComponent<Text>()!.Content);
     }

@@ -63,6 +63,33 @@ public sealed class StreetDepthTests
         Assert.All(Copies(""), t => Assert.Equal(Color.White, t.GameObject.GetComponent<SpriteRenderer>()!.Color));
     }
 
+    // One picture repeated three times reads as wallpaper: the street lays both of its district's tiles.
+    [Fact]
+    public void The_street_lays_both_of_its_districts_tiles()
+    {
+        using var run = EmptyStreet();
+
+        var names = Map.share.Transform.Children.Select(t => t.GameObject.GetComponentInChildren<SpriteRenderer>()?.Sprite?.Name).ToList();
+
+        Assert.Equal(3, names.Count);
+        Assert.Contains("map/0", names);
+        Assert.Contains("map/0/b", names);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_districts_pattern_mixes_its_tiles(int mapId)
+    {
+        var places = Enumerable.Range(0, 3).Select(i => StreetPattern.IsVariant(mapId, i)).ToList();
+        Assert.Contains(true, places);
+        Assert.Contains(false, places);
+        Assert.Equal(places, Enumerable.Range(0, 3).Select(i => StreetPattern.IsVariant(mapId, i)));
+    }
+
     /// <summary>A shift modulo the tile spacing, folded into (-spacing/2, spacing/2].</summary>
     private static float Wrap(float d) => d - 8.54f * MathF.Round(d / 8.54f);
 }

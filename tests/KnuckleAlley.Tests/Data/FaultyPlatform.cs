@@ -17,9 +17,14 @@ internal sealed class FaultyPlatform : IPlatform
     public EntryKind KindOf(string path) => _real.KindOf(path);
     public Stream OpenRead(string path) => _real.OpenRead(path);
 
+    /// <summary>A full disk takes what fits, as a real one does: the file is left cut short.</summary>
     public void Write(string path, ReadOnlySpan<byte> content, bool durable)
     {
-        if (DiskFull && content.Length > 0) throw NoSpace();
+        if (DiskFull && content.Length > 0)
+        {
+            _real.Write(path, content[..(content.Length / 2)], durable);
+            throw NoSpace();
+        }
         _real.Write(path, content, durable);
     }
 

@@ -73,7 +73,8 @@ public sealed class ShippedContentTests : IDisposable
         Assert.Equal(Enumerable.Range(1, LevelCount), levels);
         // A street's clock is part of its challenge: short, but never under the time a good clear takes.
         Assert.All(rows, r => Assert.InRange(r.ReadInt(GameDocuments.MapInfo, "time"), 40, 600));
-        Assert.Equal([0, 1, 2, 3], rows.Select(r => r.ReadInt(GameDocuments.MapInfo, "mapId")).Distinct().Order());
+        // Every street picture is shown by some level, and no level asks for a picture there is not.
+        Assert.Equal(Enumerable.Range(0, KnuckleAlley.Game.Authoring.BattleArt.MapTiles.Length), rows.Select(r => r.ReadInt(GameDocuments.MapInfo, "mapId")).Distinct().Order());
         Assert.Equal(["1"], rows.Where(r => r.GetAttribute("course") == "1").Select(r => r.GetAttribute("levelId")));
     }
 

@@ -41,6 +41,11 @@ internal sealed class RunningGame : IDisposable
 
     public bool IsRunning => !_process.HasExited;
 
+    public string Display => _display;
+
+    /// <summary>Waits for the process to end, no longer than <paramref name="limit"/>; the caller reads the result with <see cref="WaitForExit"/>.</summary>
+    public void WaitForExitWithin(TimeSpan limit) => _process.WaitForExit(limit);
+
     /// <summary>
     /// Does <paramref name="act"/> (xdotool sending events) while the game is stopped, so everything it
     /// sends waits in the game's X connection and arrives in one drain of its event queue.
@@ -83,6 +88,18 @@ internal sealed class RunningGame : IDisposable
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    /// <summary>The first window named as the game's, looked for as often as xdotool can from the start.</summary>
+    public string FirstWindow(int timeoutSeconds = 60)
+    {
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < until && !_process.HasExited)
+        {
+            var found = Xdo("search", "--name", "^Knuckle Alley$");
+            if (found.Length > 0) return found.Split('\n')[0];
+        }
+        throw new TimeoutException("no window named Knuckle Alley appeared:\n" + Errors);
     }
 
     /// <summary>The game's top-level window.</summary>

@@ -1,4 +1,5 @@
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Authoring;
 using KnuckleAlley.Runtime;
 using State = KnuckleAlley.Game.Enemies.Bosses.BossAI2D.BossState;
 
@@ -57,6 +58,25 @@ public sealed class BossSkillTests
         // The skill lights the street up as it ends, before the map's own two-second restore.
         Assert.True(run.StepUntil(() => run.Boss.state != State.Skill, 90));
         Assert.All(tiles, t => Assert.Equal(Color.White, t.Color));
+    }
+
+    // The bolts light the sky behind the street while the street and its far buildings stay black, then the sky goes dark again.
+    [Fact]
+    public void The_storms_bolts_flash_the_sky_behind_the_black_street()
+    {
+        using var run = AtSkill(2002, thinkTime: 100);
+        var tiles = GameObject.Find("Map")!.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
+        SpriteRenderer[] Layer(string name) =>
+            [.. GameObject.Find("StreetDepth")!.Transform.Children.Where(t => t.GameObject.Name.StartsWith(name)).Select(t => t.GameObject.GetComponent<SpriteRenderer>()!)];
+        var ownSky = Layer("sky")[0].Sprite;
+        Assert.True(run.StepUntil(() => run.Count("Prefabs/Effect/2002_storm") == 1, 30), "no storm");
+
+        run.Step();
+        Assert.All(Layer("sky"), l => Assert.Equal((BattleArt.LightningSky, Color.White), (l.Sprite!.Name, l.Color)));
+        Assert.All(Layer("far"), l => Assert.Equal(Color.Black, l.Color));
+        Assert.All(tiles, t => Assert.Equal(Color.Black, t.Color));
+        run.StepSeconds(0.3f);
+        Assert.All(Layer("sky"), l => Assert.Equal((ownSky, Color.Black), (l.Sprite, l.Color)));
     }
 
     [Fact]

@@ -102,6 +102,7 @@ public sealed class FaultSweepTests
         // No display: refused before a window is asked for, or the run would fail on the missing display.
         ("an endless script for a window", ["--window", "--script", "/dev/zero"], "cannot read the input script /dev/zero"),
         ("a replay of other rules for a window", ["--window", "--replay", Path.Combine(scratch, "other-rules.txt")], "recorded under rules 0"),
+        ("a recording onto a full device for a window", ["--window", "--record", "/dev/full"], "cannot write the recording /dev/full"),
     ];
 
     public static TheoryData<string> CommandLineCases => [.. RefusedCommandLines("").Select(c => c.Name)];

@@ -44,6 +44,9 @@ internal sealed class ReplayRun : IDisposable
 
     private readonly List<DataSandbox> _sandboxes = [];
 
+    /// <summary>The log of the session started last.</summary>
+    public List<(LogLevel Level, string Text)> Log => _sandboxes[^1].LogLines;
+
     public static void RunToEnd(GameSession session, Action? eachFrame = null)
     {
         while (!session.Finished)

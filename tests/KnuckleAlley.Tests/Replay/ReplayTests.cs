@@ -41,7 +41,9 @@ public sealed partial class ReplayTests
     [Theory]
     [InlineData("200 focus lost\n230 focus gained\n", "200 focus lost\n")]
     [InlineData("1 pad plugged\n200 pad unplugged\n", "200 pad unplugged\n")]
-    public void Losing_the_windows_focus_or_the_pad_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame(string lines, string recorded)
+    // Player 2's pad, once player 2 has joined by it.
+    [InlineData("1 pad2 plugged\n100 pad2 Start down\n104 pad2 Start up\n200 pad2 unplugged\n", "200 pad2 unplugged\n")]
+    public void Losing_the_windows_focus_or_a_pad_is_recorded_and_pauses_the_replayed_fight_on_the_same_frame(string lines, string recorded)
     {
         using var run = new ReplayRun();
         var script = run.WriteFile("focus.txt", ReplayRun.FightScript + "\n" + lines);

@@ -78,4 +78,29 @@ public sealed class TransformTests : RuntimeTest
         AssertNear(new Vector3(7, 2.5f, 0), hand.Position);
         Assert.False(hand.IsMirrored);
     }
+
+    /// <summary>Unturned and unmirrored, with signed zeros, negative and squashed scales: what the replays were recorded with.</summary>
+    public static TheoryData<Vector3, Vector3> Unturned => new()
+    {
+        { new(1.25f, -0.5f, 0), Vector3.One },
+        { new(-0f, -0f, 0), new(-1, 2, 1) },
+        { new(3, 0, 0), new(-0f, -0f, 1) },
+        { new(-7.1f, 1e-7f, 0), new(0, 0.3f, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unturned))]
+    public void An_unturned_transform_is_the_general_matrix_bit_for_bit(Vector3 position, Vector3 scale)
+    {
+        var transform = new GameObject("unturned").Transform;
+        transform.LocalPosition = position;
+        transform.LocalScale = scale;
+        transform.LocalEulerAngles = new Vector3(0, -0f, -0f);
+
+        var expected = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(0) * Matrix3x2.CreateTranslation(position.X, position.Y);
+        Assert.Equal(Bits(expected), Bits(transform.LocalToWorld));
+    }
+
+    private static int[] Bits(Matrix3x2 m) =>
+        [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
 }

@@ -4,6 +4,7 @@ using KnuckleAlley.Art;
 using KnuckleAlley.Art.Codecs;
 using KnuckleAlley.Art.Pixels;
 using KnuckleAlley.Runtime;
+using KnuckleAlley.Runtime.Platform;
 
 namespace KnuckleAlley.Game.Authoring.Export;
 
@@ -23,21 +24,26 @@ public static class AssetExporter
         {
             if (!catalog.TryLoad(path, type, out var asset)) continue;
             var file = Path.Combine(dir, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var platform = Platform.Current;
+            platform.CreateFolder(Path.GetDirectoryName(file)!);
             switch (asset)
             {
                 case Sprite sprite:
-                    Png.Save(SpritePixels.Crop(sprite), file + ".png");
+                    platform.Write(file + ".png", Png.Encode(SpritePixels.Crop(sprite)), durable: false);
                     break;
                 case Texture texture:
-                    Png.Save(texture, file + ".png");
+                    platform.Write(file + ".png", Png.Encode(texture), durable: false);
                     break;
                 case Sprite[] { Length: > 0 } frames:
-                    Png.Save(frames[0].Texture, file + ".png");
-                    File.WriteAllText(file + ".frames.txt", DescribeFrames(frames));
+                    platform.Write(file + ".png", Png.Encode(frames[0].Texture), durable: false);
+                    platform.Write(file + ".frames.txt", Encoding.UTF8.GetBytes(DescribeFrames(frames)), durable: false);
                     break;
                 case AudioClip clip:
-                    using (var output = File.Create(file + ".wav")) Wav.Encode(clip, output);
+                    using (var output = new MemoryStream())
+                    {
+                        Wav.Encode(clip, output);
+                        platform.Write(file + ".wav", output.GetBuffer().AsSpan(0, (int)output.Length), durable: false);
+                    }
                     break;
                 default:
                     continue;

@@ -75,7 +75,7 @@ public abstract partial class BossAI2D : Fighter
         animator = bodyObject.GetComponent<Animator>()!;
         Sample();
         WearBar(barPath);
-        target = Hero2D.share.Transform;
+        AimAtNearestHero();
         RefreshScreenEdges(Camera.Main!);
         mStartHP = hp;
     }
@@ -127,7 +127,7 @@ public abstract partial class BossAI2D : Fighter
         }
         if (dis_target < dis_atk)
         {
-            if (Hero2D.share.heroState == Hero2D.HeroState.DIE)
+            if (targetHero.heroState == Hero2D.HeroState.DIE)
             {
                 state = BossState.Idle;
                 return;

@@ -13,7 +13,6 @@ public sealed class BossChat : Component
     public string[] chatContent = [];
     public int bossNumber;
     private bool isTalk;
-    private Transform target = null!;
     private Transform mTransform = null!;
     private float dis;
 
@@ -21,14 +20,13 @@ public sealed class BossChat : Component
 
     protected override void Start()
     {
-        target = Hero2D.share.Transform;
         mTransform = Transform;
     }
 
     protected override void Update()
     {
-        var hero = target.Position;
         var me = mTransform.Position;
+        var hero = Hero2D.NearestStanding(me).Transform.Position;
         dis = Vector2.Distance(new Vector2(hero.X, hero.Y), new Vector2(me.X, me.Y));
         if (dis >= TalkDistance || isTalk) return;
         isTalk = true;

@@ -8,7 +8,7 @@ public sealed class KeJiEffect2D : Component
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag != Tags.Hero || KeJiAI2D.share == null) return;
-        Hero2D.share.TakeBigDamage(2 * (int)KeJiAI2D.share.atk);
+        if (other.GameObject.Tag != Tags.Hero || KeJiAI2D.share == null || Hero2D.Of(other) is not { } hero) return;
+        hero.TakeBigDamage(2 * (int)KeJiAI2D.share.atk);
     }
 }

@@ -38,7 +38,7 @@ public sealed class PadMenuFocus : Component
         var input = Engine.Current.Input;
         var keys = !LiveSettings.CapturingKey;
         var direction = Direction(input, keys);
-        var clicks = input.GetPadButtonDown(PadButton.A) || (keys && (KeyClicks(input, Key.Enter) || KeyClicks(input, Key.Space)));
+        var clicks = EitherPad(input, PadButton.A) || (keys && (KeyClicks(input, Key.Enter) || KeyClicks(input, Key.Space)));
         if (_focused != null && !IsReachable(_focused)) Focus(null);
         if (direction == Vector2.Zero && !clicks) return;
         CollectReachable();
@@ -64,12 +64,15 @@ public sealed class PadMenuFocus : Component
     /// <summary>A key that just pressed a button through its hot key (the chat's Enter) is spent.</summary>
     private static bool KeyClicks(InputState input, Key key) => input.GetKeyDown(key) && !Engine.Current.UI.HotKeyFired(key);
 
+    /// <summary>Either player's pad works the menus.</summary>
+    private static bool EitherPad(InputState input, PadButton button) => input.Pad.GetDown(button) || input.Pad2.GetDown(button);
+
     private static Vector2 Direction(InputState input, bool keys)
     {
-        if (input.GetPadButtonDown(PadButton.DPadUp) || (keys && input.GetKeyDown(Key.Up))) return Vector2.UnitY;
-        if (input.GetPadButtonDown(PadButton.DPadDown) || (keys && input.GetKeyDown(Key.Down))) return -Vector2.UnitY;
-        if (input.GetPadButtonDown(PadButton.DPadLeft) || (keys && input.GetKeyDown(Key.Left))) return -Vector2.UnitX;
-        if (input.GetPadButtonDown(PadButton.DPadRight) || (keys && input.GetKeyDown(Key.Right))) return Vector2.UnitX;
+        if (EitherPad(input, PadButton.DPadUp) || (keys && input.GetKeyDown(Key.Up))) return Vector2.UnitY;
+        if (EitherPad(input, PadButton.DPadDown) || (keys && input.GetKeyDown(Key.Down))) return -Vector2.UnitY;
+        if (EitherPad(input, PadButton.DPadLeft) || (keys && input.GetKeyDown(Key.Left))) return -Vector2.UnitX;
+        if (EitherPad(input, PadButton.DPadRight) || (keys && input.GetKeyDown(Key.Right))) return Vector2.UnitX;
         return Vector2.Zero;
     }
 
