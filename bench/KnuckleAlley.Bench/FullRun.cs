@@ -16,7 +16,7 @@ internal static class FullRun
         ("Bytes of every steady frame, every scene", ["--alloc-trace", "20000"], "DOTNET_gcServer=0"),
         ("Stutter: the scripted playthrough, headless", ["--playthrough"], null),
         ("Memory after each scene of the playthrough", ["--playthrough", "--memory"], null),
-        ("Start-up against an empty MonoGame window, as players' builds start", ["--startup", "--ready-to-run"], null),
+        ("Start-up and resident memory against an empty MonoGame window, as players' builds start", ["--startup", "--ready-to-run"], null),
         ("Draw calls, texture switches and a drawn battle frame against an empty one", ["--frame-cost", "--ready-to-run"], null),
         ("Stutter: the scripted playthrough in a window, as players' builds show it", ["--window-playthrough"], null),
     ];

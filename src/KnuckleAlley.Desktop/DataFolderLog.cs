@@ -5,24 +5,25 @@ using KnuckleAlley.Runtime;
 namespace KnuckleAlley.Desktop;
 
 /// <summary>The player's data folder, claimed for this run and made the game's, and the log the run writes there and to standard error.</summary>
-internal sealed record DataFolderLog(string Folder, LogFiles Log, IDisposable Claim) : IDisposable
+internal sealed record DataFolderLog(string Folder, LogFiles Log, IDisposable? Claim) : IDisposable
 {
     /// <summary>Throws <see cref="DataFolderException"/> when the folder cannot be used or another copy of the game holds it.</summary>
     public static DataFolderLog Open(LaunchOptions options)
     {
         var folder = DataFolder.Resolve(options.DataDir);
-        // Claimed before the log opens: a second copy must not rotate the first one's log away.
-        var claim = DataFolder.Claim(folder);
-        var log = new LogFiles(folder, Console.Error);
+        // Claimed before the log opens: a second copy must not rotate the first one's log away. A net
+        // game's guest writes no documents, so it leaves the folder to a game of the player's own.
+        var claim = options.JoinAddress == null ? DataFolder.Claim(folder) : null;
+        var log = new LogFiles(folder, Console.Error, guest: claim == null);
         Application.PersistentDataPath = folder;
         Runtime.Log.Info($"Knuckle Alley {Application.Version}, data folder {folder}");
-        DataFolder.RemoveLeftovers(folder);
+        if (claim != null) DataFolder.RemoveLeftovers(folder);
         return new DataFolderLog(folder, log, claim);
     }
 
     public void Dispose()
     {
         Log.Dispose();
-        Claim.Dispose();
+        Claim?.Dispose();
     }
 }

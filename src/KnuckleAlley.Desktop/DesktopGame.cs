@@ -1,5 +1,6 @@
 using KnuckleAlley.Desktop.Input;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Boot.Net;
 using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
@@ -16,6 +17,7 @@ namespace KnuckleAlley.Desktop;
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly Task<GameSession> _building;
+    private readonly NetGame? _net;
     private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input;
@@ -48,8 +50,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (WindowMode, int, int) _chosenWindow;
 
     /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
-    public DesktopGame(LaunchOptions options, Task<GameSession> building, Task<PlayerSettings> settingsRead)
+    /// <param name="net">A net game, agreed with the other machine: it steps the session when both inputs are in.</param>
+    public DesktopGame(LaunchOptions options, Task<GameSession> building, Task<PlayerSettings> settingsRead, NetGame? net = null)
     {
+        _net = net;
         // SDL has started by now (the base constructor): the settings were read beside it.
         var settings = settingsRead.GetAwaiter().GetResult();
         _building = building;
@@ -144,6 +148,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        if (_net != null)
+        {
+            UpdateNetGame();
+            base.Update(gameTime);
+            return;
+        }
         if (_session.Finished)
         {
             // The last frame is drawn (and captured) before the window closes.
@@ -191,12 +201,46 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    /// <summary>
+    /// One tick of a net game: this machine's input goes to the wire, and the game steps a frame if both
+    /// players' input for it is in. Keys of the machine itself (F12) are read from its own input.
+    /// </summary>
+    private void UpdateNetGame()
+    {
+        if (_net!.Done)
+        {
+            ExitAskedByGame();
+            return;
+        }
+        HandleWindowKeys();
+        var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _input.Feed(_net.LocalInput, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
+        _net.LocalInput.SetFocus(_focused && !_focusLost);
+        _focusLost = false;
+        _rumble.Tick();
+        var scene = _session.Engine.ActiveScene;
+        var before = _session.Frame;
+        _net.Tick();
+        _screenshotKeyPressed |= _net.LocalInput.GetKeyDown(Key.F12);
+        if (_session.Frame == before)
+        {
+            SuppressDraw();
+            return;
+        }
+        var built = _session.Engine.ActiveScene != scene;
+        if (built || scene.BuildIndex == SceneTable.Loading) _preparer!.Prepare(s_prepareShare, _upload!, _buffer!);
+        _renderer!.Stats.Stepped(_session.Frame, built, scene.BuildIndex == SceneTable.Loading, _audio.BuffersMade);
+        _audio.Play(_session.Engine.Audio);
+        if (built) SuppressDraw();
+        IsMouseVisible = _cursor.Shown(_net.LocalInput);
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         if (_drawnFrame == _session.Frame) return;
         _drawnFrame = _session.Frame;
         if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
-        _renderer!.DrawCanvas(_session.Engine);
+        _renderer!.DrawCanvas(_session.Engine, _net is { InLockstep: true } ? _net.Figures : null);
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         if (_screenshotKeyPressed)
@@ -206,7 +250,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Present(Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
         base.Draw(gameTime);
-        if (_session.Finished) ExitAskedByGame();
+        if (_net == null && _session.Finished) ExitAskedByGame();
     }
 
     /// <summary>The run's end, a signal or the game's own quit: not a close of the window.</summary>

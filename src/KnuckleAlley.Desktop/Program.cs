@@ -2,6 +2,7 @@ using KnuckleAlley.Art;
 using KnuckleAlley.Art.Sound;
 using KnuckleAlley.Game.Authoring.Export;
 using KnuckleAlley.Game.Boot;
+using KnuckleAlley.Game.Boot.Net;
 using KnuckleAlley.Game.Bot;
 using KnuckleAlley.Game.Bot.Balance;
 using KnuckleAlley.Game.Bot.Profiles;
@@ -51,6 +52,7 @@ public static class Program
         if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
 
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        if (options.NetGame) return NetRun.Run(options, content);
         if (!options.Headless && !options.SaveLoop)
         {
             RunFiles files;

@@ -46,10 +46,12 @@ internal sealed class Renderer : IDisposable
     /// <summary>Told what each game step did, so the frame periods can say it.</summary>
     public CanvasStats Stats => _stats;
 
-    public void DrawCanvas(Engine engine)
+    /// <param name="corner">A line of this machine's own drawn small in the lower left over the game (a net game's delay and round trip), or null.</param>
+    public void DrawCanvas(Engine engine, string? corner = null)
     {
         _builder.WorldShake = FightFeel.Shake;
         _builder.Build(engine, _list);
+        if (corner != null) _list.Commands.Add(CornerLine(corner));
         Plan(_list.Commands);
         var drawCallsBefore = _device.Metrics.DrawCount;
         _device.SetRenderTarget(Canvas);
@@ -67,6 +69,20 @@ internal sealed class Renderer : IDisposable
         _stats.Add((int)(_device.Metrics.DrawCount - drawCallsBefore), switches);
         _device.SetRenderTarget(null);
     }
+
+    private static DrawCommand CornerLine(string text) => new()
+    {
+        Kind = DrawKind.Text,
+        Text = text,
+        FontSize = 16,
+        Position = new System.Numerics.Vector2(10, 8),
+        Origin = System.Numerics.Vector2.Zero,
+        BoxSize = new System.Numerics.Vector2(400, 22),
+        Scale = System.Numerics.Vector2.One,
+        Color = new KnuckleAlley.Runtime.Color(0.85f, 0.9f, 0.85f, 0.85f),
+        Alignment = TextAnchor.LowerLeft,
+        Shadow = true,
+    };
 
     /// <summary>Turns the commands into draws with their textures and boxes, then lets the planner order them into few batches.</summary>
     private void Plan(List<DrawCommand> commands)

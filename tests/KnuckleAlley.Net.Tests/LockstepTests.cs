@@ -1,3 +1,4 @@
+using KnuckleAlley.Net.Transport;
 using KnuckleAlley.Net.Lockstep;
 
 namespace KnuckleAlley.Net.Tests;
@@ -15,11 +16,13 @@ public sealed class LockstepTests
         public List<byte> SteppedLocal { get; } = [];
         public List<string> Frames { get; } = [];
         public long? MoveOnePixelAt { get; init; }
+        /// <summary>Bytes a press takes: a game's input lines are far longer than one byte.</summary>
+        public int PressBytes { get; init; } = 1;
 
         public void Tick()
         {
             // About one press in four ticks, sometimes two at once.
-            var press = _presses.Next(8) switch { 0 => new byte[] { (byte)_presses.Next(1, 255) }, 1 => [(byte)_presses.Next(1, 255), (byte)_presses.Next(1, 255)], _ => [] };
+            var press = _presses.Next(8) switch { 0 => Press(), 1 => [.. Press(), .. Press()], _ => [] };
             SubmittedLocal.AddRange(press);
             Peer.Submit(press);
             Peer.Pump();
@@ -33,15 +36,22 @@ public sealed class LockstepTests
             Frames.Add($"{frame}:{Convert.ToHexString(host)}/{Convert.ToHexString(guest)}");
             Peer.ReportDigest(frame, State);
         }
+
+        private byte[] Press()
+        {
+            var press = new byte[PressBytes];
+            for (var i = 0; i < press.Length; i++) press[i] = (byte)_presses.Next(1, 255);
+            return press;
+        }
     }
 
-    private static (Side Host, Side Guest, VirtualClock Clock, SimulatedLink HostLink) Game(int delayMs, int jitterMs, double loss, long? plantAt = null)
+    private static (Side Host, Side Guest, VirtualClock Clock, SimulatedLink HostLink) Game(int delayMs, int jitterMs, double loss, long? plantAt = null, int pressBytes = 1)
     {
         var clock = new VirtualClock();
         var (hostLink, guestLink) = SimulatedLink.Pair(clock, seed: 7, delayMs, jitterMs, loss);
         var delay = InputDelay.For(hostLink.RoundTripMs);
-        var host = new Side(new LockstepPeer(hostLink, 0, () => clock.Ms, delay), seed: 11);
-        var guest = new Side(new LockstepPeer(guestLink, 1, () => clock.Ms, delay), seed: 12) { MoveOnePixelAt = plantAt };
+        var host = new Side(new LockstepPeer(hostLink, 0, () => clock.Ms, delay), seed: 11) { PressBytes = pressBytes };
+        var guest = new Side(new LockstepPeer(guestLink, 1, () => clock.Ms, delay), seed: 12) { MoveOnePixelAt = plantAt, PressBytes = pressBytes };
         return (host, guest, clock, hostLink);
     }
 
@@ -55,18 +65,21 @@ public sealed class LockstepTests
         }
     }
 
-    public static TheoryData<int, int, double> Networks => new()
+    public static TheoryData<int, int, double, int> Networks => new()
     {
-        { 0, 0, 0.0 },
-        { 100, 8, 0.02 },
-        { 40, 40, 0.15 },
+        { 0, 0, 0.0, 1 },
+        { 100, 8, 0.02, 1 },
+        { 40, 40, 0.15, 1 },
+        // Presses as long as a game's input lines, and a stall's worth of them more than a datagram holds.
+        { 100, 8, 0.02, 120 },
+        { 40, 40, 0.15, 1500 },
     };
 
     [Theory]
     [MemberData(nameof(Networks))]
-    public void Both_sides_step_the_same_frames_with_every_press_once_and_seldom_wait(int delayMs, int jitterMs, double loss)
+    public void Both_sides_step_the_same_frames_with_every_press_once_and_seldom_wait(int delayMs, int jitterMs, double loss, int pressBytes)
     {
-        var (host, guest, clock, _) = Game(delayMs, jitterMs, loss);
+        var (host, guest, clock, _) = Game(delayMs, jitterMs, loss, pressBytes: pressBytes);
         const int ticks = 5 * 60 * 60;
 
         Run(host, guest, clock, ticks);
@@ -79,7 +92,7 @@ public sealed class LockstepTests
         Assert.True(common > ticks * 0.9, $"only {common} of {ticks} frames stepped");
         // Every press reaches a frame, in order: the ones still on their way are the newest.
         Assert.Equal(host.SubmittedLocal.Take(host.SteppedLocal.Count), host.SteppedLocal);
-        Assert.True(host.SubmittedLocal.Count - host.SteppedLocal.Count <= 2 * (InputDelay.Most + 1));
+        Assert.True(host.SubmittedLocal.Count - host.SteppedLocal.Count <= 2 * (InputDelay.Most + 1) * pressBytes);
         Assert.True(host.Peer.Stalls < ticks * 0.05, $"{host.Peer.Stalls} stalls in {ticks} ticks");
         Assert.InRange(host.Peer.Delay, InputDelay.Fewest, InputDelay.Most);
     }
@@ -120,7 +133,7 @@ public sealed class LockstepTests
             clock.Advance(InputDelay.FrameMs);
         }
         Assert.Equal("the other side stopped answering", guest.Peer.EndedBecause);
-        Assert.InRange(clock.Ms - 2000, LockstepPeer.TimeoutMs - 100, LockstepPeer.TimeoutMs + 200);
+        Assert.InRange(clock.Ms - 2000, LiteNetLink.SilenceTimeoutMs - 100, LiteNetLink.SilenceTimeoutMs + 200);
 
         var (host2, guest2, clock2, _) = Game(20, 0, 0);
         Run(host2, guest2, clock2, 60);

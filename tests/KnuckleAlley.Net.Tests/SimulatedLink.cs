@@ -26,6 +26,7 @@ internal sealed class SimulatedLink : INetLink
     private readonly Queue<byte[]> _arrived = new();
     private long _order;
     private long _lastReliableAt;
+    private long _lastHeardMs;
     private SimulatedLink _other = null!;
 
     private SimulatedLink(VirtualClock clock, int seed, int delayMs, int jitterMs, double loss)
@@ -51,10 +52,15 @@ internal sealed class SimulatedLink : INetLink
 
     public int RoundTripMs => 2 * _delayMs + _jitterMs;
 
+    /// <summary>As small as LiteNetLib's before it has measured the path, so the tests meet the limit.</summary>
+    public int MostUnreliableBytes => 1000;
+
     public string? EndedBecause { get; private set; }
 
     public void SendUnreliable(ReadOnlySpan<byte> packet)
     {
+        // LiteNetLib throws for a datagram over its size: so does the simulation.
+        if (packet.Length > MostUnreliableBytes) throw new InvalidOperationException($"an unreliable packet of {packet.Length} bytes");
         if (Cut || _random.NextDouble() < _loss) return;
         _other.Deliver(packet.ToArray(), _clock.Ms + _delayMs + _random.Next(_jitterMs + 1), reliable: false);
     }
@@ -82,7 +88,10 @@ internal sealed class SimulatedLink : INetLink
         {
             _inFlight.Remove(p);
             _arrived.Enqueue(p.Packet);
+            _lastHeardMs = _clock.Ms;
         }
+        // As LiteNetLib's own timeout: nothing at all arrived for that long.
+        if (_clock.Ms - _lastHeardMs > LiteNetLink.SilenceTimeoutMs) EndedBecause ??= "the other side stopped answering";
     }
 
     public bool TryReceive(out byte[] packet) => _arrived.TryDequeue(out packet!);

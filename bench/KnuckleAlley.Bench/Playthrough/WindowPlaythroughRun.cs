@@ -10,6 +10,7 @@ namespace KnuckleAlley.Bench.Playthrough;
 /// with the players' linux-x64 profile, so the frames are those a player's download shows; --as-built
 /// plays the Release build instead. Each run's exit line holds its frames of play to 4 × their median and
 /// names what every frame over it did, then does the same for every frame, scene switches and loading included.
+/// Once the battle starts, F11 is pressed twice on the window (<see cref="FullScreenToggle"/>): full screen and back.
 /// </summary>
 internal static partial class WindowPlaythroughRun
 {
@@ -29,6 +30,7 @@ internal static partial class WindowPlaythroughRun
             var frames = PlaythroughRun.WriteFixture(fixture);
             var rows = new List<string>();
             var everyRows = new List<string>();
+            var toggles = new List<int>();
             var failed = false;
             for (var run = 1; run <= runs; run++)
             {
@@ -38,7 +40,9 @@ internal static partial class WindowPlaythroughRun
                 var (file, command) = asBuilt
                     ? ("dotnet", (string[])[Path.Combine(root, "src/KnuckleAlley.Desktop/bin/Release/net10.0/KnuckleAlley.dll"), .. arguments])
                     : (Path.Combine(root, "artifacts/publish", Profile, "KnuckleAlley"), arguments);
-                var result = TimedLaunch.Run(file, command, null);
+                var toggle = new FullScreenToggle();
+                var result = TimedLaunch.Run(file, command, null, toggle.OnLine);
+                toggles.Add(toggle.Pressed());
                 var match = result.LastLines.Select(l => PlayPattern().Match(l)).FirstOrDefault(m => m.Success);
                 var every = result.LastLines.Select(l => EveryFramePattern().Match(l)).FirstOrDefault(m => m.Success);
                 if (result.ExitCode != 0 || match == null || every == null)
@@ -61,7 +65,9 @@ internal static partial class WindowPlaythroughRun
             output.WriteLine("|---:|---:|---:|---:|---:|---|");
             foreach (var row in rows) output.WriteLine(row);
             output.WriteLine();
-            output.WriteLine("Every frame, scene switches and the loading screen included:");
+            output.WriteLine(FullScreenToggle.Available
+                ? $"Every frame, scene switches, the loading screen and the full-screen toggles included (F11 pressed {string.Join(" / ", toggles)} times in the runs, from the battle's first frame):"
+                : "Every frame, scene switches and the loading screen included (no xdotool here: no full-screen toggle):");
             output.WriteLine();
             output.WriteLine("| run | frames | median ms | longest ms | over 4 × median | those frames |");
             output.WriteLine("|---:|---:|---:|---:|---:|---|");

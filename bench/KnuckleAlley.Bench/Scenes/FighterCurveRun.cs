@@ -45,6 +45,7 @@ internal static class FighterCurveRun
             return 0;
         }
         var rows = new List<Row>();
+        output.WriteLine($"before: {MachineLoad.Describe()}");
         foreach (var n in Counts)
         {
             var (exit, printed) = SelfLaunch.Capture(["--fighter-curve", "--fighters", n.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
@@ -58,6 +59,7 @@ internal static class FighterCurveRun
             rows.Add(Parse(line[RowMark.Length..]));
         }
         Write(output, rows);
+        output.WriteLine($"after: {MachineLoad.Describe()}");
         return 0;
     }
 

@@ -8,10 +8,13 @@ namespace KnuckleAlley.Bench.Startup;
 /// Start-up of the desktop game against an empty MonoGame window, all under Xvfb: process start to the
 /// first drawn frame and to exit, several alternating rounds after one discarded warm-up round, medians.
 /// The whole measurement runs inside one xvfb-run, so the X server's own start is in no figure.
+/// In the same rounds, the most each held resident: the game at its title and in a fight the bot plays,
+/// each for <see cref="MemoryFrames"/> frames, against the empty window shown as long.
 /// </summary>
 internal static class StartupRun
 {
     public const int DefaultRuns = 7;
+    public const int MemoryFrames = 600;
     internal const string InsideXvfbVariable = "KNUCKLE_BENCH_INSIDE_XVFB";
     // Both the game (in its log) and the empty window print this as soon as their first frame is drawn.
     private const string FirstFrameMarker = "first frame drawn";
@@ -43,7 +46,7 @@ internal static class StartupRun
         try
         {
             output.WriteLine(readyToRun ? "both published as players get the game (self-contained, framework and program compiled ahead as one image, linux-x64) and started through their own executables" : "both as built (JIT only)");
-            return Measure(Subjects(root, readyToRun, scratch.FullName), runs, readyToRun, output);
+            return Measure(Subjects(root, readyToRun, scratch.FullName), MemorySubjects(root, readyToRun, scratch.FullName), runs, readyToRun, output);
         }
         finally
         {
@@ -78,11 +81,29 @@ internal static class StartupRun
         ];
     }
 
-    private static int Measure(Subject[] subjects, int runs, bool readyToRun, TextWriter output)
+    /// <summary>Launches for the memory table; the empty window last, as the yardstick.</summary>
+    private static Subject[] MemorySubjects(string root, bool readyToRun, string scratch)
     {
+        var game = Output(root, "src/KnuckleAlley.Desktop", "KnuckleAlley.dll", readyToRun);
+        var empty = Output(root, "bench/EmptyWindow", "EmptyWindow.dll", readyToRun);
+        var frames = MemoryFrames.ToString(CultureInfo.InvariantCulture);
+        string[] data = ["--data-dir", Path.Combine(scratch, "data")];
+        return
+        [
+            new Subject($"Knuckle Alley, title, {frames} frames", game, () => ["--frames", frames, .. data], null, static _ => null),
+            new Subject($"Knuckle Alley, a fight the bot plays, {frames} frames", game, () => ["--level", "1", "--bot", "1", "--frames", frames, .. data], null, static _ => null),
+            new Subject($"empty MonoGame window, {frames} frames", empty, () => ["--frames", frames], null, static _ => null),
+        ];
+    }
+
+    private static int Measure(Subject[] subjects, Subject[] memory, int runs, bool readyToRun, TextWriter output)
+    {
+        var timed = subjects.Length;
+        subjects = [.. subjects, .. memory];
         foreach (var s in subjects.DistinctBy(s => s.Dll))
             if (!File.Exists(s.Dll)) { output.WriteLine($"startup: {s.Dll} is missing (build it, or drop --no-build)"); return 1; }
 
+        output.WriteLine($"before the rounds: {MachineLoad.Describe()}");
         var results = subjects.ToDictionary(s => s, _ => new List<LaunchResult>());
         for (var round = 0; round <= runs; round++)
         foreach (var subject in subjects)
@@ -104,27 +125,54 @@ internal static class StartupRun
         }
 
         output.WriteLine();
+        output.WriteLine($"after the rounds: {MachineLoad.Describe()}");
         output.WriteLine($"Start-up under Xvfb, {runs} rounds, median (min–max), milliseconds from process start:");
         output.WriteLine();
         output.WriteLine("| | first drawn frame | exit |");
         output.WriteLine("|---|---:|---:|");
-        foreach (var subject in subjects)
+        foreach (var subject in subjects[..timed])
         {
             var r = results[subject];
             var firstFrame = subject.Marker == null ? "—" : Summary(r.Select(x => x.ToMarker!.Value));
             output.WriteLine($"| {subject.Label} | {firstFrame} | {Summary(r.Select(x => x.ToExit))} |");
         }
-        var (window, first, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[^1]]);
+        var (window, first, empty) = (results[subjects[0]], results[subjects[1]], results[subjects[timed - 1]]);
         output.WriteLine();
         output.WriteLine($"game / empty window: first drawn frame {Ratio(window.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
                          $"exit {Ratio(window.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
         output.WriteLine($"first start / empty window: first drawn frame {Ratio(first.Select(x => x.ToMarker!.Value), empty.Select(x => x.ToMarker!.Value))}, " +
                          $"exit {Ratio(first.Select(x => x.ToExit), empty.Select(x => x.ToExit))}");
+        WriteMemory(output, [.. subjects.Select(s => (s.Label, results[s]))], runs);
         return 0;
     }
 
+    /// <summary>Peak resident memory of every launch, median (min–max) over the rounds, and each against the empty window's like it.</summary>
+    private static void WriteMemory(TextWriter output, (string Label, List<LaunchResult> Results)[] launches, int runs)
+    {
+        static double[] MiB(List<LaunchResult> r) => [.. r.Select(x => x.PeakResidentBytes / (1024.0 * 1024.0))];
+        if (launches.Any(l => l.Results.Any(r => r.PeakResidentBytes == 0)))
+        {
+            output.WriteLine("resident memory: not read (no /proc here)");
+            return;
+        }
+        var emptyOneFrame = Median(MiB(launches.Single(l => l.Label == "empty MonoGame window").Results));
+        var emptyShown = Median(MiB(launches[^1].Results));
+        output.WriteLine();
+        output.WriteLine($"Most resident (VmHWM), {runs} rounds, MiB, median (min–max), and against the empty window (one frame: its one frame; the rest: its {MemoryFrames} frames):");
+        output.WriteLine();
+        output.WriteLine("| | resident MiB | against the empty window |");
+        output.WriteLine("|---|---:|---:|");
+        foreach (var (label, results) in launches)
+        {
+            var mib = MiB(results);
+            var yardstick = label.Contains("one frame", StringComparison.Ordinal) || label == "empty MonoGame window" ? emptyOneFrame : emptyShown;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {label} | {Median(mib):F0} ({mib.Min():F0}–{mib.Max():F0}) | {Median(mib) / yardstick:F2}× |"));
+        }
+    }
+
     private static string Describe(LaunchResult result) =>
-        (result.ToMarker is { } marker ? $"first frame {Ms(marker)} ms (\"{result.MarkerLine}\"), " : "") + $"exit {Ms(result.ToExit)} ms";
+        (result.ToMarker is { } marker ? $"first frame {Ms(marker)} ms (\"{result.MarkerLine}\"), " : "") + $"exit {Ms(result.ToExit)} ms, "
+        + $"most resident {result.PeakResidentBytes / (1024 * 1024)} MiB";
 
     private static string Summary(IEnumerable<TimeSpan> times)
     {

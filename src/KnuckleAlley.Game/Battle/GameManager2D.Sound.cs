@@ -38,12 +38,15 @@ public partial class GameManager2D
     /// <summary>Sounds already playing are not cut.</summary>
     public void OnToggleSoundClick()
     {
+        // A net game's guest: the host's click is not this player's choice.
+        if (Settings.LiveSettings.Kept) return;
         GameSetting.isSound = !GameSetting.isSound;
         ShowSwitch(soundToggle, GameSetting.isSound);
     }
 
     public void OnToggleMusicClick()
     {
+        if (Settings.LiveSettings.Kept) return;
         GameSetting.isMusic = !GameSetting.isMusic;
         ShowSwitch(musicToggle, GameSetting.isMusic);
         UpdateMusicState();

@@ -45,7 +45,8 @@ public sealed class GameSession
             _script = _replay.Input;
             _check = new ReplayCheck(_replay);
         }
-        if (options.BotMinutes != null) Bot = new PlayBot(Engine, unchecked((int)options.Seed), options.BotSeats);
+        // A net game's bot plays on the local input, which crosses the wire before it is played.
+        if (options.BotMinutes != null && !options.NetGame) Bot = new PlayBot(Engine, unchecked((int)options.Seed), options.BotSeats);
         SceneTable.Register(Engine.Scenes);
         var first = _replay != null ? FirstScene(_replay.Header) : FirstScene(options);
         if (files.Recording != null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnuckleAlley.Game.Boot.Net;
 
 namespace KnuckleAlley.Game.Boot;
 
@@ -37,6 +38,16 @@ public sealed class LaunchOptions
     public string BalanceProfile { get; private set; } = "player";
     /// <summary>The difficulty asked for on the command line; null keeps the settings' choice.</summary>
     public Settings.Difficulty? Difficulty { get; private set; }
+    /// <summary>The port a net game's host listens on, else null.</summary>
+    public int? HostPort { get; private set; }
+    /// <summary>The host a net game's guest joins, else null.</summary>
+    public NetAddress? JoinAddress { get; private set; }
+    /// <summary>Hidden: a headless run steps at the window's 60 a second instead of as fast as it can (net tests with a slow link).</summary>
+    public bool RealTime { get; private set; }
+    /// <summary>Hidden: a net test's fault, this side's hero moved one art pixel on the first fight frame from N.</summary>
+    public long? PlantDesyncAt { get; private set; }
+
+    public bool NetGame => HostPort != null || JoinAddress != null;
     /// <summary>Players from the start: 2 puts a second hero in every fight (the bot plays both).</summary>
     public int Players { get; private set; } = 1;
     /// <summary>Whom the bot plays: 1, 2, or 3 for both; by default every player there is.</summary>
@@ -76,6 +87,8 @@ public sealed class LaunchOptions
                                   seed, headless; print a table per level and write balance.csv in the data folder
           --first-seed N          the balance report's first seed (default 1)
           --difficulty D          easy, normal or hard (the balance report; else the settings' choice)
+          --host PORT             host a net game for two: wait for a guest on PORT (UDP), then pick the level
+          --join ADDRESS:PORT     join the net game hosted at ADDRESS:PORT as the second player
           --players N             1 or 2: with 2 a second hero fights beside the first from the start
                                   (player 2 on the second pad; the play bot plays both)
           --bot-plays P           1, 2 or both: the players the bot plays (default: every player there is)
@@ -131,6 +144,10 @@ public sealed class LaunchOptions
                 case "--balance-run": o.BalanceRunSeed = ParseInt(a, Value(), 0, int.MaxValue); break;
                 case "--profile": o.BalanceProfile = Value(); break;
                 case "--difficulty": o.Difficulty = ParseDifficulty(Value()); break;
+                case "--host": o.HostPort = NetAddress.ParsePort(a, Value()); break;
+                case "--join": o.JoinAddress = NetAddress.Parse(a, Value()); break;
+                case "--real-time": o.RealTime = true; break;
+                case "--plant-desync": o.PlantDesyncAt = ParseInt(a, Value(), 1, int.MaxValue); break;
                 case "--players": o.Players = ParseInt(a, Value(), 1, 2); break;
                 case "--bot-plays": o._botPlays = ParseSeats(Value()); break;
                 default: throw new ArgumentException($"unknown option '{a}'");
@@ -143,7 +160,31 @@ public sealed class LaunchOptions
             throw new ArgumentException("--replay takes its seed, start and input from the recording: drop --level, --scene, --seed, --script and --record");
         if (o.ReplayPath != null && args.Contains("--players"))
             throw new ArgumentException("--replay takes its players from the recording: drop --players");
+        if (o.NetGame) CheckNetGame(o, starts);
         return o;
+    }
+
+    /// <summary>One side's options once a net game is agreed: two players from level select, on the host's seed and difficulty.</summary>
+    public LaunchOptions ForNetGame(ulong seed, Settings.Difficulty difficulty)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Players = 2;
+        o.Seed = seed;
+        o.Scene = SceneTable.LevelSelect;
+        o.Difficulty = difficulty;
+        return o;
+    }
+
+    /// <summary>A net game starts at level select on the host's seed and documents, with input from both machines.</summary>
+    private static void CheckNetGame(LaunchOptions o, int starts)
+    {
+        if (o.HostPort != null && o.JoinAddress != null) throw new ArgumentException("choose one of --host and --join");
+        var flag = o.HostPort != null ? "--host" : "--join";
+        if (starts > 0 || o.ScriptPath != null || o.ReplayPath != null)
+            throw new ArgumentException($"{flag} starts a net game at level select with input from both players: drop --level, --scene, --gallery, --level-list, --script and --replay");
+        if (o.Players != 1) throw new ArgumentException($"{flag} plays two players, one on each machine: drop --players");
+        if (o.TestMode) throw new ArgumentException($"{flag} answers the revive offer with the game's own intermission on both machines: drop --test-mode");
+        if (o.JoinAddress != null && o.Difficulty != null) throw new ArgumentException("--join plays at the host's difficulty: drop --difficulty");
     }
 
     private static int ParseSeats(string value) => value switch

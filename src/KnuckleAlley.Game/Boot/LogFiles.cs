@@ -22,7 +22,11 @@ public sealed class LogFiles : IDisposable
     private long _dropped;
     private bool _consoleBroken;
 
-    public LogFiles(string? dataFolder, TextWriter console)
+    public const string GuestFileName = "knuckle-alley.guest.log";
+    public const string GuestPreviousFileName = "knuckle-alley.guest.1.log";
+
+    /// <param name="guest">A net game's guest takes no lock on the folder: its log stands beside a game that may run there.</param>
+    public LogFiles(string? dataFolder, TextWriter console, bool guest = false)
     {
         _console = console;
         if (dataFolder != null)
@@ -30,8 +34,8 @@ public sealed class LogFiles : IDisposable
             var platform = Platform.Current;
             try
             {
-                var path = Path.Combine(dataFolder, FileName);
-                if (platform.KindOf(path) != EntryKind.None) platform.Rename(path, Path.Combine(dataFolder, PreviousFileName));
+                var path = Path.Combine(dataFolder, guest ? GuestFileName : FileName);
+                if (platform.KindOf(path) != EntryKind.None) platform.Rename(path, Path.Combine(dataFolder, guest ? GuestPreviousFileName : PreviousFileName));
                 _file = platform.OpenLog(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,7 +53,7 @@ public sealed class LogFiles : IDisposable
     private void Write(LogLevel level, string message)
     {
         var line = $"[{level.ToString().ToLowerInvariant()}] {message}";
-        ToConsole(line);
+        if (level != LogLevel.Debug) ToConsole(line);
         if (_file == null) return;
         lock (_lock)
         {

@@ -17,6 +17,7 @@ public sealed class PlayBot
     private static readonly Key[] Taps = [Key.J, Key.J, Key.J, Key.K, Key.D1, Key.D2, Key.D3, Key.Escape];
 
     private readonly Engine _engine;
+    private readonly InputState _input;
     private readonly Random _random;
     private readonly List<Button> _buttons = [];
     private readonly HashSet<Key> _held = [];
@@ -29,9 +30,11 @@ public sealed class PlayBot
     private readonly SecondPadHands? _second;
 
     /// <param name="seats">1, 2, or 3 for both: the players the bot plays.</param>
-    public PlayBot(Engine engine, int seed, int seats = 1)
+    /// <param name="hands">The input it plays on: the engine's, or a net game's local input, sent before it is played.</param>
+    public PlayBot(Engine engine, int seed, int seats = 1, InputState? hands = null)
     {
         _engine = engine;
+        _input = hands ?? engine.Input;
         _random = new Random(seed);
         _playsFirst = seats != 2;
         if (seats != 1) _second = new SecondPadHands(unchecked(seed * 31 + 7));
@@ -43,7 +46,7 @@ public sealed class PlayBot
     public void Act()
     {
         Observe();
-        _second?.Act(_engine.Input.Pad2, Fighting, Hero.Hero2D.second != null);
+        _second?.Act(_input.Pad2, Fighting, Hero.Hero2D.second != null);
         if (_playsFirst) ActFirst();
     }
 
@@ -51,7 +54,7 @@ public sealed class PlayBot
 
     private void ActFirst()
     {
-        var input = _engine.Input;
+        var input = _input;
         if (_tapped != Key.None) input.SetKey(_tapped, false);
         _tapped = Key.None;
         if (_pointerDownAt is { } at)
@@ -80,14 +83,14 @@ public sealed class PlayBot
     {
         _held.Add(first);
         _held.Add(second);
-        foreach (var key in _held) _engine.Input.SetKey(key, true);
+        foreach (var key in _held) _input.SetKey(key, true);
         _busyFrames = _random.Next(10, 60);
     }
 
     private void Tap(Key key)
     {
         _tapped = key;
-        _engine.Input.SetKey(key, true);
+        _input.SetKey(key, true);
         _busyFrames = _random.Next(2, 12);
     }
 
@@ -114,7 +117,7 @@ public sealed class PlayBot
 
     private void Press(Vector2 at)
     {
-        _engine.Input.SetPointer(at, true);
+        _input.SetPointer(at, true);
         _pointerDownAt = at;
     }
 

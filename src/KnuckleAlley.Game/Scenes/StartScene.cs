@@ -35,6 +35,8 @@ public class StartScene : Component
 
     public void OnMusicClick()
     {
+        // A net game's guest: the host's click is not this player's choice.
+        if (Settings.LiveSettings.Kept) return;
         GameSetting.isMusic = !GameSetting.isMusic;
         ShowMusic(GameSetting.isMusic);
     }

@@ -15,6 +15,7 @@ public static class LiveSettings
         public string? Folder;
         public Action<PlayerSettings>? Changed;
         public bool CapturingKey;
+        public bool Kept;
     }
 
     private static InForce Now => PerContext<InForce>.Value;
@@ -28,6 +29,12 @@ public static class LiveSettings
 
     /// <summary>True while the options screen waits for a key: the desktop then passes keys on untranslated.</summary>
     public static bool CapturingKey { get => Now.CapturingKey; set => Now.CapturingKey = value; }
+
+    /// <summary>
+    /// A net game's guest: its game steps the host's clicks too, and those must change neither this
+    /// player's settings nor their file. Changes are ignored and nothing is saved until a new start.
+    /// </summary>
+    public static bool Kept { get => Now.Kept; set => Now.Kept = value; }
 
     public static PlayerSettings Current
     {
@@ -50,6 +57,7 @@ public static class LiveSettings
         var now = Now;
         now.Current = null;
         now.CapturingKey = false;
+        now.Kept = false;
         DifficultyChoice.Forget();
     }
 
@@ -59,6 +67,7 @@ public static class LiveSettings
     /// </summary>
     public static void Change(Func<PlayerSettings, PlayerSettings> change)
     {
+        if (Kept) return;
         var before = Current;
         var next = change(before).Clamped();
         if (next == before) return;

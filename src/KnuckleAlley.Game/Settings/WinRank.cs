@@ -7,7 +7,7 @@ public static class WinRank
 {
     public static void Record(int level, char rank)
     {
-        if (!Application.HasPersistentDataPath) return;
+        if (!Application.HasPersistentDataPath || LiveSettings.Kept) return;
         try
         {
             SettingsFile.Update(Application.PersistentDataPath, s => s.WithBestRank(level, rank));

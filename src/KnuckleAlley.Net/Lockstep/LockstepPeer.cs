@@ -11,7 +11,8 @@ namespace KnuckleAlley.Net.Lockstep;
 public sealed class LockstepPeer
 {
     public const int DigestEvery = 60;
-    public const int TimeoutMs = 3000;
+    /// <summary>Datagrams of input a pump sends at most: enough for a stall's backlog, never a flood.</summary>
+    private const int MostPacketsAPump = 4;
 
     private readonly INetLink _link;
     private readonly Func<long> _clockMs;
@@ -22,7 +23,7 @@ public sealed class LockstepPeer
     private readonly Dictionary<long, ulong> _remoteDigests = [];
     private long _sentThrough;
     private long _remoteAcknowledged;
-    private long _lastHeardMs;
+    private long _reliablyThrough;
     private long _lastDelayCheckMs;
 
     /// <param name="localPlayer">0 on the host, 1 on the guest: which of a frame's two inputs is ours.</param>
@@ -33,7 +34,7 @@ public sealed class LockstepPeer
         _clockMs = clockMs;
         LocalPlayer = localPlayer;
         Delay = Math.Clamp(delay, InputDelay.Fewest, InputDelay.Most);
-        _lastHeardMs = _lastDelayCheckMs = clockMs();
+        _lastDelayCheckMs = clockMs();
         // The first frames have no input from before the game: both sides send them empty.
         Schedule(NextFrame + Delay - 1);
     }
@@ -66,19 +67,16 @@ public sealed class LockstepPeer
         Schedule(NextFrame + Delay);
     }
 
-    /// <summary>Receives, sends the input the other side lacks, and watches for a silent or departed peer.</summary>
+    /// <summary>Receives, sends the input the other side lacks, and notes a peer that is gone.</summary>
     public void Pump()
     {
         if (EndedBecause != null) return;
         _link.Poll();
         var now = _clockMs();
-        while (_link.TryReceive(out var packet))
-        {
-            _lastHeardMs = now;
-            Receive(packet);
-        }
+        while (_link.TryReceive(out var packet)) Receive(packet);
+        // A silent side is the link's to find: its transport hears the other machine's pings while that
+        // machine's game is busy (a scene being built), so only a machine that is gone times out.
         if (_link.EndedBecause is { } reason) EndedBecause = reason;
-        else if (now - _lastHeardMs > TimeoutMs) EndedBecause = "the other side stopped answering";
         if (EndedBecause != null) return;
         if (now - _lastDelayCheckMs >= 1000 && _link.RoundTripMs > 0)
         {
@@ -88,11 +86,18 @@ public sealed class LockstepPeer
         SendInputs();
     }
 
-    /// <summary>Both players' input for <see cref="NextFrame"/>, if here; then the frame counts as stepped.</summary>
+    /// <summary>The last frame of ours the other side has said it holds.</summary>
+    public long RemoteHolds => _remoteAcknowledged;
+
+    /// <summary>
+    /// Both players' input for <see cref="NextFrame"/>, if here; then the frame counts as stepped. Frames
+    /// that arrived whole before the other side left still step, so both games reach the same end.
+    /// </summary>
     public bool TryTakeFrame(out byte[] hostInput, out byte[] guestInput)
     {
         hostInput = guestInput = [];
-        if (EndedBecause != null || DesyncAt != null) return false;
+        if (DesyncAt != null) return false;
+        if (EndedBecause != null && !(_local.Has(NextFrame) && _remote.Has(NextFrame))) return false;
         var frame = NextFrame;
         if (!_local.Has(frame) || !_remote.Has(frame))
         {
@@ -136,14 +141,43 @@ public sealed class LockstepPeer
         }
     }
 
+    /// <summary>
+    /// The frames the other side lacks, oldest first, in as many datagrams as they need (a few a pump at
+    /// most). A frame too large for a datagram alone (every key changing at once, a long stall's input)
+    /// goes once on the reliable channel instead. Every pump sends at least one packet: it carries the ack.
+    /// </summary>
     private void SendInputs()
     {
-        var first = _remoteAcknowledged + 1;
-        if (first > _sentThrough) first = _sentThrough;
-        var count = (int)Math.Min(_sentThrough - first + 1, Wire.MostEntries);
-        var entries = new List<byte[]>(count);
-        for (var f = first; f < first + count; f++) entries.Add(_local.Get(f));
-        _link.SendUnreliable(Wire.WriteInputs(_remote.Contiguous, first, entries, Delay));
+        var datagram = _link.MostUnreliableBytes;
+        var acknowledged = _remote.Contiguous;
+        var frame = _remoteAcknowledged + 1;
+        var packets = 0;
+        while (frame <= _sentThrough && packets < MostPacketsAPump)
+        {
+            var entry = _local.Get(frame);
+            if (Wire.InputsHeaderBytes + Wire.EntryBytes(entry) > datagram)
+            {
+                if (frame > _reliablyThrough)
+                {
+                    _link.SendReliable(Wire.WriteInputs(acknowledged, frame, [entry], Delay));
+                    _reliablyThrough = frame;
+                }
+                frame++;
+                continue;
+            }
+            var first = frame;
+            var room = datagram - Wire.InputsHeaderBytes;
+            var entries = new List<byte[]>();
+            while (frame <= _sentThrough && entries.Count < Wire.MostEntries && Wire.EntryBytes(_local.Get(frame)) <= room)
+            {
+                room -= Wire.EntryBytes(_local.Get(frame));
+                entries.Add(_local.Get(frame));
+                frame++;
+            }
+            _link.SendUnreliable(Wire.WriteInputs(acknowledged, first, entries, Delay));
+            packets++;
+        }
+        if (packets == 0) _link.SendUnreliable(Wire.WriteInputs(acknowledged, Math.Max(1, _sentThrough), [], Delay));
     }
 
     private void Receive(byte[] packet)

@@ -12,9 +12,14 @@ internal static class Wire
     /// <summary>Entries in one input packet at most: a long stall resends in slices, never one huge packet.</summary>
     public const int MostEntries = 64;
 
+    /// <summary>Kind, acknowledged frame, first frame, delay, entry count.</summary>
+    public const int InputsHeaderBytes = 1 + 8 + 8 + 1 + 2;
+
+    public static int EntryBytes(byte[] entry) => 2 + entry.Length;
+
     public static byte[] WriteInputs(long acknowledged, long firstFrame, IReadOnlyList<byte[]> entries, int delay)
     {
-        var size = 1 + 8 + 8 + 1 + 2 + entries.Sum(e => 2 + e.Length);
+        var size = InputsHeaderBytes + entries.Sum(EntryBytes);
         var packet = new byte[size];
         var span = packet.AsSpan();
         span[0] = Inputs;

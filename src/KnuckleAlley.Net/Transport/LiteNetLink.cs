@@ -12,6 +12,9 @@ public sealed class LiteNetLink : INetLink, IDisposable
     /// <summary>A connection attempt must name the game and its wire version; anything else is turned away.</summary>
     private const string ConnectionKey = "knuckle-alley/1";
 
+    /// <summary>A machine not heard from for this long (its pings included) is gone.</summary>
+    public const int SilenceTimeoutMs = 3000;
+
     private readonly EventBasedNetListener _listener = new();
     private readonly NetManager _manager;
     private readonly Queue<byte[]> _arrived = new();
@@ -21,7 +24,7 @@ public sealed class LiteNetLink : INetLink, IDisposable
     {
         _manager = new NetManager(_listener)
         {
-            DisconnectTimeout = 3000,
+            DisconnectTimeout = SilenceTimeoutMs,
             PingInterval = 250,
             AutoRecycle = true,
             UnsyncedEvents = false,
@@ -76,6 +79,9 @@ public sealed class LiteNetLink : INetLink, IDisposable
     public int RoundTripMs => IsConnected ? _peer!.RoundTripTime : 0;
 
     public string? EndedBecause { get; private set; }
+
+    /// <summary>LiteNetLib's datagram less its header; the smallest MTU it assumes until it has measured one.</summary>
+    public int MostUnreliableBytes => IsConnected ? _peer!.GetMaxSinglePacketSize(DeliveryMethod.Unreliable) : 1000;
 
     public void SendUnreliable(ReadOnlySpan<byte> packet)
     {

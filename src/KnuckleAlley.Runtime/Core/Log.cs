@@ -1,6 +1,6 @@
 namespace KnuckleAlley.Runtime;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>
 /// The engine log. Sinks are added by the host (standard error, the log file) and by tests.
@@ -17,6 +17,8 @@ public static class Log
     public static void ResetErrorCount() => Sinks.ResetErrorCount();
 
     public static void Info(string message) => Sinks.Write(LogLevel.Info, message);
+    /// <summary>A line for the log file only, too frequent for the console (a net game's figures once a second).</summary>
+    public static void Debug(string message) => Sinks.Write(LogLevel.Debug, message);
     public static void Warning(string message) => Sinks.Write(LogLevel.Warning, message);
     public static void Error(string message) => Sinks.Write(LogLevel.Error, message);
 

@@ -97,6 +97,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Samples an input state no engine steps (a net game's local input, sent before it is played), as a frame's start does.</summary>
+    public void Sample() => BeginFrame();
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _lastKeys, KeyCount);

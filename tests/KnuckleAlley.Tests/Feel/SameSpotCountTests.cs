@@ -18,10 +18,13 @@ public sealed class SameSpotCountTests
             MathF.Round(random.NextSingle() * spreadX / (Width / 3)) * (Width / 3),
             MathF.Round(random.NextSingle() * 0.4f / (Depth / 2)) * (Depth / 2)))];
 
+    /// <summary>Small crowds are compared pair by pair, bigger ones filed by cells: both ways, and across the change of way as the crowd grows.</summary>
     [Theory]
     [InlineData(1, 0.5f, 8)]
     [InlineData(7, 0.5f, 8)]
     [InlineData(40, 0.3f, 1000)]
+    [InlineData(SameSpotCount.EveryPairUpTo, 0.4f, 8)]
+    [InlineData(90, 0.3f, 1000)]
     [InlineData(200, 12f, 8)]
     [InlineData(400, 1f, 8)]
     [InlineData(400, -3e6f, 3)]
@@ -42,19 +45,27 @@ public sealed class SameSpotCountTests
         }
     }
 
-    [Fact]
-    public void Everyone_on_one_spot_counts_those_before_them_up_to_the_most()
+    /// <summary>Spots far apart after the first three, so the count of points decides only which way is taken.</summary>
+    private static int[] FirstThree(Vector2[] three, int size, int most)
     {
-        var before = new int[7];
-        new SameSpotCount(Width, Depth).CountBefore(Enumerable.Repeat(new Vector2(2, -1), 7).ToArray(), before, 4);
-        Assert.Equal([0, 1, 2, 3, 4, 4, 4], before);
+        Vector2[] points = [.. three, .. Enumerable.Range(0, size - 3).Select(i => new Vector2(10 + i, 5))];
+        var before = new int[points.Length];
+        new SameSpotCount(Width, Depth).CountBefore(points, before, most);
+        return before[..3];
     }
 
-    [Fact]
-    public void A_point_nowhere_counts_nothing_and_is_counted_by_none()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(100)]
+    public void Everyone_on_one_spot_counts_those_before_them_up_to_the_most(int size)
     {
-        var before = new int[3];
-        new SameSpotCount(Width, Depth).CountBefore([new(1, 1), new(float.NaN, 1), new(1, 1)], before, 8);
-        Assert.Equal([0, 0, 1], before);
+        Assert.Equal([0, 1, 1], FirstThree([new(2, -1), new(2, -1), new(2, -1)], size, 1));
+        Assert.Equal([0, 1, 2], FirstThree([new(2, -1), new(2, -1), new(2, -1)], size, 8));
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(100)]
+    public void A_point_nowhere_counts_nothing_and_is_counted_by_none(int size) =>
+        Assert.Equal([0, 0, 1], FirstThree([new(1, 1), new(float.NaN, 1), new(1, 1)], size, 8));
 }

@@ -30,10 +30,36 @@ public sealed class OutsideInputTests
     [InlineData(new[] { "--record", " " }, "--record needs a path")]
     [InlineData(new[] { "--replay", "" }, "--replay needs a path")]
     [InlineData(new[] { "--export-assets", "" }, "--export-assets needs a path")]
+    [InlineData(new[] { "--host", "0" }, "--host takes a port from 1 to 65535, not '0'")]
+    [InlineData(new[] { "--host", "65536" }, "not '65536'")]
+    [InlineData(new[] { "--host", "+80" }, "not '+80'")]
+    [InlineData(new[] { "--join", "127.0.0.1" }, "--join takes ADDRESS:PORT (a host name or an IP address, IPv6 in brackets, and a port), not '127.0.0.1'")]
+    [InlineData(new[] { "--join", ":7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "::1:7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "[::1]7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "[10.0.0.1]:7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "game box:7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "-box:7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "box..lan:7777" }, "--join takes ADDRESS:PORT")]
+    [InlineData(new[] { "--join", "box:0" }, "--join takes a port from 1 to 65535, not '0'")]
+    [InlineData(new[] { "--host", "7777", "--join", "box:7777" }, "choose one of --host and --join")]
+    [InlineData(new[] { "--host", "7777", "--level", "2" }, "--host starts a net game at level select with input from both players")]
+    [InlineData(new[] { "--join", "box:7777", "--script", "s.txt" }, "--join starts a net game at level select")]
+    [InlineData(new[] { "--join", "box:7777", "--difficulty", "hard" }, "--join plays at the host's difficulty")]
     public void A_malformed_command_line_is_refused_with_its_reason(string[] args, string reason)
     {
         var refusal = Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(args));
         Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:7777", "127.0.0.1", 7777)]
+    [InlineData("[::1]:1", "::1", 1)]
+    [InlineData("[fe80::1%2]:65535", "fe80::1%2", 65535)]
+    [InlineData("game-box.lan:4000", "game-box.lan", 4000)]
+    public void A_net_address_names_its_host_and_port(string value, string host, int port)
+    {
+        Assert.Equal(new Game.Boot.Net.NetAddress(host, port), LaunchOptions.Parse(["--join", value]).JoinAddress);
     }
 
     [Theory]
