@@ -107,8 +107,7 @@ internal sealed class AudioOutput : IDisposable
                 StopSource(c.SourceId);
                 break;
             case AudioCommandKind.StopAll:
-                _waiting.Clear();
-                foreach (var id in _sources.Keys.ToArray()) StopSource(id);
+                StopAll();
                 break;
         }
     }
@@ -139,6 +138,13 @@ internal sealed class AudioOutput : IDisposable
         }
         foreach (var sourceId in _finished) _waiting.Remove(sourceId);
         _finished.Clear();
+    }
+
+    /// <summary>Silences every source, as a scene switch does (and a new session, whose sources start numbering anew).</summary>
+    public void StopAll()
+    {
+        _waiting.Clear();
+        foreach (var id in _sources.Keys.ToArray()) StopSource(id);
     }
 
     private void StopSource(int id)

@@ -17,7 +17,10 @@ namespace KnuckleAlley.Desktop;
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly Task<GameSession> _building;
-    private readonly NetGame? _net;
+    private NetGame? _net;
+    private NetLobby? _lobby;
+    private bool _endShown;
+    private readonly string? _content;
     private GameSession _session = null!;
     private readonly GraphicsDeviceManager _graphics;
     private readonly InputMapper _input;
@@ -51,9 +54,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The window opens while <paramref name="building"/> builds the first scene on a worker; the game joins it before its first step.</summary>
     /// <param name="net">A net game, agreed with the other machine: it steps the session when both inputs are in.</param>
-    public DesktopGame(LaunchOptions options, Task<GameSession> building, Task<PlayerSettings> settingsRead, NetGame? net = null)
+    /// <param name="content">Where the game's content lies, for a game for two started from the title's NET PLAY page; null leaves the page closed.</param>
+    public DesktopGame(LaunchOptions options, Task<GameSession> building, Task<PlayerSettings> settingsRead, NetGame? net = null, string? content = null)
     {
         _net = net;
+        _content = content;
         // SDL has started by now (the base constructor): the settings were read beside it.
         var settings = settingsRead.GetAwaiter().GetResult();
         _building = building;
@@ -93,8 +98,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _focused = true;
     }
 
-    /// <summary>The session, joined when the window has loaded its content (so after a Run that returned).</summary>
+    /// <summary>The session, joined when the window has loaded its content (so after a Run that returned); a game for two's once one began.</summary>
     public GameSession Session => _session;
+
+    /// <summary>The game for two this window plays, if one began.</summary>
+    public NetGame? Net => _net;
 
     /// <summary>The session's exit code, or 1 when a screenshot that was asked for was never taken.</summary>
     public int ExitCode
@@ -103,7 +111,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             foreach (var (frame, paths) in _screenshots)
                 foreach (var path in paths) Log.Error($"screenshot of frame {frame} was never taken ({path}): the run ended first");
-            return _screenshots.Count > 0 ? 1 : _session.ExitCode;
+            return _screenshots.Count > 0 ? 1 : _net?.ExitCode ?? _session.ExitCode;
         }
     }
 
@@ -134,6 +142,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _preparer = new FirstUsePreparer(_catalog);
         _upload = _renderer.Prepare;
         _buffer = _audio.Prepare;
+        // A played window can host or join from the title; scripted and timed runs cannot.
+        if (_net == null && _content != null && !_session.Options.Uncapped && !_session.Options.ScriptedInput)
+            _lobby = new NetLobby(_session.Options, _content, _catalog);
     }
 
     protected override void Update(GameTime gameTime)
@@ -148,6 +159,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        if (_lobby?.Tick() is { } agreed) BeginNetGame(agreed);
         if (_net != null)
         {
             UpdateNetGame();
@@ -202,6 +214,45 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
+    /// A game for two that ended for a reason (the host gone, a desync) keeps its last picture with the
+    /// reason in the corner until the player closes the window or presses Esc; timed runs just end.
+    /// </summary>
+    private void ShowWhyItEnded()
+    {
+        if (_net!.Ended == null || _session.Options.Uncapped)
+        {
+            ExitAskedByGame();
+            return;
+        }
+        _input.Feed(_net.LocalInput, Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight), IsActive, fightTakesPad: false);
+        _net.LocalInput.Sample();
+        if (_net.LocalInput.GetKeyDown(Key.Escape)) ExitAskedByGame();
+        if (_endShown) SuppressDraw();
+        else
+        {
+            _endShown = true;
+            _drawnFrame = -1;
+        }
+    }
+
+    /// <summary>The corner's line: the figures while in step, then why the game for two ended, if it did.</summary>
+    private string? CornerLine =>
+        _net == null ? null
+        : _net.InLockstep ? _net.Figures
+        : _net.Ended is { } why ? why.ToUpperInvariant() + (_net.Done ? "  (ESC CLOSES)" : "")
+        : null;
+
+    /// <summary>The title's page found a partner: the game for two takes the window from the title's session.</summary>
+    private void BeginNetGame(NetGame agreed)
+    {
+        _session.Close();
+        _audio.StopAll();
+        _net = agreed;
+        _session = agreed.Session!;
+        Log.Info("the window plays the game for two");
+    }
+
+    /// <summary>
     /// One tick of a net game: this machine's input goes to the wire, and the game steps a frame if both
     /// players' input for it is in. Keys of the machine itself (F12) are read from its own input.
     /// </summary>
@@ -209,7 +260,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_net!.Done)
         {
-            ExitAskedByGame();
+            ShowWhyItEnded();
             return;
         }
         HandleWindowKeys();
@@ -240,7 +291,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_drawnFrame == _session.Frame) return;
         _drawnFrame = _session.Frame;
         if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
-        _renderer!.DrawCanvas(_session.Engine, _net is { InLockstep: true } ? _net.Figures : null);
+        _renderer!.DrawCanvas(_session.Engine, CornerLine);
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         if (_screenshotKeyPressed)
@@ -345,6 +396,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         LiveSettings.Changed -= ApplySettings;
+        if (_net is { Done: false }) _net.Leave();
+        _lobby?.Dispose();
         // Before SDL quits: it holds the mouse watch's callback.
         _input.Dispose();
         _rumble.Dispose();

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using KnuckleAlley.Game.Boot;
 using KnuckleAlley.Game.Boot.Net;
 using KnuckleAlley.Game.Data;
+using KnuckleAlley.Game.Host;
 using KnuckleAlley.Net.Transport;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Runtime.Platform;
@@ -45,6 +46,8 @@ internal static class NetRun
             NetGame net;
             try
             {
+                // The host reads its documents for the guest before any game is built.
+                GameSession.InstallResources(content);
                 net = documents == null
                     ? NetGame.Host(options, content, link, () => link.IsConnected, () => clock.ElapsedMilliseconds, NetBuild.Current)
                     : NetGame.Join(options, content, link, () => link.IsConnected, () => clock.ElapsedMilliseconds, NetBuild.Current, documents);
@@ -69,7 +72,7 @@ internal static class NetRun
         var next = Stopwatch.GetTimestamp();
         while (!net.Done)
         {
-            var paced = options.RealTime || !net.InLockstep && net.Session?.Frame == 0;
+            var paced = options.RealTime || net.Session == null;
             net.Tick(waitForFrame: !paced);
             if (!paced) continue;
             next += s_tickTicks;

@@ -128,7 +128,7 @@ public static class Program
         DesktopGame created;
         try
         {
-            created = new DesktopGame(options, building, settingsRead);
+            created = new DesktopGame(options, building, settingsRead, content: content);
         }
         catch (DataFolderException e)
         {
@@ -156,6 +156,7 @@ public static class Program
             var session = game.Session;
             session.Close();
             session.Bot?.Report.WriteTo(Console.Out);
+            if (game.Net?.Ended is { } ended) Console.Error.WriteLine($"knuckle-alley: {ended}");
             SaveSettings(dataFolder, settingsRead.Result, game.SettingsOnExit, options);
             // While the log is still open, so a save that fails says so in it.
             var lost = WriteBehind.Stop();

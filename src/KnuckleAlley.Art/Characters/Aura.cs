@@ -4,8 +4,9 @@ using KnuckleAlley.Art.Pixels;
 namespace KnuckleAlley.Art.Characters;
 
 /// <summary>
-/// Gathered power: a half-clear glow behind the body ringed by flickering flame tongues, and sparks
-/// rising through it. Strong power burns opaque so it reads over any street; a faint one stays half-clear.
+/// Gathered power: flickering flame tongues round the body, a half-clear glow inside them once the
+/// power is strong, and sparks rising through it. The tongues are always opaque and only grow with the
+/// power: a faint half-clear warm glow reads as a brown smudge over the night street.
 /// </summary>
 internal static class Aura
 {
@@ -19,9 +20,11 @@ internal static class Aura
         // The glow stands on the street: its lowest edge touches the ground line, never below it.
         var centre = new Vector2(origin.X + s.Hip.X, origin.Y - ry - 2f);
         var light = colour.Toward(Palette.LampGlow, 0.55f);
-        var flame = strength >= 0.5f ? colour : colour.WithAlpha(128);
-        canvas.FillEllipse(centre.X, centre.Y, rx, ry, light.WithAlpha((byte)(50 + 70 * strength)));
-        canvas.FillEllipse(centre.X, centre.Y + ry * 0.2f, rx * 0.7f, ry * 0.75f, Palette.LampGlow.WithAlpha((byte)(30 + 80 * strength)));
+        if (strength >= 0.5f)
+        {
+            canvas.FillEllipse(centre.X, centre.Y, rx, ry, light.WithAlpha((byte)(50 + 70 * strength)));
+            canvas.FillEllipse(centre.X, centre.Y + ry * 0.2f, rx * 0.7f, ry * 0.75f, Palette.LampGlow.WithAlpha((byte)(30 + 80 * strength)));
+        }
         // Tongues lick up from the sides and over the head, taller at the top where the heat rises.
         for (var i = 0; i < Tongues; i++)
         {
@@ -31,8 +34,8 @@ internal static class Aura
             var direction = Vector2.Normalize(Vector2.Normalize(rim) * 0.5f - Vector2.UnitY);
             var reach = (3f + 6f * ArtNoise.Unit(frame, i, 3) + 4f * MathF.Sin(angle)) * (0.4f + strength) * size;
             var tip = root + direction * reach + new Vector2(ArtNoise.Range(-1.5f, 1.5f, frame, i, 5), 0f);
-            var width = (1.4f + 1.4f * strength) * size;
-            canvas.FillCapsule(root, tip, width, 0.5f, flame);
+            var width = (0.7f + 2.1f * strength) * size;
+            canvas.FillCapsule(root, tip, width, 0.5f, colour);
             if (strength >= 0.3f) canvas.FillCapsule(Vector2.Lerp(root, tip, 0.1f), Vector2.Lerp(root, tip, 0.65f), width * 0.5f, 0.4f, light);
         }
     }

@@ -27,6 +27,7 @@ public static class InterfaceArt
         // Solid: the fight's buttons must not show through the story.
         Ui("ui/chat_box", () => Panels.Panel(280, 44, opaque: true));
         Ui("ui/tip_box", () => Panels.TipBox(112, 30));
+        Ui("ui/name_plate", () => Panels.NamePlate(42, 10));
         // One line along the screen's top, over the bag it guides through.
         Ui("ui/tip_banner", () => Panels.TipBox(220, 12));
         Ui("ui/tip_banner_plain", () => Panels.TipBox(220, 12, withTail: false));

@@ -46,6 +46,14 @@ public static class Panels
     }
 
     /// <summary>A speech bubble for tutorial tips: a panel with a tail pointing down from its left third, or none.</summary>
+    /// <summary>A plain bevelled plate for a name: no tail and no badge, so its whole face is free for the label.</summary>
+    public static PixelCanvas NamePlate(int width, int height)
+    {
+        var c = new PixelCanvas(width, height);
+        UiShapes.BevelBox(c, 0, 0, width, height, Radius, Palette.Violet.WithAlpha(235), Palette.Lavender, Palette.Indigo);
+        return c;
+    }
+
     public static PixelCanvas TipBox(int width, int height, bool withTail = true)
     {
         const int tail = 7;

@@ -14,6 +14,7 @@ namespace KnuckleAlley.Desktop.Input;
 internal sealed class InputMapper : IDisposable
 {
     private readonly KeyFeed _keys = new();
+    private readonly System.Text.StringBuilder _typed = new();
     private readonly EdgeLatch _button = new(1);
     private readonly MouseButtonWatch? _watch;
     private Point _mouse = new(int.MinValue, int.MinValue);
@@ -28,6 +29,10 @@ internal sealed class InputMapper : IDisposable
     {
         window.KeyDown += (_, e) => _keys.OnKey(e.Key, true);
         window.KeyUp += (_, e) => _keys.OnKey(e.Key, false);
+        window.TextInput += (_, e) =>
+        {
+            if (!char.IsControl(e.Character)) _typed.Append(e.Character);
+        };
         _watch = MouseButtonWatch.TryStart();
         _isConnected = index => _connected[index];
     }
@@ -41,6 +46,7 @@ internal sealed class InputMapper : IDisposable
         if (!windowActive)
         {
             _keys.Clear();
+            _typed.Clear();
             _watch?.DrainInto(_button, 0);
             _button.Clear();
             input.ReleaseAll();
@@ -49,6 +55,9 @@ internal sealed class InputMapper : IDisposable
         if (!padOnly)
         {
             _keys.Feed(input, LiveSettings.Current.Bindings, LiveSettings.CapturingKey);
+            foreach (var chunk in _typed.GetChunks())
+                foreach (var c in chunk.Span) input.Type(c);
+            _typed.Clear();
             FeedPointer(input, box, Mouse.GetState());
         }
         var bindings = fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults;

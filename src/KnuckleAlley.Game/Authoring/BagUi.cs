@@ -1,6 +1,7 @@
 using System.Numerics;
 using KnuckleAlley.Art.Interface;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Data;
 using KnuckleAlley.Game.Windows;
 using KnuckleAlley.Runtime;
 using static KnuckleAlley.Game.Authoring.UiNodes;
@@ -22,6 +23,8 @@ public static class BagUi
     /// <summary>The first row's centre, under the tabs; the content node is 864 × 500 around its origin.</summary>
     private const float WindowsTop = 120;
     private const float TabsY = 218;
+    /// <summary>The header band over the tabs, under the panel's top edge.</summary>
+    private const float PurseY = 284;
     private static readonly Vector2 s_rowSize = new(784, 120);
     private static readonly Vector2 s_buttonSize = new(176, 64);
     private static readonly Color s_gold = Color.FromRgb(0xFFC857);
@@ -38,6 +41,7 @@ public static class BagUi
         knapsack.shopWindow = BuildShop(content);
         knapsack.attrWindow = BuildAttributes(content);
         BuildTabs(content, knapsack);
+        manager.bagMoneyText = BuildPurse(content);
         knapsack.ShowWindow(0);
     }
 
@@ -62,11 +66,28 @@ public static class BagUi
         }
     }
 
+    /// <summary>The coins to spend, in the bag's header above the tabs: the shop and the attributes both cost them.</summary>
+    private static Text BuildPurse(Transform content)
+    {
+        Picture(content, "purseCoin", new Vector2(-372, PurseY), BattleArt.Sprite(BattleArt.Coin), new Vector2(32, 32));
+        var purse = Label(content, "purse", new Vector2(-348, PurseY), new Vector2(240, 40), "0", 28, TextAnchor.MiddleLeft, new Vector2(0, 0.5f));
+        purse.Bold = true;
+        purse.Color = s_gold;
+        return purse;
+    }
+
     private static GameObject BuildLoadout(Transform content)
     {
         var window = Window(content, "SkillWindow", "SKILL LOADOUT");
+        // A dim slot for every skill there is, under the list: the loadout reads as places to fill, not as an empty box.
+        for (var i = 0; i < ShopIds.Length; i++)
+        {
+            var slot = Picture(window.Transform, "slot" + DataNumbers.FormatInt(i), new Vector2(0, WindowsTop - i * RowPitch), BattleArt.Sprite("ui/row"), s_rowSize);
+            slot.SliceBorder = Panels.SliceBorder;
+            slot.Color = new Color(1f, 1f, 1f, 0.45f);
+        }
         var list = RowList(window.Transform);
-        var hint = Label(window.Transform, "emptyHint", new Vector2(0, 0), new Vector2(700, 80), "No skills yet.\nBuy one in the SHOP to load it here.", 22);
+        var hint = Label(window.Transform, "emptyHint", new Vector2(0, WindowsTop), new Vector2(700, 80), "No skills yet.\nBuy one in the SHOP to load it here.", 22);
         hint.Color = s_pale;
         var loadout = window.AddComponent<SkillWindow2D>();
         loadout.rect = list;

@@ -68,8 +68,8 @@ public static class SelectScene
         var position = BadgePosition(index, count);
         var button = MenuButtons.Make(ui, "level" + DataNumbers.FormatInt(index), position, "ui/pass_lock", null, null);
         button.AddListener(button.AddComponent<LevelEvent>().OnClick);
-        var plate = Picture(ui, "name" + DataNumbers.FormatInt(index), position - new Vector2(0, 96), BattleArt.Sprite("ui/tip_box"), new Vector2(168, 40));
-        plate.SliceBorder = 3;
+        // A plate of its own size at 4 ×: nothing on its face but the name.
+        var plate = Picture(ui, "name" + DataNumbers.FormatInt(index), position - new Vector2(0, 96), BattleArt.Sprite("ui/name_plate"), new Vector2(168, 40));
         var label = Label(plate.Transform, "label", Vector2.Zero, new Vector2(160, 36), name, 17);
         label.Bold = true;
         return button;

@@ -9,13 +9,14 @@ using static KnuckleAlley.Game.Authoring.UiNodes;
 
 namespace KnuckleAlley.Game.Authoring;
 
-/// <summary>The title: the rooftop at dusk, the logo, start / options / more games / exit and the music switch top right.</summary>
+/// <summary>The title: the rooftop at dusk, the logo, start / options / net play / more games and exit and the music switch top right.</summary>
 public static class TitleScene
 {
     public static readonly Vector2 StartButton = new(640, 316);
     public static readonly Vector2 OptionsButton = new(640, 228);
-    public static readonly Vector2 MoreButton = new(640, 156);
-    public static readonly Vector2 ExitButton = new(640, 84);
+    public static readonly Vector2 NetPlayButton = new(640, 156);
+    public static readonly Vector2 MoreButton = new(535, 84);
+    public static readonly Vector2 ExitButton = new(745, 84);
     public static readonly Vector2 MusicButton = new(1212, 652);
 
     public static void Build()
@@ -33,10 +34,12 @@ public static class TitleScene
         var start = MenuButtons.Make(ui, "start", StartButton, MenuButtons.Normal, MenuButtons.Pressed, title.OnStartClick, "START", 30, Key.Enter);
         start.Transform.DoScale(1.05f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         OptionsPanel? options = null;
+        NetPlayPanel? netPlay = null;
         // Enter starts the game unless a panel or a notice is up or the pad's focus sits on another button.
-        start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && !NoticeBanner.HoldsMenuInput
+        start.HotKeyEnabled = () => options?.IsOpen != true && title.aboutPanel?.IsOpen != true && netPlay?.IsOpen != true && !NoticeBanner.HoldsMenuInput
             && PadMenuFocus.InScene?.Focused == null;
         MenuButtons.Make(ui, "options", OptionsButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => options?.Open(), "OPTIONS", 24);
+        MenuButtons.Make(ui, "netPlay", NetPlayButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, () => netPlay?.Open(), "NET PLAY", 24).GameObject.Tag = Tags.OpensNetPlay;
         MenuButtons.Make(ui, "more", MoreButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnMoreClick, "MORE GAMES", 20);
         MenuButtons.Make(ui, "exit", ExitButton, MenuButtons.Secondary, MenuButtons.SecondaryPressed, title.OnExitClick, "EXIT", 24).GameObject.Tag = Tags.EndsGame;
 
@@ -49,6 +52,7 @@ public static class TitleScene
         // Built last, so they cover every other button.
         options = OptionsUi.Build(ui);
         title.aboutPanel = AboutUi.Build(ui);
+        netPlay = NetPlayUi.Build(ui);
         // Damaged saves found anywhere are told here, over everything, until read.
         NoticeBanner.AddTo(ui);
         BriefNotice.AddTo(ui);

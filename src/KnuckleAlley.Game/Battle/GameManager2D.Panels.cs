@@ -63,7 +63,7 @@ public partial class GameManager2D
         SetStick(false);
         if (!IsPauseOpen) EventLog.PanelOpened("pause");
         pausePanel?.SetActive(true);
-        leaveButton?.SetActive(Hero2D.second != null);
+        leaveButton?.SetActive(SecondMayLeave);
         MessageToJava.PauseToJava();
     }
 

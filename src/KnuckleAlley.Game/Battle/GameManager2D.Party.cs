@@ -20,7 +20,9 @@ public partial class GameManager2D
     /// <summary>The party of two from an earlier fight (or from the start) comes in with player 1.</summary>
     private void BringSecondIn()
     {
-        if (GameSetting.players == 2 && !isCourse) SpawnSecond();
+        var comes = GameSetting.players == 2 && !isCourse;
+        if (comes) SpawnSecond();
+        Engine.Current.Input.HandKeyboardToSecondPlayer(comes && GameSetting.secondOnKeyboard);
     }
 
     private bool CanJoin => Hero2D.second == null && !isCourse && GameSetting.isGame && Time.TimeScale > 0
@@ -40,6 +42,7 @@ public partial class GameManager2D
         GameSetting.players = 2;
         GameSetting.secondOnKeyboard = keyboard;
         SpawnSecond();
+        Engine.Current.Input.HandKeyboardToSecondPlayer(keyboard);
         EventLog.SecondJoined();
         DocumentNotices.PostBrief(EventLog.JoinedLine);
     }
@@ -55,15 +58,21 @@ public partial class GameManager2D
         MainCamera.share.FollowSecond(hero.Transform);
     }
 
+    /// <summary>
+    /// Player 2 may leave while player 1 stands: player 1 down and waiting to rise beside player 2 would be
+    /// left alone on the ground.
+    /// </summary>
+    private static bool SecondMayLeave => Hero2D.second != null && !Hero2D.share.isDie;
+
     /// <summary>From the pause panel: player 2's hero goes, and the fight is player 1's alone again.</summary>
     public void OnSecondLeaveClick()
     {
-        if (Hero2D.second is not { } second) return;
+        if (!SecondMayLeave || Hero2D.second is not { } second) return;
         GameObject.Destroy(second.GameObject);
         GameSetting.players = 1;
         GameSetting.secondOnKeyboard = false;
         MainCamera.share.FollowSecond(null);
-        Hero2D.share.CancelInvoke(nameof(Hero2D.RiseBesidePartner));
+        Engine.Current.Input.HandKeyboardToSecondPlayer(false);
         leaveButton?.SetActive(false);
         EventLog.SecondLeft();
         DocumentNotices.PostBrief(EventLog.LeftLine);

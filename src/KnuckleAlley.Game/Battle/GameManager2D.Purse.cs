@@ -24,7 +24,9 @@ public partial class GameManager2D
 
     private void ShowMoney()
     {
-        if (myMoney_text != null) myMoney_text.Content = NumberTexts.Of(myMoney);
+        var text = NumberTexts.Of(myMoney);
+        if (myMoney_text != null) myMoney_text.Content = text;
+        if (bagMoneyText != null) bagMoneyText.Content = text;
     }
 
     /// <summary>Every amount the level's coins can bring the purse to, made before the fight, so a kill's pay makes no text.</summary>

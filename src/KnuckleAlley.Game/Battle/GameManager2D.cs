@@ -40,6 +40,8 @@ public partial class GameManager2D : Component
     public int myMoney;
     public Text? myTime_text;
     public Text? myMoney_text;
+    /// <summary>The purse in the bag's header, kept with the HUD's.</summary>
+    public Text? bagMoneyText;
     public GameObject? courseWindow;
     public GameObject? courseBg;
     public GameObject? fightGameObject;

@@ -164,6 +164,14 @@ public sealed class LaunchOptions
         return o;
     }
 
+    /// <summary>These options with another seed (a game hosted from the title's page).</summary>
+    public LaunchOptions WithSeed(ulong seed)
+    {
+        var o = (LaunchOptions)MemberwiseClone();
+        o.Seed = seed;
+        return o;
+    }
+
     /// <summary>One side's options once a net game is agreed: two players from level select, on the host's seed and difficulty.</summary>
     public LaunchOptions ForNetGame(ulong seed, Settings.Difficulty difficulty)
     {

@@ -99,7 +99,8 @@ public sealed class PlayBot
         _buttons.Clear();
         foreach (var root in _engine.ActiveScene.RootObjects) root.GetComponentsInChildren(_buttons);
         // Only what a player could press: a button under a panel, or in one not yet open, is out of reach.
-        _buttons.RemoveAll(b => !_engine.UI.IsReachable(b));
+        // A soak plays one machine: the way to the network is not among its choices.
+        _buttons.RemoveAll(b => !_engine.UI.IsReachable(b) || b.GameObject.Tag == Tags.OpensNetPlay);
         _busyFrames = _random.Next(20, 90);
         // With no button in reach (the story chat covers the screen), a tap anywhere is the way on.
         if (_buttons.Count == 0)

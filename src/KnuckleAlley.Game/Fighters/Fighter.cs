@@ -101,10 +101,16 @@ public abstract class Fighter : Component
         if (GetComponent<BarFollow>() is { } follow) follow.recTransform = bar.GetComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// False for a fighter made this frame whose first step is still to come: a strike reaching it there (a
+    /// hero at the view's edge, one just spawned beyond it) finds no body to hurt and lands nothing.
+    /// </summary>
+    private bool HasBody => mTransform != null;
+
     /// <summary>A normal hit lands unless the fighter is dead or still flinching from the last.</summary>
     public void TakeDamage(int value)
     {
-        if (isDie || isDamage) return;
+        if (isDie || isDamage || !HasBody) return;
         isDamage = true;
         CheckHP(value);
     }
@@ -112,7 +118,7 @@ public abstract class Fighter : Component
     /// <summary>A heavy hit lands unless the fighter is dead or already thrown.</summary>
     public void TakeBigDamage(int value)
     {
-        if (isDie || isBigDamage) return;
+        if (isDie || isBigDamage || !HasBody) return;
         isBigDamage = true;
         CheckHP(value);
     }

@@ -80,7 +80,8 @@ public class ChatSystem : Component
     private static bool AdvancePressed()
     {
         var input = Engine.Current.Input;
-        if (input.PointerPressed || input.GetPadButtonDown(PadButton.A)) return true;
+        // Either player's pad moves the chat on.
+        if (input.PointerPressed || input.GetPadButtonDown(PadButton.A) || input.Pad2.GetDown(PadButton.A)) return true;
         foreach (var key in s_advanceKeys)
             if (input.GetKeyDown(key)) return true;
         return false;

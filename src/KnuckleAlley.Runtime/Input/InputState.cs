@@ -23,6 +23,14 @@ public sealed class InputState
     private bool _lastFocused = true;
 
     public void SetKey(Key key, bool down) => _rawKeys[(int)key] = down;
+
+    private readonly System.Text.StringBuilder _rawTyped = new();
+
+    /// <summary>A character the keyboard typed, as the system composed it (an address field's '.', ':'). Menus only: no recording holds it.</summary>
+    public void Type(char c) => _rawTyped.Append(c);
+
+    /// <summary>What was typed since the frame before.</summary>
+    public string Typed { get; private set; } = "";
     public void SetPadButton(PadButton button, bool down) => Pad.SetButton(button, down);
     /// <summary>Primary pointer in canvas pixels (bottom-left origin) and whether it is pressed.</summary>
     public void SetPointer(Vector2 canvasPosition, bool down)
@@ -84,6 +92,19 @@ public sealed class InputState
     /// </summary>
     public InputDevice DeviceInUse { get; private set; } = InputDevice.Keyboard;
 
+    /// <summary>
+    /// While true the keyboard is player 2's: its presses play player 2 and leave <see cref="DeviceInUse"/>,
+    /// which names player 1's controls, as it is.
+    /// </summary>
+    public bool KeyboardIsSecondPlayers { get; private set; }
+
+    /// <summary>Gives the keyboard to player 2 or back; handed over by this frame's key, player 1's device is what it was before it.</summary>
+    public void HandKeyboardToSecondPlayer(bool handed)
+    {
+        KeyboardIsSecondPlayers = handed;
+        if (handed && DeviceInUse == InputDevice.Keyboard) DeviceInUse = DeviceBeforeFrame;
+    }
+
     /// <summary>The device in use before this frame's presses: what the player played with up to now.</summary>
     public InputDevice DeviceBeforeFrame { get; private set; } = InputDevice.Keyboard;
 
@@ -104,6 +125,8 @@ public sealed class InputState
     {
         Array.Copy(_keys, _lastKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);
+        Typed = _rawTyped.Length == 0 ? "" : _rawTyped.ToString();
+        _rawTyped.Clear();
         var stickLeftRest = Pad.BeginFrame();
         Pad2.BeginFrame();
         _lastPointerDown = PointerHeld;
@@ -120,8 +143,9 @@ public sealed class InputState
     // answer never depends on the order the events arrived in.
     private void NoteDevice(bool pointerMoved, bool stickLeftRest)
     {
-        for (var i = 1; i < KeyCount; i++)
-            if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
+        if (!KeyboardIsSecondPlayers)
+            for (var i = 1; i < KeyCount; i++)
+                if (_keys[i] && !_lastKeys[i]) { DeviceInUse = InputDevice.Keyboard; return; }
         if (PointerPressed || pointerMoved) { DeviceInUse = InputDevice.Pointer; return; }
         if (stickLeftRest || Pad.AnyDown) DeviceInUse = InputDevice.Pad;
     }

@@ -84,15 +84,16 @@ public sealed class EventSystem
         // Squashed flat on either axis: the axes' squared lengths spare a root each and the parents' depth.
         var m = obj.Transform.LocalToWorld;
         if (m.M11 * m.M11 + m.M12 * m.M12 <= 1e-12f || m.M21 * m.M21 + m.M22 * m.M22 <= 1e-12f) return;
-        var components = CollectionsMarshal.AsSpan(obj.ComponentList);
-        foreach (var component in components)
-            if (component is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
-        foreach (var component in components)
+        // One pass over the components: a group may come after a graphic it fades, so the object's
+        // graphics take its alpha once every group of it has been met.
+        var first = into.Count;
+        foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
         {
-            if (component is not Graphic { Enabled: true } g) continue;
-            into.Add(g);
-            alphas?.Add(alpha);
+            if (component is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+            else if (component is Graphic { Enabled: true } g) into.Add(g);
         }
+        if (alphas != null)
+            for (var i = first; i < into.Count; i++) alphas.Add(alpha);
         foreach (var child in CollectionsMarshal.AsSpan(obj.Transform.ChildList)) Walk(child.GameObject, into, alphas, alpha);
     }
 

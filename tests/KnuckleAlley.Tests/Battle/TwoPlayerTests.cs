@@ -131,6 +131,8 @@ public sealed class TwoPlayerTests
 
         Assert.Equal(firstX, Hero2D.share.Transform.Position.X);
         Assert.True(second.Transform.Position.X < secondX - 0.5f);
+        // Player 2's keys leave player 1's controls named for the pad.
+        Assert.Equal(InputDevice.Pad, run.Engine.Input.DeviceInUse);
     }
 
     [Theory]
@@ -326,6 +328,40 @@ public sealed class TwoPlayerTests
         Assert.Equal(1, GameSetting.players);
         Assert.Contains(run.Log, l => l.Text == "2P left");
         Assert.False(run.Ui(BattleHudPaths.SecondHud).Transform.ChildCount > 0);
+    }
+
+    [Fact]
+    public void Player_2_cannot_leave_while_player_1_lies_waiting_to_rise_beside_them()
+    {
+        using var run = Fighting();
+        var second = Join(run);
+        Kill(Hero2D.share);
+        for (var i = 0; i < 300 && !run.Log.Any(l => l.Text.StartsWith("1P down", StringComparison.Ordinal)); i++) run.Step();
+
+        run.Manager.OnPauseClick();
+        run.Manager.OnSecondLeaveClick();
+        run.Step();
+
+        Assert.False(run.Ui(BattleHudPaths.LeaveButton).ActiveSelf);
+        Assert.True(second.GameObject.Exists);
+        run.Manager.OnPauseCloseClick();
+        run.StepSeconds(Hero2D.PartnerRiseSeconds + 0.5f);
+        Assert.False(Hero2D.share.isDie);
+    }
+
+    [Fact]
+    public void Player_2s_pad_moves_the_story_chat_on_to_its_end()
+    {
+        using var run = Fighting();
+        Join(run);
+        GameSetting.isGame = false;
+        Game.Presentation.ChatSystem.share!.Show(["You again?", "This street is mine."], 2);
+        run.Step();
+
+        for (var i = 0; i < 4 && Game.Presentation.ChatSystem.share.isChat; i++) PressSecondPad(run, PadButton.A);
+
+        Assert.False(Game.Presentation.ChatSystem.share.isChat);
+        Assert.True(GameSetting.isGame);
     }
 
     [Fact]

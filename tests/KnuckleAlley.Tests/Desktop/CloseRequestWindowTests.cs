@@ -121,7 +121,8 @@ public sealed class CloseRequestWindowTests(ITestOutputHelper output) : IDisposa
     {
         game.WhileStopped(() => WindowManagerClose.Send(game.Display, window));
         var clock = Stopwatch.StartNew();
-        game.WaitForExitWithin(TimeSpan.FromSeconds(60));
+        // Until well past any limit, so a slow close is told from an ignored one.
+        game.WaitForExitWithin(TimeSpan.FromSeconds(30) * Overload());
         return clock.Elapsed;
     }
 
@@ -144,11 +145,7 @@ public sealed class CloseRequestWindowTests(ITestOutputHelper output) : IDisposa
     /// How many times over the machine's cores are asked for (1 on a machine with cores to spare): a second
     /// of a machine shared many times over is less than a second of the game's own. CI runs alone.
     /// </summary>
-    private static double Overload()
-    {
-        var load = File.Exists("/proc/loadavg") ? double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture) : 0;
-        return Math.Max(1, load / Environment.ProcessorCount);
-    }
+    private static double Overload() => Math.Max(1, KnuckleAlley.Net.Tests.MachineLoad.PerCore);
 
     /// <summary>Canvas pixels (y up) in the 1280 × 720 window (y down).</summary>
     private static string[] WindowPixel(System.Numerics.Vector2 canvas) =>

@@ -21,6 +21,23 @@ public sealed class EnemyHitTests : IDisposable
 
     private Image BarFill(EnemyAI2D enemy) => enemy.Bar!.Transform.Find("enemyBar")!.GameObject.GetComponent<Image>()!;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_strike_on_an_enemy_made_this_frame_lands_nothing_and_the_next_one_lands(bool heavy)
+    {
+        var enemy = _arena.Spawn(new Vector2(-2, -1), EnemyArena.Row(hp: 100), walkSpeed: 0);
+        void Strike() { if (heavy) enemy.TakeBigDamage(25); else enemy.TakeDamage(25); }
+
+        Strike();
+        Assert.Equal(100, enemy.hp);
+        Assert.Equal(0, _arena.Engine.HandlerErrors);
+
+        _arena.Step();
+        Strike();
+        Assert.Equal(75, enemy.hp);
+    }
+
     [Fact]
     public void Hit_floats_its_damage_over_the_enemy_counts_a_combo_hit_and_shrinks_the_bar()
     {

@@ -53,4 +53,26 @@ public sealed class GuestAsPlayerTwoTests
         Step("1 pad2 B down");
         Assert.False(input.Pad2.Get(PadButton.B));
     }
+
+    [Fact]
+    public void Movement_keys_push_player_twos_stick_unless_the_guests_own_stick_is_out()
+    {
+        var input = new InputState();
+        var guest = new GuestAsPlayerTwo();
+        void Step(string lines)
+        {
+            guest.Apply(InputScript.Parse(lines).Events, input);
+            input.Sample();
+        }
+
+        Step("1 down W\n1 down D");
+        Assert.Equal(new Vector2(1, 1), input.Pad2.Stick);
+        Step("1 up W\n1 down Left");
+        Assert.Equal(Vector2.Zero, input.Pad2.Stick);
+        Step("1 stick -0.5 0.25");
+        Assert.Equal(new Vector2(-0.5f, 0.25f), input.Pad2.Stick);
+        Step("1 stick 0 0\n1 up D");
+        Assert.Equal(new Vector2(-1, 0), input.Pad2.Stick);
+        Assert.Equal(Vector2.Zero, input.Stick);
+    }
 }

@@ -49,6 +49,8 @@ public sealed class ShopAndLoadoutTests
         run.Click(BuyButton(run, 1));
         Assert.Equal((ShopItem2D.BoughtText, true), (run.Message, shopRow.IsBought));
         Assert.Equal((left, "1", left.ToString()), (run.Manager.myMoney, run.StoredSkill(2002, "BS"), run.StoredHero("money")));
+        // The bag's own purse, in its header, spends with the shop.
+        Assert.Equal(left.ToString(), run.InBag("purse").GetComponent<Text>()!.Content);
         var row = Assert.Single(run.Rows<SkillItem2D>("SkillWindow"));
         Assert.Equal((2002, false, SkillItem2D.LoadText), (row.SkillId, row.IsLoaded, row.btn_text!.Content));
         Assert.Equal("Point : ATK*4\nCoolTime : 4\nCostMoney : 350", row._des!.Content);

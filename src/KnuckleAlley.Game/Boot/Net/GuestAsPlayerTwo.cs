@@ -1,3 +1,4 @@
+using System.Numerics;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 
@@ -5,9 +6,10 @@ namespace KnuckleAlley.Game.Boot.Net;
 
 /// <summary>
 /// The guest plays player 2, whose controls in the game are the second pad. Its pad's buttons and stick
-/// become the second pad's; its fight keys press the pad buttons of the same actions (the movement keys
-/// the d-pad, Escape Start, Enter A), so a guest on the keyboard plays as one on a pad. A button stays
-/// held while any key or button that presses it is down. Its pointer plays nothing: the mouse is player 1's.
+/// become the second pad's; its fight keys press the pad buttons of the same actions (Escape Start,
+/// Enter A) and its movement keys push the stick (and the d-pad), so a guest on the keyboard plays as
+/// one on a pad. A button stays held while any key or button that presses it is down. Its pointer plays
+/// nothing: the mouse is player 1's.
 /// </summary>
 public sealed class GuestAsPlayerTwo
 {
@@ -16,6 +18,7 @@ public sealed class GuestAsPlayerTwo
 
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<PadButton> _padDown = [];
+    private Vector2 _padStick;
 
     /// <summary>The pad button a guest's key presses, if any.</summary>
     public static PadButton? ButtonFor(Key key) => s_keys.TryGetValue(key, out var button) ? button : null;
@@ -32,11 +35,20 @@ public sealed class GuestAsPlayerTwo
                     if (e.Down) _padDown.Add(e.Button);
                     else _padDown.Remove(e.Button);
                     break;
-                case ScriptVerb.Stick when !e.SecondPad: input.Pad2.RawStick = e.Point; break;
+                case ScriptVerb.Stick when !e.SecondPad: _padStick = e.Point; break;
                 case ScriptVerb.PadLink when !e.SecondPad: input.Pad2.SetConnected(e.Down); break;
             }
         }
         foreach (var button in s_buttons) input.Pad2.SetButton(button, _padDown.Contains(button) || PressedByKey(button));
+        input.Pad2.RawStick = _padStick != Vector2.Zero ? _padStick : StickOfKeys();
+    }
+
+    /// <summary>Full tilt towards the held movement keys, as a pad's stick pushed to its rim.</summary>
+    private Vector2 StickOfKeys()
+    {
+        var x = (PressedByKey(PadButton.DPadRight) ? 1 : 0) - (PressedByKey(PadButton.DPadLeft) ? 1 : 0);
+        var y = (PressedByKey(PadButton.DPadUp) ? 1 : 0) - (PressedByKey(PadButton.DPadDown) ? 1 : 0);
+        return new Vector2(x, y);
     }
 
     private bool PressedByKey(PadButton button)

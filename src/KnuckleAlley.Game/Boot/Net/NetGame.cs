@@ -55,14 +55,14 @@ public sealed class NetGame
             _setup = NetGameSetup.AsGuest(link, build);
             return;
         }
-        // The host's game stands ready before a guest comes: its start is its own seed, difficulty and documents.
+        // The host's start is its own seed, difficulty and documents as they are now; its game is built
+        // once a guest has agreed, so a title still running meanwhile keeps its engine.
         var difficulty = options.Difficulty ?? Settings.DifficultyChoice.Current;
-        Session = new GameSession(options.ForNetGame(options.Seed, difficulty), content, generated);
         Start = new GameStart(options.Seed, Settings.Difficulties.Name(difficulty), HostDocuments.Read());
         _setup = NetGameSetup.AsHost(link, build, Start);
     }
 
-    /// <summary>The host's side: waits on <paramref name="link"/> for a guest with the same build.</summary>
+    /// <summary>The host's side: waits on <paramref name="link"/> for a guest with the same build. The game's resources must be installed (its documents are read now).</summary>
     public static NetGame Host(LaunchOptions options, string content, INetLink link, Func<bool> connected, Func<long> clockMs, BuildId build, AssetCatalog? generated = null) =>
         new(options, content, generated, link, connected, clockMs, build, null);
 
@@ -75,7 +75,7 @@ public sealed class NetGame
     /// <summary>The play bot of a --bot run, playing this side's player.</summary>
     public PlayBot? Bot => _bot;
 
-    /// <summary>The game being played; the host's from the start, the guest's once the host's start has arrived.</summary>
+    /// <summary>The game being played, once the two machines have agreed.</summary>
     public GameSession? Session { get; private set; }
 
     /// <summary>The start both play (the host's seed, difficulty and documents), once agreed.</summary>
@@ -151,9 +151,8 @@ public sealed class NetGame
             _guestDocuments!.Hold(start.Documents);
             Settings.LiveSettings.Kept = true;
             Start = start;
-            Session = new GameSession(_options.ForNetGame(start.Seed, Settings.Difficulties.Parse(start.Difficulty)!.Value), _content, _generated);
         }
-        var session = Session!;
+        var session = Session = new GameSession(_options.ForNetGame(start.Seed, Settings.Difficulties.Parse(start.Difficulty)!.Value), _content, _generated);
         // Both machines answer the revive offer with the game's own intermission: a simulated host would draw its answer.
         session.AttachHost(new Host.IntermissionHost(Authoring.Intermission.Show));
         if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), hands: LocalInput);
@@ -287,8 +286,12 @@ public sealed class NetGame
     {
         if (IsHost)
         {
-            // The guest's hero leaves; the host's game goes on as a game for one.
+            // The guest's hero leaves as player 2 leaves from the pause; the host's game goes on as a game for one.
             Log.Warning($"the guest is gone ({why}): the game goes on with one player");
+            Session!.Engine.Input.Pad2.ReleaseAll();
+            if (Hero2D.second != null) Battle.GameManager2D.share.OnSecondLeaveClick();
+            GameSetting.players = 1;
+            GameSetting.secondOnKeyboard = false;
             Ended = $"the guest is gone: {why}";
             _phase = Phase.Alone;
             return;

@@ -68,6 +68,7 @@ public sealed class FightFeel : Component
         var dt = Time.DeltaTime;
         _shake.Advance(dt);
         if (Hero2D.share is { } hero && hero.GameObject.Exists) Watch(hero, dt);
+        if (Hero2D.second is { } second) Watch(second, dt);
         _crowd.BeginFrame();
         if (_enemies != null)
             for (var i = 0; i < _enemies.ChildCount; i++)
@@ -99,8 +100,8 @@ public sealed class FightFeel : Component
             return watch;
         }
         var events = watch.Observe();
-        // The pad shakes whatever the motion setting: it has an option of its own.
-        if ((events & FighterEvents.HeavyHit) != 0 && fighter is Hero2D) PadRumble.Play(RumbleKind.HeavyHit);
+        // Player 1's pad shakes whatever the motion setting: it has an option of its own.
+        if ((events & FighterEvents.HeavyHit) != 0 && fighter is Hero2D { player: 1 }) PadRumble.Play(RumbleKind.HeavyHit);
         watch.Flash.Advance();
         // The glint warns of a blow to come: it shows with reduced motion too.
         if ((events & FighterEvents.WindUp) != 0 && windUpGlint != null)

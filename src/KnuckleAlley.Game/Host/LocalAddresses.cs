@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 
-namespace KnuckleAlley.Game.Boot.Net;
+namespace KnuckleAlley.Game.Host;
 
 /// <summary>The addresses a guest on the same network can reach this machine at, for the host to read out.</summary>
 public static class LocalAddresses
