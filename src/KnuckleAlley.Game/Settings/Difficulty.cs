@@ -30,7 +30,7 @@ public static class Difficulties
     public static float HpScale(Difficulty difficulty) => difficulty switch
     {
         Difficulty.Easy => 0.75f,
-        Difficulty.Hard => 1.25f,
+        Difficulty.Hard => 1.35f,
         _ => 1f,
     };
 

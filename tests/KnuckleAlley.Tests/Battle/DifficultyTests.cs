@@ -12,7 +12,7 @@ public sealed class DifficultyTests
     [Theory]
     [InlineData(Difficulty.Easy, 75f, 7f)]
     [InlineData(Difficulty.Normal, 100f, 10f)]
-    [InlineData(Difficulty.Hard, 125f, 13f)]
+    [InlineData(Difficulty.Hard, 135f, 13f)]
     public void Enemies_and_bosses_come_with_their_rows_hp_and_attack_scaled(Difficulty difficulty, float hp, float atk)
     {
         using var run = new BattleRun(enemyList: EnemyList(1, Row(1001, hp: 100, atk: 10), Row(BossId, hp: 100, atk: 10)));

@@ -8,6 +8,8 @@ public static class Mashing
     /// <summary>About seven presses a second, as fast as a thumb mashes.</summary>
     public const int PressEveryFrames = 8;
     private const float NearX = 1.2f;
+    /// <summary>How far along the street a press is worth making.</summary>
+    public const float PunchReachX = NearX + 0.3f;
     private const float LaneSlack = 0.2f;
     private const float TooCloseX = 0.3f;
 
@@ -21,7 +23,7 @@ public static class Mashing
         if (MathF.Abs(dx) > NearX * 0.7f || view.HeroFacesRight != dx > 0) move.Horizontal = towards;
         else if (MathF.Abs(dx) < TooCloseX) move.Horizontal = dx > 0 ? Key.A : Key.D;
         if (MathF.Abs(dy) > LaneSlack) move.Vertical = dy > 0 ? Key.W : Key.S;
-        if (MathF.Abs(dx) < NearX + 0.3f && frame % PressEveryFrames == 0) move.Tap = Key.J;
+        if (MathF.Abs(dx) < PunchReachX && frame % PressEveryFrames == 0) move.Tap = Key.J;
         return move;
     }
 

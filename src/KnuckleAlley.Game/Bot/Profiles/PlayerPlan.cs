@@ -55,7 +55,8 @@ public sealed class PlayerPlan : IFightPlan
         }
         if (Targeting.Nearest(view) is not { } target) return Mashing.Onwards(view);
 
-        if (target.IsBoss && target.Swinging && MathF.Abs(target.Position.Y - hero.Y) < BossStrikeLane)
+        // A swing is cut short by a punch: dodge only one that a punch cannot reach.
+        if (target.IsBoss && target.Swinging && MathF.Abs(target.Position.Y - hero.Y) < BossStrikeLane && MathF.Abs(target.Position.X - hero.X) > Mashing.PunchReachX)
         {
             move.Vertical = target.Position.Y > hero.Y ? Key.S : Key.W;
             if (hero.Y <= BandBottom + 0.1f) move.Vertical = Key.W;
