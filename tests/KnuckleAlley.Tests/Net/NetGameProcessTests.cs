@@ -58,7 +58,7 @@ public sealed class NetGameProcessTests(ITestOutputHelper output) : IDisposable
         Assert.True(caught.Success, hostResult.Errors);
         var at = long.Parse(caught.Groups[1].Value);
         Assert.InRange(at - planted, 0, 60);
-        Assert.Contains($"knuckle-alley: the two games no longer agree (frame {at})", guestResult.Errors);
+        Assert.True(guestResult.Errors.Contains($"knuckle-alley: the two games no longer agree (frame {at})", StringComparison.Ordinal), guestResult.Errors);
         Assert.Equal(3, hostResult.ExitCode);
         Assert.Equal(3, guestResult.ExitCode);
 

@@ -19,7 +19,10 @@ namespace KnuckleAlley.Game.Boot.Net;
 /// </summary>
 public sealed class NetGame
 {
-    private enum Phase { Agreeing, Lockstep, Alone, Finishing, Over }
+    private enum Phase { Agreeing, Lockstep, Alone, Finishing, TellingOfDesync, Over }
+
+    /// <summary>How long a side that found a desync goes on sending before it leaves, so the other side can find it too.</summary>
+    private const long DesyncTellingMs = 1000;
 
     private readonly LaunchOptions _options;
     private readonly string _content;
@@ -40,6 +43,8 @@ public sealed class NetGame
     private bool _guestFocused = true;
     private long _lastFiguresMs;
     private bool _planted;
+    private long _desyncAt;
+    private long _desyncLeaveByMs;
 
     private NetGame(LaunchOptions options, string content, AssetCatalog? generated, INetLink link, Func<bool> connected, Func<long> clockMs, BuildId build, DocumentsInMemory? guestDocuments)
     {
@@ -118,13 +123,14 @@ public sealed class NetGame
             case Phase.Lockstep: Lockstep(waitForFrame); break;
             case Phase.Alone: Alone(); break;
             case Phase.Finishing: Finishing(); break;
+            case Phase.TellingOfDesync: TellingOfDesync(); break;
         }
     }
 
     /// <summary>This machine's player leaves (the window closed, the run was stopped).</summary>
     public void Leave()
     {
-        if (_phase is Phase.Lockstep or Phase.Finishing or Phase.Alone) _peer?.Leave("this side left the game");
+        if (_phase is Phase.Lockstep or Phase.Finishing or Phase.Alone or Phase.TellingOfDesync) _peer?.Leave("this side left the game");
         else if (_phase == Phase.Agreeing) _link.Close("this side left the game");
         _phase = Phase.Over;
     }
@@ -315,9 +321,26 @@ public sealed class NetGame
         {
             Log.Error($"the replay of the desync could not be written to {folder}: {e.Message}");
         }
-        _peer!.Leave(message);
         _exitCode = 3;
-        End(message);
+        Ended ??= message;
+        _desyncAt = at;
+        _desyncLeaveByMs = _clockMs() + DesyncTellingMs;
+        _phase = Phase.TellingOfDesync;
+        TellingOfDesync();
+    }
+
+    /// <summary>
+    /// After a desync this side goes on sending (its input, its digest) until the other side has found the
+    /// desync too and left, or a second has gone: a goodbye sent at once can overtake the digest that
+    /// tells the other side, which would then only see this side leave and write no replay.
+    /// </summary>
+    private void TellingOfDesync()
+    {
+        var peer = _peer!;
+        peer.Pump();
+        if (peer.EndedBecause == null && _clockMs() < _desyncLeaveByMs) return;
+        peer.Leave($"the two games no longer agree (frame {_desyncAt})");
+        _phase = Phase.Over;
     }
 
     /// <summary>This side's recording up to the frame it stepped last.</summary>
