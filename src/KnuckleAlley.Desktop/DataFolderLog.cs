@@ -21,6 +21,20 @@ internal sealed record DataFolderLog(string Folder, LogFiles Log, IDisposable? C
         return new DataFolderLog(folder, log, claim);
     }
 
+    /// <summary>The folder opened, or null after one line on standard error saying why it cannot be (the run then exits 2).</summary>
+    public static DataFolderLog? OpenOrSayWhy(LaunchOptions options)
+    {
+        try
+        {
+            return Open(options);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
+            return null;
+        }
+    }
+
     public void Dispose()
     {
         Log.Dispose();

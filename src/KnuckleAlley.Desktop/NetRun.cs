@@ -16,16 +16,7 @@ internal static class NetRun
 
     public static int Run(LaunchOptions options, string content)
     {
-        DataFolderLog opened;
-        try
-        {
-            opened = DataFolderLog.Open(options);
-        }
-        catch (DataFolderException e)
-        {
-            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
-            return 2;
-        }
+        if (DataFolderLog.OpenOrSayWhy(options) is not { } opened) return 2;
         using var _ = opened;
         // The guest's documents are the host's, held in memory from before anything is read.
         var documents = options.JoinAddress != null ? new DocumentsInMemory(Platform.Current, opened.Folder) : null;

@@ -67,16 +67,7 @@ public static class Program
             return RunWindowed(options, content, files);
         }
 
-        DataFolderLog opened;
-        try
-        {
-            opened = DataFolderLog.Open(options);
-        }
-        catch (DataFolderException e)
-        {
-            Console.Error.WriteLine($"knuckle-alley: {e.Message}");
-            return 2;
-        }
+        if (DataFolderLog.OpenOrSayWhy(options) is not { } opened) return 2;
         using var _ = opened;
         if (options.SaveLoop)
         {

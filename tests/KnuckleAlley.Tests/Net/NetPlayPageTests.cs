@@ -19,14 +19,6 @@ public sealed class NetPlayPageTests
         run.Step();
     }
 
-    private static void Tap(GameRun run, Key key)
-    {
-        run.Engine.Input.SetKey(key, true);
-        run.Step();
-        run.Engine.Input.SetKey(key, false);
-        run.Step();
-    }
-
     [Fact]
     public void The_page_asks_to_host_or_to_join_the_typed_address_and_closing_it_drops_the_ask()
     {
@@ -46,17 +38,17 @@ public sealed class NetPlayPageTests
 
         // Only what an address is made of is taken; Backspace rubs out; Enter joins, on the page's port unless one is typed.
         Type(run, "192.168.1.2O/ \u00e9");
-        Tap(run, Key.Backspace);
+        run.Tap(Key.Backspace);
         Type(run, "0");
         Assert.Equal("192.168.1.20_", Shown("address"));
-        Tap(run, Key.Enter);
+        run.Tap(Key.Enter);
         Assert.Equal((NetPlayAsk.Join, "192.168.1.20:7777"), NetPlayLobby.TakeAsk());
         Assert.Equal("TITLE", run.Engine.ActiveScene.Name.ToUpperInvariant());
         Type(run, ":9000");
         run.Click("btnJoin");
         Assert.Equal((NetPlayAsk.Join, "192.168.1.20:9000"), NetPlayLobby.TakeAsk());
 
-        Tap(run, Key.Escape);
+        run.Tap(Key.Escape);
         Assert.False(panel.IsOpen);
         Assert.Equal((NetPlayAsk.None, ""), NetPlayLobby.TakeAsk());
     }

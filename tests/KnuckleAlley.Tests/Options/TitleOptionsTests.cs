@@ -34,14 +34,6 @@ public sealed class TitleOptionsTests : IDisposable
         return run;
     }
 
-    private static void Tap(GameRun run, Key key)
-    {
-        run.Engine.Input.SetKey(key, true);
-        run.Step();
-        run.Engine.Input.SetKey(key, false);
-        run.Step();
-    }
-
     [Fact]
     public void Every_choice_is_saved_at_once_and_read_back_after_a_restart_with_the_ranks_kept()
     {
@@ -60,7 +52,7 @@ public sealed class TitleOptionsTests : IDisposable
         run.Click("difficultyToggle");
         run.Click("btnKeys");
         run.Click("bindJump");
-        Tap(run, Key.L);
+        run.Tap(Key.L);
 
         var expected = new PlayerSettings
         {
@@ -123,7 +115,7 @@ public sealed class TitleOptionsTests : IDisposable
         run.Click("bindAttack");
         Assert.Equal("?", Shown("bindAttack/key"));
 
-        foreach (var key in presses) Tap(run, key);
+        foreach (var key in presses) run.Tap(key);
 
         var bindings = LiveSettings.Current.Bindings;
         Assert.Equal((attack, jump), (bindings.KeyFor(KeyAction.Attack), bindings.KeyFor(KeyAction.Jump)));
@@ -143,7 +135,7 @@ public sealed class TitleOptionsTests : IDisposable
         foreach (var (row, key) in new[] { ("bindAttack", Key.K), ("bindMoveUp", Key.Z), ("bindSkillButton2", Key.RightShift) })
         {
             run.Click(row);
-            Tap(run, key);
+            run.Tap(key);
         }
         Assert.False(SettingsFile.Load(run.Data.DataDir).Bindings.IsDefault);
 
@@ -210,7 +202,7 @@ public sealed class TitleOptionsTests : IDisposable
         using var run = new GameRun();
         void Press(Key key, PadButton button)
         {
-            if (device == "keyboard") Tap(run, key);
+            if (device == "keyboard") run.Tap(key);
             else
             {
                 run.Engine.Input.SetPadButton(button, true);

@@ -60,6 +60,15 @@ internal sealed class GameRun : IDisposable
         throw new Xunit.Sdk.XunitException($"still in scene {Scene} after {maxFrames} frames, waiting for {scene}");
     }
 
+    /// <summary>Presses and releases a key, one frame each.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.SetKey(key, true);
+        Step();
+        Engine.Input.SetKey(key, false);
+        Step();
+    }
+
     /// <summary>Presses and releases the pointer at a canvas point, one frame each.</summary>
     public void Click(Vector2 at)
     {
