@@ -2,6 +2,7 @@ using KnuckleAlley.Art.Cache;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Runtime.Platform;
 using KnuckleAlley.Runtime.Platform.Desktop;
+using KnuckleAlley.Tests.Data;
 
 namespace KnuckleAlley.Art.Tests;
 
@@ -137,7 +138,7 @@ public sealed class ArtCacheTests : IDisposable
     {
         var folder = Path.Combine(_folder, "cache");
         if (trouble == "a file where the cache folder goes") File.WriteAllText(folder, "");
-        var run = new Run(folder, new FullDisk(trouble == "a full disk"));
+        var run = new Run(folder, new FaultyPlatform { DiskFull = trouble == "a full disk" });
 
         run.LoadAndKeep();
 
@@ -146,39 +147,6 @@ public sealed class ArtCacheTests : IDisposable
         AssertAsFresh(again.LoadAll());
         Assert.Equal(s_assets.Length, again.Made);
         if (trouble == "a full disk") Assert.Empty(Directory.GetFiles(folder));
-    }
-
-    /// <summary>The desktop platform whose writes, when <paramref name="full"/>, fail as a full disk's do.</summary>
-    private sealed class FullDisk(bool full) : IPlatform
-    {
-        private readonly DesktopPlatform _real = new();
-        public EntryKind KindOf(string path) => _real.KindOf(path);
-        public Stream OpenRead(string path) => _real.OpenRead(path);
-
-        public void Write(string path, ReadOnlySpan<byte> content, bool durable)
-        {
-            if (!full)
-            {
-                _real.Write(path, content, durable);
-                return;
-            }
-            _real.Write(path, content[..(content.Length / 2)], durable);
-            throw new IOException("No space left on device", 28);
-        }
-
-        public Stream OpenLog(string path) => _real.OpenLog(path);
-        public void Rename(string from, string to) => _real.Rename(from, to);
-        public void Delete(string path) => _real.Delete(path);
-        public void CreateFolder(string path) => _real.CreateFolder(path);
-        public void FlushFolder(string path) => _real.FlushFolder(path);
-        public IReadOnlyList<string> FilesIn(string folder, string pattern) => _real.FilesIn(folder, pattern);
-        public IDisposable? TryLock(string path) => _real.TryLock(path);
-        public bool IsDiskFull(IOException failure) => _real.IsDiskFull(failure);
-        public DateTime UtcNow => _real.UtcNow;
-        public DateTime LocalNow => _real.LocalNow;
-        public IWorker StartWorker(string name, Action body) => _real.StartWorker(name, body);
-        public string? Variable(string name) => _real.Variable(name);
-        public string LocalDataFolder => _real.LocalDataFolder;
     }
 
     [Fact]
