@@ -85,16 +85,36 @@ public sealed class AssetCatalog : IResourceProvider
         if (_ahead != null) return;
         _ahead = new Thread(() =>
         {
+            // What the first scene made before the worker began goes to the cache first.
+            Cache?.WriteKept();
             foreach (var path in _order)
             {
-                // What was made before (the first scene's) and since goes to the cache between two makes.
-                Cache?.WriteKept();
                 var entry = _entries[path];
-                if (entry.Value == null) Made(path, entry);
+                if (entry.Value != null) continue;
+                var made = Made(path, entry);
+                // Written while its pictures are unpacked, with whatever a scene made meanwhile.
+                Cache?.WriteKept();
+                PackTextures(made);
             }
-            Cache?.WriteKept();
         }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
         _ahead.Start();
+    }
+
+    // Made ahead, an asset's pictures wait packed until uploaded; under the finishing lock, since the next
+    // entry of a shared sheet may be finishing its texture on another thread.
+    private void PackTextures(object asset)
+    {
+        lock (_finishing)
+        {
+            switch (asset)
+            {
+                case Texture texture: texture.Pack(); break;
+                case Sprite sprite: sprite.Texture.Pack(); break;
+                case Sprite[] frames:
+                    foreach (var frame in frames) frame.Texture.Pack();
+                    break;
+            }
+        }
     }
 
     /// <summary>The worker of <see cref="MakeAheadOnWorker"/> is still making assets.</summary>

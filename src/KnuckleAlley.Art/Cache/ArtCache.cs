@@ -27,6 +27,7 @@ public sealed class ArtCache
     private readonly Dictionary<string, Texture> _read = new(StringComparer.Ordinal);
     // Written by the one writer thread only.
     private readonly Dictionary<Texture, string> _written = new(ReferenceEqualityComparer.Instance);
+    private byte[]? _scratch;
     private bool _writing = true;
     private bool _swept;
 
@@ -100,7 +101,7 @@ public sealed class ArtCache
                 var texture = textures[i];
                 if (_written.ContainsKey(texture)) continue;
                 var key = $"{stem}#{i}";
-                WriteWhole(Path.Combine(_folder, key + TextureSuffix), ArtRecord.Texture(_version, key, texture));
+                WriteWhole(Path.Combine(_folder, key + TextureSuffix), ArtRecord.Texture(_version, key, texture, ref _scratch));
                 _written[texture] = key;
             }
             WriteWhole(AssetFile(path), ArtRecord.Asset(_version, path, asset, t => _written[t])!);

@@ -67,14 +67,15 @@ internal static class ArtRecord
         return End(stream, w);
     }
 
-    public static byte[] Texture(ReadOnlySpan<byte> version, string key, Texture texture)
+    /// <param name="scratch">Where a packed texture's pixels are unpacked to be written, so writing leaves it packed.</param>
+    public static byte[] Texture(ReadOnlySpan<byte> version, string key, Texture texture, ref byte[]? scratch)
     {
         var (stream, w) = Begin(TextureMagic, version);
         w.Write(key);
         w.Write(texture.Name);
         w.Write(texture.Width);
         w.Write(texture.Height);
-        w.Write(texture.Pixels);
+        w.Write(texture.ReadPixels(ref scratch));
         return End(stream, w);
     }
 
