@@ -66,7 +66,12 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void A_warm_cache_serves_the_same_pixels_and_samples_without_making_anything_and_one_sheet_stays_one_texture()
     {
-        new Run(_folder).LoadAndKeep();
+        // Pictures already packed (uploaded) when their turn to be written comes are written whole and stay packed.
+        var first = new Run(_folder);
+        var button = (Sprite)first.Load(Button);
+        button.Texture.Pack();
+        first.LoadAndKeep();
+        Assert.True(button.Texture.IsPacked);
 
         var warm = new Run(_folder);
         var served = warm.LoadAll();
