@@ -52,6 +52,9 @@ public static class Program
         if (options.NetGame) return NetRun.Run(options, content);
         if (!options.Headless && !options.SaveLoop)
         {
+            // The title's music is the longest thing its scene makes: unless an earlier run kept it, it is
+            // synthesised beside everything else from now on, before the log and the data folder are set up.
+            if (StartsAtTitle(options) && !TitleMusicKept(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
             RunFiles files;
             try
             {
@@ -99,9 +102,6 @@ public static class Program
         {
             var opened = DataFolderLog.Open(options);
             var cache = ArtCache.In(opened.Folder);
-            // The title's music is the longest thing its scene makes: unless an earlier run kept it,
-            // synthesise it beside everything else.
-            if (StartsAtTitle(options) && !cache.Holds(SoundBank.TitleMusic)) SoundBank.Prefetch(SoundBank.TitleMusic);
             // Only a start at the title keeps a profile: it is the one players make, and other starts would replace it.
             var profile = StartsAtTitle(options) ? JitProfile.Start(opened.Folder) : null;
             StartupTimeline.Mark("options read");
@@ -178,6 +178,19 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         ProgressionProcess.Run(options.BalanceRunSeed!.Value, BotProfiles.Parse(options.BalanceProfile), options.Difficulty ?? Difficulty.Normal, content, Console.Out);
         return 0;
+    }
+
+    private static bool TitleMusicKept(LaunchOptions options)
+    {
+        try
+        {
+            return ArtCache.In(DataFolder.Chosen(options.DataDir)).Holds(SoundBank.TitleMusic);
+        }
+        // The folder is checked, and refused with a reason, when it is opened.
+        catch (Exception e) when (e is DataFolderException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool StartsAtTitle(LaunchOptions o) =>
