@@ -2,9 +2,11 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// No argument: one frame, for the start-up baseline. --frames N: N frames, then their period, for the frame-cost baseline.
-var frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0 ? n : 1;
-using var window = new EmptyWindow(frames);
+// No argument: one frame, for the start-up baseline. --frames N: N frames, then their period, for the frame-cost
+// baseline. --toggles: to full screen and back twice, each switch timed, for the full-screen toggle's baseline.
+var toggles = args is ["--toggles"];
+var frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0 ? n : toggles ? EmptyWindow.ToggleFrames : 1;
+using var window = new EmptyWindow(frames, toggles);
 window.Run();
 
 /// <summary>A 1280 × 720 window, uncapped like the game's timed runs, that clears and shows its frames, then quits.</summary>
@@ -15,16 +17,23 @@ internal sealed class EmptyWindow : Game
 
     /// <summary>As in the game's own measure: start-up frames are no steady frame.</summary>
     private const int SkippedPeriods = 60;
+    /// <summary>Toggled at these frames (full screen, back, full screen, back), then it quits.</summary>
+    private static readonly int[] s_toggleAt = [60, 90, 120, 150];
+    public const int ToggleFrames = 180;
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly bool _toggles;
 
     private readonly int _frames;
     private readonly List<double> _periods = [];
     private long _lastShown;
     private int _shown;
 
-    public EmptyWindow(int frames)
+    public EmptyWindow(int frames, bool toggles)
     {
         _frames = frames;
-        _ = new GraphicsDeviceManager(this)
+        _toggles = toggles;
+        _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 1280,
             PreferredBackBufferHeight = 720,
@@ -32,6 +41,18 @@ internal sealed class EmptyWindow : Game
         };
         IsFixedTimeStep = false;
         Window.Title = "empty window";
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_toggles && s_toggleAt.Contains(_shown))
+        {
+            var start = Stopwatch.GetTimestamp();
+            _graphics.IsFullScreen = !_graphics.IsFullScreen;
+            _graphics.ApplyChanges();
+            Console.Error.WriteLine($"full-screen switch: {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+        }
+        base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)

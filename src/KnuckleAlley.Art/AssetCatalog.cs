@@ -90,6 +90,9 @@ public sealed class AssetCatalog : IResourceProvider
         _ahead.Start();
     }
 
+    /// <summary>The worker of <see cref="MakeAheadOnWorker"/> is still making assets.</summary>
+    public bool MakingAhead => _ahead is { IsAlive: true };
+
     private string? NextToWarm()
     {
         lock (_order) return _warmed < _order.Count ? _order[_warmed++] : null;

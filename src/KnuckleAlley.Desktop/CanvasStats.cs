@@ -33,6 +33,7 @@ internal sealed class CanvasStats
     private (int, int, int) _collectionsAtShown;
     private long _compiledAtShown;
     private TimeSpan _jitTimeAtShown;
+    private TimeSpan _windowSwitch;
 
     public void Add(int drawCalls, int textureSwitches)
     {
@@ -55,6 +56,9 @@ internal sealed class CanvasStats
         _soundsNow = soundBuffers;
     }
 
+    /// <summary>The window went to or from full screen: the platform's own switch, timed apart from the game's work.</summary>
+    public void WindowSwitched(TimeSpan took) => _windowSwitch += took;
+
     public void Shown(int uploads)
     {
         var now = Stopwatch.GetTimestamp();
@@ -67,10 +71,11 @@ internal sealed class CanvasStats
         {
             var note = new FrameNote(_steppedFrame, _switching, _loading, uploads - _uploadsAtShown, _soundsNow - _soundsAtShown,
                 HighestCollected(_collectionsAtShown, collections), saves - _savesAtShown, (int)(compiled - _compiledAtShown),
-                (jitTime - _jitTimeAtShown).TotalMilliseconds);
+                (jitTime - _jitTimeAtShown).TotalMilliseconds, _windowSwitch.TotalMilliseconds);
             _periods.Add(Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, note);
         }
         _lastShown = now;
+        _windowSwitch = TimeSpan.Zero;
         (_switching, _loading, _uploadsAtShown, _soundsAtShown, _savesAtShown, _collectionsAtShown, _compiledAtShown, _jitTimeAtShown) =
             (false, false, uploads, _soundsNow, saves, collections, compiled, jitTime);
     }

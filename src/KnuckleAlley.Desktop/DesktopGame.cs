@@ -5,6 +5,7 @@ using KnuckleAlley.Game.Hero;
 using KnuckleAlley.Game.Settings;
 using KnuckleAlley.Runtime;
 using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
@@ -354,7 +355,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (toggle && !_toggleHeld)
         {
             _graphics.IsFullScreen = !_graphics.IsFullScreen;
-            _graphics.ApplyChanges();
+            ApplyWindowChanges();
             RememberWindow();
         }
         _toggleHeld = toggle;
@@ -386,8 +387,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = chosen.WindowWidth;
             _graphics.PreferredBackBufferHeight = chosen.WindowHeight;
         }
-        _graphics.ApplyChanges();
+        ApplyWindowChanges();
         RememberWindow();
+    }
+
+    private void ApplyWindowChanges()
+    {
+        var start = Stopwatch.GetTimestamp();
+        _graphics.ApplyChanges();
+        _renderer?.Stats.WindowSwitched(Stopwatch.GetElapsedTime(start));
     }
 
     /// <summary>The window as the player left it, for the next start; scripted and timed runs leave the file alone.</summary>

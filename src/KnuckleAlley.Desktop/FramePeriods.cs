@@ -1,14 +1,14 @@
 namespace KnuckleAlley.Desktop;
 
 /// <summary>What a shown frame did besides its ordinary work, read between one shown frame and the next.</summary>
-internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves, int MethodsCompiled = 0, double JitMilliseconds = 0)
+internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loading, int Uploads, int SoundBuffers, int HighestGcGeneration, int Saves, int MethodsCompiled = 0, double JitMilliseconds = 0, double WindowSwitchMilliseconds = 0)
 {
     /// <summary>Scene switches (the frame that builds a scene and the next) and loading-screen frames are not frames of play.</summary>
     public bool IsPlay => !SceneSwitch && !Loading;
 
     public string What()
     {
-        var parts = new List<string>(7);
+        var parts = new List<string>(8);
         if (SceneSwitch) parts.Add("scene switch");
         if (Loading) parts.Add("loading screen");
         if (Uploads > 0) parts.Add($"{Uploads} texture upload(s)");
@@ -16,6 +16,7 @@ internal readonly record struct FrameNote(long Frame, bool SceneSwitch, bool Loa
         if (HighestGcGeneration >= 0) parts.Add($"gen{HighestGcGeneration} GC");
         if (Saves > 0) parts.Add($"{Saves} save(s)");
         if (MethodsCompiled > 0) parts.Add($"{MethodsCompiled} method(s) compiled in {JitMilliseconds:F1} ms");
+        if (WindowSwitchMilliseconds > 0) parts.Add($"full-screen switch {WindowSwitchMilliseconds:F1} ms");
         return parts.Count == 0 ? "nothing noted" : string.Join(", ", parts);
     }
 }

@@ -157,4 +157,41 @@ public sealed class CharactersLifeTests
             Assert.True(PowerPixels(frame) >= 6, $"{list} frame {frame}: {PowerPixels(frame)} pixels of its power clear of the body");
         Assert.Equal(0, PowerPixels(motion.FrameCount - 1));
     }
+
+    public static TheoryData<string, string, int> Dashes => new()
+    {
+        { "2003", "skill", 5 },
+        { "hero", "anima_skill1", 10 },
+    };
+
+    // A dash leaves copies of the body behind it, not a film: every pixel of the trail is opaque and one of
+    // the power's own tones, the nearest copy keeps light and shade, and the trail reaches a body back.
+    [Theory]
+    [MemberData(nameof(Dashes))]
+    public void Dash_trail_is_copies_of_the_body_in_the_power_s_tones(string who, string name, int frame)
+    {
+        var (style, motions) = Character(who);
+        var motion = Named(motions, name);
+        var pose = motion[frame];
+        Assert.True(pose.Ghosts > 0.5f, $"{who} {name} frame {frame} leaves no trail");
+        var power = motion.Power!.Value;
+        var withTrail = FrameComposer.Compose(style, Motion.Keys(name, 1, new Characters.Key(0, pose)).InColour(power), 0).Canvas;
+        var bare = FrameComposer.Compose(style, Motion.Keys(name, 1, new Characters.Key(0, pose with { Ghosts = 0f })).InColour(power), 0).Canvas;
+        var tones = Palette.TonesOf(power);
+        var body = bare.OpaqueBounds()!.Value;
+        var shades = new HashSet<Rgba>();
+        var back = body.X;
+        for (var y = 0; y < bare.Height; y++)
+            for (var x = 0; x < bare.Width; x++)
+            {
+                var c = withTrail.Get(x, y);
+                if (c == bare.Get(x, y)) continue;
+                Assert.True(c.A == 255 && (c == tones.Shade || c == tones.Base || c == tones.Light), $"trail pixel ({x}, {y}) is {c}");
+                shades.Add(c);
+                back = Math.Min(back, x);
+            }
+
+        Assert.True(body.X - back >= body.Width * 0.8f, $"the trail reaches only {body.X - back} px behind a {body.Width} px body");
+        Assert.True(shades.Count >= 2, "the trail is one flat colour");
+    }
 }

@@ -72,6 +72,7 @@ internal static partial class WindowPlaythroughRun
             output.WriteLine("| run | frames | median ms | longest ms | over 4 × median | those frames |");
             output.WriteLine("|---:|---:|---:|---:|---:|---|");
             foreach (var row in everyRows) output.WriteLine(row);
+            if (FullScreenToggle.Available) failed |= !WriteEmptyWindowToggles(root, args.Contains("--no-build"), output);
             return failed ? 1 : 0;
         }
         finally
@@ -79,6 +80,28 @@ internal static partial class WindowPlaythroughRun
             scratch.Delete(recursive: true);
         }
     }
+
+    /// <summary>
+    /// The same switch in a bare MonoGame window on the same X server: what the platform itself takes (an X
+    /// server with no window manager, or one that answers, keeps SDL waiting for the window to change).
+    /// </summary>
+    private static bool WriteEmptyWindowToggles(string root, bool noBuild, TextWriter output)
+    {
+        if (!noBuild && !StartupRun.Build(root, "bench/EmptyWindow", readyToRun: false, output)) return false;
+        var result = TimedLaunch.Run("dotnet", [StartupRun.Output(root, "bench/EmptyWindow", "EmptyWindow.dll", readyToRun: false), "--toggles"], null);
+        var switches = result.LastLines.Select(l => EmptySwitchPattern().Match(l)).Where(m => m.Success).Select(m => m.Groups["ms"].Value).ToList();
+        output.WriteLine();
+        if (result.ExitCode != 0 || switches.Count == 0)
+        {
+            output.WriteLine($"window-playthrough: the empty window's full-screen switches could not be timed (exit code {result.ExitCode})");
+            return false;
+        }
+        output.WriteLine($"An empty MonoGame window on the same X server: full-screen switches (ApplyChanges alone) {string.Join(" / ", switches)} ms.");
+        return true;
+    }
+
+    [GeneratedRegex(@"^full-screen switch: (?<ms>[0-9.]+) ms")]
+    private static partial Regex EmptySwitchPattern();
 
     private static void CopyFolder(string from, string to)
     {

@@ -34,9 +34,7 @@ internal static class FrameComposer
         figure.Outline(Palette.Outline);
 
         var canvas = new PixelCanvas(width, canvasHeight);
-        if (pose.Ghosts > 0.01f)
-            for (var i = 3; i >= 1; i--)
-                canvas.DrawSilhouette(figure, -(int)MathF.Round(i * 7f * pose.Ghosts * height / 46f), 0, power, pose.Ghosts * (0.62f - i * 0.15f));
+        if (pose.Ghosts > 0.01f) AfterImages.Draw(canvas, figure, pose.Ghosts, power);
         if (pose.Aura > 0.01f) Aura.Draw(canvas, origin, skeleton, pose.Aura, power, frame, height);
         if (pose.Whirl > 0.01f) Whirlwind.Draw(canvas, origin, skeleton, pose.Whirl, power, frame, height, front: false);
         // Speed lines go behind the figure so they only show in the air it just swept through.

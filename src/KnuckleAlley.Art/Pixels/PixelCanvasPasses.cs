@@ -97,19 +97,6 @@ public sealed partial class PixelCanvas
             }
     }
 
-    /// <summary>Paints another canvas's silhouette in one colour (after-images, flashes), keeping its alpha.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void DrawSilhouette(PixelCanvas source, int x, int y, Rgba colour, float opacity)
-    {
-        var (x0, y0, x1, y1) = source.Painted(0);
-        for (var sy = y0; sy <= y1; sy++)
-            for (var sx = x0; sx <= x1; sx++)
-            {
-                var a = source.Get(sx, sy).A;
-                if (a != 0) Blend(x + sx, y + sy, colour.WithAlpha(a).WithOpacity(opacity));
-            }
-    }
-
     /// <summary>The smallest rectangle holding every non-transparent pixel, or null for an empty canvas.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelRect? OpaqueBounds()

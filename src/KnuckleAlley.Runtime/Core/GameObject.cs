@@ -38,6 +38,8 @@ public sealed class GameObject
     internal List<Component> ComponentList => _components;
     /// <summary>How many of its components are sprite renderers: the draw list passes over objects with none unopened.</summary>
     internal int SpriteRendererCount { get; private set; }
+    /// <summary>Its first rectangle, found once: the interface asks for it for every graphic every frame.</summary>
+    internal RectTransform? FirstRect { get; private set; }
     /// <summary>Set on every object of a copy of a template that can be reused.</summary>
     internal PooledCopy? PoolCopy { get; set; }
 
@@ -53,6 +55,7 @@ public sealed class GameObject
         component.GameObject = this;
         _components.Add(component);
         if (component is SpriteRenderer) SpriteRendererCount++;
+        if (component is RectTransform rect) FirstRect ??= rect;
         Engine.Current.Objects.OnComponentAdded(component);
     }
 

@@ -11,7 +11,7 @@ namespace KnuckleAlley.Runtime;
 public sealed class DrawListBuilder
 {
     private Placed[] _placed = new Placed[256];
-    private DrawOrder[] _order = new DrawOrder[256];
+    private long[] _order = new long[256];
     private int _spriteCount;
     private readonly List<Graphic> _graphics = new(256);
     private readonly List<float> _groupAlphas = new(256);
@@ -47,13 +47,13 @@ public sealed class DrawListBuilder
             foreach (var component in CollectionsMarshal.AsSpan(obj.ComponentList))
                 if (component is SpriteRenderer sr && sr.Sprite != null && sr.IsActiveAndEnabled && sr.Color.A > 0) Gather(sr, camera);
         }
-        // Plain keys sorted alone: no delegate, no pointer chasing and no shared generic code per comparison.
+        // Whole numbers sorted alone: no comparer, no pointer chasing, the fastest sort there is.
         var order = _order.AsSpan(0, _spriteCount);
         order.Sort();
         var ppu = camera.PixelsPerUnit;
-        foreach (var drawn in order)
+        foreach (var key in order)
         {
-            ref readonly var placed = ref _placed[drawn.Index];
+            ref readonly var placed = ref _placed[(int)(uint)key];
             var sr = placed.Renderer;
             var sprite = sr.Sprite!;
             var m = placed.World;
@@ -92,18 +92,13 @@ public sealed class DrawListBuilder
             Array.Resize(ref _order, _spriteCount * 2);
         }
         _placed[_spriteCount] = new Placed(sr, m, canvas);
-        _order[_spriteCount] = new DrawOrder(sr.SortingOrder, sr.GameObject.Id, _spriteCount);
+        // A scene lists its objects in creation order, so the place gathered is creation order: the key
+        // is the sorting order, then that place, which also finds the sprite again after the sort.
+        _order[_spriteCount] = ((long)sr.SortingOrder << 32) | (uint)_spriteCount;
         _spriteCount++;
     }
 
     private readonly record struct Placed(SpriteRenderer Renderer, Matrix3x2 World, Vector2 Canvas);
-
-    /// <summary>Sorting order first, then creation order (object ids only grow); the sprite's place in the gathered list.</summary>
-    private readonly record struct DrawOrder(int SortingOrder, long Id, int Index) : IComparable<DrawOrder>
-    {
-        public int CompareTo(DrawOrder other) =>
-            SortingOrder != other.SortingOrder ? SortingOrder.CompareTo(other.SortingOrder) : Id.CompareTo(other.Id);
-    }
 
     private Vector2 CanvasPoint(Matrix3x2 m, Camera camera)
     {

@@ -8,7 +8,7 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform? Rect => GetComponent<RectTransform>();
+    public RectTransform? Rect => GameObject.FirstRect;
 
     /// <summary>Active, with a non-zero world scale in x and y, so it can be seen and hit.</summary>
     public bool IsShown

@@ -16,16 +16,17 @@ public class FrameAccountingTests
         for (var i = 0; i < 20; i++) periods.Add(4, Play(i));
         periods.Add(30, Play(100, uploads: 2));
         periods.Add(25, Play(101, saves: 4) with { MethodsCompiled = 130, JitMilliseconds = 11.4 });
+        periods.Add(120, Play(102) with { WindowSwitchMilliseconds = 108.5 });
         // A long scene switch and loading frames must neither raise the play median nor be counted against it.
-        periods.Add(300, new FrameNote(102, true, false, 12, 3, 0, 0));
+        periods.Add(300, new FrameNote(103, true, false, 12, 3, 0, 0));
         for (var i = 0; i < 30; i++) periods.Add(40, new FrameNote(200 + i, false, true, 0, 0, -1, 0));
 
         var summary = periods.Summary();
 
-        Assert.Contains("frames of play: 22, median 4.000 ms", summary);
-        Assert.Contains("2 over 4 × their median: frame 100: 30.0 ms (2 texture upload(s)); frame 101: 25.0 ms (4 save(s), 130 method(s) compiled in 11.4 ms)", summary);
+        Assert.Contains("frames of play: 23, median 4.000 ms", summary);
+        Assert.Contains("3 over 4 × their median: frame 102: 120.0 ms (full-screen switch 108.5 ms); frame 100: 30.0 ms (2 texture upload(s)); frame 101: 25.0 ms (4 save(s), 130 method(s) compiled in 11.4 ms)", summary);
         Assert.Contains("uploaded textures 1, made sound buffers 0, collected garbage 0, saved 1, compiled code 1", summary);
-        Assert.Contains("scene switches and loading frames: 31, longest: frame 102: 300.0 ms (scene switch, 12 texture upload(s), 3 sound buffer(s), gen0 GC)", summary);
+        Assert.Contains("scene switches and loading frames: 31, longest: frame 103: 300.0 ms (scene switch, 12 texture upload(s), 3 sound buffer(s), gen0 GC)", summary);
     }
 
     [Fact]

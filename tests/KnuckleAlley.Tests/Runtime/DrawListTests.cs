@@ -64,4 +64,23 @@ public sealed class DrawListTests : RuntimeTest
         var drawnAt = WorldCommands(Vector2.Zero).Select(c => MathF.Round(c.Position.X / 10) * 10).ToList();
         Assert.Equal([790f, 490f, 640f], drawnAt);
     }
+
+    [Fact]
+    public void A_crowd_draws_by_sorting_order_then_creation_order_negative_orders_and_ties_included()
+    {
+        // Enough sprites for the sort's partitioning (not only its insertion sort), each on its own column.
+        var random = new Random(3);
+        var placed = Enumerable.Range(0, 160).Select(i =>
+        {
+            var renderer = Place($"s{i}", new Vector2(-4f + i * 0.05f, 0));
+            renderer.SortingOrder = random.Next(-40, 40) * (i % 7 == 0 ? 100_000 : 1);
+            return (renderer.SortingOrder, X: renderer.Transform.Position.X, Created: i);
+        }).ToList();
+
+        var drawn = WorldCommands(Vector2.Zero).Select(c => c.Position.X).ToList();
+        var expected = placed.OrderBy(p => p.SortingOrder).ThenBy(p => p.Created)
+            .Select(p => (p.X * 150f) + 640f).ToList();
+        Assert.Equal(expected.Count, drawn.Count);
+        for (var i = 0; i < drawn.Count; i++) Assert.InRange(drawn[i], expected[i] - 3f, expected[i] + 3f);
+    }
 }

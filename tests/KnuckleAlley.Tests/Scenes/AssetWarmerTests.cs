@@ -26,6 +26,43 @@ public sealed class AssetWarmerTests
         Assert.Equal(madeBefore.Digest, warmedOnLoading.Digest);
     }
 
+    [Fact]
+    public void While_the_catalog_makes_assets_on_its_worker_a_loading_frame_does_not_wait_for_it()
+    {
+        using var workerAtIt = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var catalog = new AssetCatalog();
+        // The worker and the warmer walk the same order: both reach this one first.
+        catalog.Add("slow", () =>
+        {
+            workerAtIt.Set();
+            release.Wait();
+            return new object();
+        });
+        catalog.Add("quick", () => new object());
+        Resources.Reset();
+        Resources.AddProvider(catalog);
+        try
+        {
+            var engine = new Engine(seed: 1);
+            engine.Scenes.Register(0, "loading", () => new GameObject("Loading").AddComponent<AssetWarmer>());
+            engine.Scenes.LoadNow(0);
+            catalog.MakeAheadOnWorker();
+            Assert.True(workerAtIt.Wait(TimeSpan.FromSeconds(10)));
+
+            var frame = Task.Run(engine.Step);
+            var done = frame.Wait(TimeSpan.FromSeconds(5));
+            release.Set();
+            frame.Wait();
+            Assert.True(done, "the loading frame waited for the worker's asset");
+        }
+        finally
+        {
+            release.Set();
+            Resources.Reset();
+        }
+    }
+
     private static (List<string> GeneratedInBattle, int BattleFrame, ulong Digest) LoadingIntoBattle(bool madeBefore)
     {
         GameSetting.Reset();
