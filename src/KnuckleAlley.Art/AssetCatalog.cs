@@ -84,10 +84,27 @@ public sealed class AssetCatalog : IResourceProvider
             foreach (var path in _order)
             {
                 var entry = _entries[path];
-                if (entry.Value == null) Made(path, entry);
+                if (entry.Value == null) PackTextures(Made(path, entry));
             }
         }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
         _ahead.Start();
+    }
+
+    // Made ahead, an asset's pictures wait packed until uploaded; under the finishing lock, since the next
+    // entry of a shared sheet may be finishing its texture on another thread.
+    private void PackTextures(object asset)
+    {
+        lock (_finishing)
+        {
+            switch (asset)
+            {
+                case Texture texture: texture.Pack(); break;
+                case Sprite sprite: sprite.Texture.Pack(); break;
+                case Sprite[] frames:
+                    foreach (var frame in frames) frame.Texture.Pack();
+                    break;
+            }
+        }
     }
 
     /// <summary>The worker of <see cref="MakeAheadOnWorker"/> is still making assets.</summary>

@@ -22,9 +22,12 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     public const int FirstPageSize = 1024;
     public const int PageSize = 2048;
     private const int Padding = 2;
-    private readonly Dictionary<int, (AtlasRegion Region, int Version, RuntimeTexture Source)> _regions = [];
+    private readonly Dictionary<int, (AtlasRegion Region, int Version)> _regions = [];
     private readonly List<(Texture2D Page, ShelfPacker Packer)> _pages = [];
     private readonly List<Texture2D> _ownTextures = [];
+    // Reused across uploads: a packed texture is unpacked into one, and the page's bordered copy made in the other.
+    private byte[]? _unpacked;
+    private byte[] _bordered = [];
 
     public int Uploads { get; private set; }
     /// <summary>Changes whenever textures move to another page: regions handed out before then are stale.</summary>
@@ -38,12 +41,12 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             if (entry.Version == source.Version) return entry.Region;
             // Same size (a texture's size never changes): write the new pixels over the old place.
             Upload(source, entry.Region);
-            _regions[source.Id] = (entry.Region, source.Version, source);
+            _regions[source.Id] = (entry.Region, source.Version);
             return entry.Region;
         }
         var region = Place(source.Width, source.Height);
         Upload(source, region);
-        _regions[source.Id] = (region, source.Version, source);
+        _regions[source.Id] = (region, source.Version);
         return region;
     }
 
@@ -64,30 +67,35 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 
     private void AddPage(int size) => _pages.Add((new Texture2D(device, size, size, false, SurfaceFormat.Color), new ShelfPacker(size, size, Padding)));
 
-    /// <summary>Moves every texture of the small first page, shelf by shelf as it was packed, onto a large page that replaces it.</summary>
+    /// <summary>
+    /// Replaces the small first page by a large one whose top-left corner is a copy of it, read back from
+    /// the GPU: every texture keeps its place, and none of their pixels need unpacking.
+    /// </summary>
     private void GrowFirstPage()
     {
-        var small = _pages[0].Page;
-        _pages.Clear();
-        AddPage(PageSize);
-        foreach (var (id, entry) in _regions.Where(r => r.Value.Region.Page == small).OrderBy(r => r.Value.Region.Y).ThenBy(r => r.Value.Region.X).ToList())
-        {
-            if (!_pages[0].Packer.TryPlace(entry.Source.Width, entry.Source.Height, out var x, out var y))
-                throw new InvalidOperationException("a small page's textures always fit on a large one");
-            var moved = new AtlasRegion(_pages[0].Page, x, y);
-            Upload(entry.Source, moved);
-            _regions[id] = (moved, entry.Source.Version, entry.Source);
-        }
+        var (small, packer) = _pages[0];
+        var copy = new byte[small.Width * small.Height * 4];
+        small.GetData(copy);
+        var large = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
+        large.SetData(0, new Rectangle(0, 0, small.Width, small.Height), copy, 0, copy.Length);
+        packer.Grow(PageSize, PageSize);
+        _pages[0] = (large, packer);
+        foreach (var (id, entry) in _regions.Where(r => r.Value.Region.Page == small).ToList())
+            _regions[id] = entry with { Region = entry.Region with { Page = large } };
         small.Dispose();
         Layout++;
     }
 
+    /// <summary>Writes the texture's pixels to its place, then keeps them packed: the GPU holds them now.</summary>
     private void Upload(RuntimeTexture source, AtlasRegion region)
     {
         var padding = _ownTextures.Contains(region.Page) ? 0 : Padding;
-        var pixels = AtlasPixels.PremultipliedWithBorder(source.Pixels, source.Width, source.Height, padding);
         var rect = new Rectangle(region.X - padding, region.Y - padding, source.Width + 2 * padding, source.Height + 2 * padding);
-        region.Page.SetData(0, rect, pixels, 0, pixels.Length);
+        var size = rect.Width * rect.Height * 4;
+        if (_bordered.Length < size) _bordered = new byte[size];
+        AtlasPixels.PremultipliedWithBorder(source.ReadPixels(ref _unpacked), source.Width, source.Height, padding, _bordered);
+        region.Page.SetData(0, rect, _bordered, 0, size);
+        source.Pack();
         Uploads++;
     }
 

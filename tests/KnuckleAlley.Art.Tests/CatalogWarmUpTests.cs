@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Numerics;
 using KnuckleAlley.Art;
+using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Art.Tests;
 
@@ -52,5 +55,26 @@ public sealed class CatalogWarmUpTests
 
         Assert.All(makes, m => Assert.Equal(1, m));
         for (var i = 0; i < count; i++) Assert.Same(fromEnd[i], again[i]);
+    }
+
+    [Fact]
+    public void Pictures_made_ahead_wait_packed_with_every_finish_of_their_shared_sheet_kept()
+    {
+        // Two entries share one sheet, as a character's motions do; each finish marks the sheet again.
+        var sheet = new Lazy<Texture>(() => new Texture("sheet", 64, 32));
+        var catalog = new AssetCatalog { Finish = asset => { if (asset is Sprite[] frames) foreach (var f in frames) f.Texture.Pixels.AsSpan().Fill(200); } };
+        Sprite[] Frames(int x) => [new Sprite("f", sheet.Value, new PixelRect(x, 0, 32, 32), Vector2.Zero)];
+        catalog.Add("sheet/a", () => Frames(0));
+        catalog.Add("sheet/b", () => Frames(32));
+        var icon = new Texture("icon", 8, 8, Enumerable.Repeat((byte)9, 256).ToArray());
+        catalog.Add("icon", () => new Sprite(icon, Vector2.Zero));
+
+        catalog.MakeAheadOnWorker();
+        var waited = Stopwatch.StartNew();
+        while (!(sheet.IsValueCreated && sheet.Value.IsPacked && icon.IsPacked) && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+
+        Assert.True(sheet.Value.IsPacked && icon.IsPacked, "the worker left pictures unpacked");
+        Assert.All(sheet.Value.Pixels, b => Assert.Equal(200, b));
+        Assert.All(icon.Pixels, b => Assert.Equal(9, b));
     }
 }

@@ -127,7 +127,11 @@ public static class SoundBank
         new(new SoundInfo(track.Path, track.Description), name =>
             new AudioClip(name, SoundFormat.SampleRate, 1, TakePrefetched(name) ?? LoopPcm(track)));
 
-    private static short[] LoopPcm(LoopingTrack track) => Mastering.LoopPcm(Sequencer.Render(track.Create()));
+    private static short[] LoopPcm(LoopingTrack track)
+    {
+        var mix = Sequencer.RenderFolded(track.Create(), out var length);
+        return Mastering.LoopPcm(mix.AsSpan(0, length));
+    }
 
     private static readonly ConcurrentDictionary<string, Task<short[]>> s_prefetched = new(StringComparer.Ordinal);
 

@@ -5,13 +5,12 @@ internal static class AtlasPixels
 {
     /// <summary>
     /// Straight-alpha RGBA turned premultiplied, surrounded by <paramref name="padding"/> pixels that repeat
-    /// the nearest edge pixel (corners repeat the corner).
+    /// the nearest edge pixel (corners repeat the corner), written to the start of <paramref name="result"/>.
     /// </summary>
-    public static byte[] PremultipliedWithBorder(byte[] rgba, int width, int height, int padding)
+    public static void PremultipliedWithBorder(ReadOnlySpan<byte> rgba, int width, int height, int padding, Span<byte> result)
     {
         var outerW = width + 2 * padding;
         var outerH = height + 2 * padding;
-        var result = new byte[outerW * outerH * 4];
         for (var y = 0; y < outerH; y++)
         {
             var sy = Math.Clamp(y - padding, 0, height - 1);
@@ -27,6 +26,5 @@ internal static class AtlasPixels
                 result[d + 3] = a;
             }
         }
-        return result;
     }
 }

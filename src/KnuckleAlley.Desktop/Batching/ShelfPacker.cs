@@ -10,8 +10,8 @@ internal sealed class ShelfPacker(int width, int height, int padding)
     private readonly List<(int Top, int Height, int Used)> _shelves = [];
     private int _nextTop;
 
-    public int Width { get; } = width;
-    public int Height { get; } = height;
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
     public int Padding { get; } = padding;
 
     /// <summary>The top-left corner of the rectangle's inside (its border lies around it), or false when the page is full.</summary>
@@ -42,5 +42,12 @@ internal sealed class ShelfPacker(int width, int height, int padding)
         y = shelf.Top + Padding;
         _shelves[best] = shelf with { Used = shelf.Used + outerW };
         return true;
+    }
+
+    /// <summary>The page grows to a larger size: every rectangle keeps its place, and each shelf gains the new width.</summary>
+    public void Grow(int width, int height)
+    {
+        if (width < Width || height < Height) throw new ArgumentException($"a {Width}x{Height} page cannot shrink to {width}x{height}");
+        (Width, Height) = (width, height);
     }
 }

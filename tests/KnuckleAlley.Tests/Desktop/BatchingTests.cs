@@ -26,6 +26,38 @@ public sealed class BatchingTests
             }
     }
 
+    [Fact]
+    public void A_grown_page_keeps_every_rectangle_in_place_and_packs_the_new_room_beside_and_below_them()
+    {
+        var packer = new ShelfPacker(128, 128, 2);
+        var random = new Random(5);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        void Fill()
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var (w, h) = (random.Next(1, 40), random.Next(1, 40));
+                if (packer.TryPlace(w, h, out var x, out var y)) placed.Add((x - 2, y - 2, w + 4, h + 4));
+            }
+        }
+        Fill();
+        var before = placed.Count;
+        Assert.Throws<ArgumentException>(() => packer.Grow(64, 256));
+        packer.Grow(256, 256);
+        Fill();
+
+        var added = placed.Skip(before).ToList();
+        Assert.Contains(added, r => r.Y < 128 && r.X >= 128);   // beside the old shelves
+        Assert.Contains(added, r => r.Y >= 128);                // below them
+        foreach (var r in placed) Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.W <= 256 && r.Y + r.H <= 256, $"{r} leaves the page");
+        for (var i = 0; i < placed.Count; i++)
+            for (var j = i + 1; j < placed.Count; j++)
+            {
+                var (a, b) = (placed[i], placed[j]);
+                Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+            }
+    }
+
     [Theory]
     [InlineData(253, 10, true)]   // exactly the page with its border
     [InlineData(254, 10, false)]
@@ -50,8 +82,11 @@ public sealed class BatchingTests
     {
         // 2 × 1: half-transparent red, opaque green.
         byte[] rgba = [255, 0, 0, 128, 0, 255, 0, 255];
-        var padded = AtlasPixels.PremultipliedWithBorder(rgba, 2, 1, 1);
-        Assert.Equal(4 * 3 * 4, padded.Length);
+        // A reused buffer larger than the bordered picture: what lies past it is left alone.
+        var padded = new byte[4 * 3 * 4 + 4];
+        Array.Fill(padded, (byte)7);
+        AtlasPixels.PremultipliedWithBorder(rgba, 2, 1, 1, padded);
+        Assert.Equal([7, 7, 7, 7], padded[^4..]);
         byte[] red = [128, 0, 0, 128], green = [0, 255, 0, 255];
         for (var y = 0; y < 3; y++)
         {

@@ -17,11 +17,21 @@ internal static class Sequencer
 
     public static int StepSamples(Song song) => (int)MathF.Round(SoundFormat.SampleRate * 60f / song.Bpm / 4f);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Song song)
     {
+        var mix = RenderFolded(song, out var length);
+        return length == mix.Length ? mix : mix.AsSpan(0, length).ToArray();
+    }
+
+    /// <summary>
+    /// The same without copying a loop out of its buffer: a loop is the first <paramref name="length"/>
+    /// samples of the buffer returned, a song played once all of it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] RenderFolded(Song song, out int length)
+    {
         int stepSamples = StepSamples(song);
-        int length = song.Steps * stepSamples;
+        length = song.Steps * stepSamples;
         var mix = new float[length + TailSamples];
         var kit = new DrumKit();
         // One step spare: a swung note can end a little past the grid.
@@ -35,9 +45,13 @@ internal static class Sequencer
             PlayDrums(mix, kit, section, sectionStep, grid);
             sectionStep += section.Steps;
         }
-        if (!song.Loops) return mix;
+        if (!song.Loops)
+        {
+            length = mix.Length;
+            return mix;
+        }
         for (int i = length; i < mix.Length; i++) mix[(i - length) % length] += mix[i];
-        return mix.AsSpan(0, length).ToArray();
+        return mix;
     }
 
     /// <summary>Where a step starts: whole steps, off-beats late by the swing.</summary>

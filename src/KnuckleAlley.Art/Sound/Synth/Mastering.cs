@@ -42,7 +42,7 @@ internal static class Mastering
     public static AudioClip Loop(string name, float[] signal) => new(name, SoundFormat.SampleRate, 1, LoopPcm(signal));
 
     /// <summary>The samples of <see cref="Loop"/>: pure, so they can be made on any thread.</summary>
-    public static short[] LoopPcm(float[] signal)
+    public static short[] LoopPcm(Span<float> signal)
     {
         Signal.Normalise(signal, Signal.Rms(signal), MusicLoudness, Ceiling);
         Signal.SoftLimit(signal, Ceiling);

@@ -88,7 +88,7 @@ internal static class Signal
     /// <summary>Scales the signal to <paramref name="targetRms"/> as measured by <paramref name="loudness"/>,
     /// without driving the peaks more than a few dB into the limiter that follows.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Normalise(float[] signal, float loudness, float targetRms, float ceiling)
+    public static void Normalise(Span<float> signal, float loudness, float targetRms, float ceiling)
     {
         if (loudness <= 0f) return;
         Scale(signal, MathF.Min(targetRms / loudness, 1.6f * ceiling / Peak(signal)));
@@ -105,7 +105,7 @@ internal static class Signal
 
     /// <summary>Soft knee limiter: untouched below 60 % of the ceiling, never reaching the ceiling.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void SoftLimit(float[] signal, float ceiling)
+    public static void SoftLimit(Span<float> signal, float ceiling)
     {
         float knee = 0.6f * ceiling, room = ceiling - knee;
         var kneeVector = new Vector<float>(knee);
@@ -113,7 +113,7 @@ internal static class Signal
         {
             // Most of a mix sits under the knee: skip it a vector at a time.
             if ((i & (Vector<float>.Count - 1)) == 0 && i <= signal.Length - Vector<float>.Count
-                && Vector.LessThanOrEqualAll(Vector.Abs(new Vector<float>(signal, i)), kneeVector))
+                && Vector.LessThanOrEqualAll(Vector.Abs(new Vector<float>(signal[i..])), kneeVector))
             {
                 i += Vector<float>.Count - 1;
                 continue;
