@@ -6,6 +6,7 @@ namespace KnuckleAlley.Desktop;
 /// <summary>
 /// Plays a long clip (music) by handing the audio device a quarter of a second at a time, read straight
 /// from the clip's samples: the track is held once, by the clip, never copied whole into a device buffer.
+/// A clip whose samples are not made yet is made on a worker, and plays a few frames late rather than stall one.
 /// </summary>
 internal sealed class StreamedClip
 {
@@ -15,6 +16,7 @@ internal sealed class StreamedClip
     private readonly AudioClip _clip;
     private readonly bool _loop;
     private readonly byte[] _piece;
+    private readonly Task? _making;
     private int _next;
 
     public StreamedClip(AudioClip clip, bool loop)
@@ -23,6 +25,7 @@ internal sealed class StreamedClip
         _loop = loop;
         _piece = new byte[PieceSamples(clip) * 2];
         Instance = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        if (!clip.HasSamples) _making = Task.Run(() => clip.Samples);
         Instance.BufferNeeded += (_, _) => Submit();
         // Queued before it plays, so the first frame's sound starts at once.
         for (var i = 0; i < PiecesAhead; i++) Submit();
@@ -35,6 +38,7 @@ internal sealed class StreamedClip
 
     private void Submit()
     {
+        if (_making is { IsCompleted: false }) return;
         var bytes = NextPiece(_clip.Samples, ref _next, _loop, _piece);
         if (bytes > 0) Instance.SubmitBuffer(_piece, 0, bytes);
     }
