@@ -16,7 +16,7 @@ public class BackgroundTests
     private static readonly AssetCatalog s_catalog = GameAssets.CreateCatalog();
 
     public static TheoryData<string> Tiles => [.. BackgroundArt.TilePaths];
-    public static TheoryData<string> Pictures => [.. BackgroundArt.TilePaths, .. BackgroundArt.VariantPaths, .. BackgroundArt.SkyPaths, .. BackgroundArt.FarPaths, BackgroundArt.LightningSkyPath];
+    public static TheoryData<string> Pictures => [.. BackgroundArt.TilePaths, .. BackgroundArt.VariantPaths, .. BackgroundArt.SkyPaths, .. BackgroundArt.FarPaths, BackgroundArt.LightningSkyPath, .. BackgroundArt.LitPaths, .. BackgroundArt.LitVariantPaths];
 
     private static Sprite Load(string path) =>
         s_catalog.TryLoad(path, typeof(Sprite), out var asset) ? (Sprite)asset! : throw new Xunit.Sdk.XunitException($"no sprite at {path}");
@@ -33,6 +33,58 @@ public class BackgroundTests
         Assert.True(tile.WorldSize.Y >= 4.8f, "a tile must cover the camera's 4.8-unit view height");
         for (var y = 0; y < texture.Height; y++)
             Assert.Equal(Pixel(texture, 0, y), Pixel(texture, 320, y));
+    }
+
+    // A bolt over a blacked-out street must show the street, not just the strip of sky over its roofs
+    // (the overpass's deck hides most of its sky): its roof line and the edges of its shapes light up,
+    // while most of it stays black.
+    [Theory]
+    [MemberData(nameof(LitStreets))]
+    public void A_bolt_lights_the_roof_line_and_the_edges_of_a_blacked_out_street(string tilePath, string litPath)
+    {
+        var street = Load(tilePath).Texture;
+        var lit = Load(litPath).Texture;
+        var litPixels = 0;
+        for (var x = 0; x < street.Width; x++)
+        {
+            var roof = Enumerable.Range(0, street.Height).First(y => Alpha(street, x, y) == 255);
+            Assert.True(Alpha(lit, x, roof) == 255, $"{litPath}: the roof line at column {x} stays dark");
+            for (var y = 0; y < street.Height; y++)
+            {
+                if (Alpha(lit, x, y) == 0) continue;
+                Assert.True(Alpha(street, x, y) == 255, $"{litPath}: light at ({x}, {y}) where the street is clear");
+                litPixels++;
+            }
+        }
+        var share = litPixels / (float)(street.Width * street.Height);
+        Assert.True(share is > 0.06f and < 0.4f, $"{litPath}: {share:P1} lit");
+    }
+
+    public static TheoryData<string, string> LitStreets()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (tile, lit) in BackgroundArt.TilePaths.Zip(BackgroundArt.LitPaths).Concat(BackgroundArt.VariantPaths.Zip(BackgroundArt.LitVariantPaths))) data.Add(tile, lit);
+        return data;
+    }
+
+    // Dither is how a flat surface is painted: the flash must find the shapes' edges, not the dither's.
+    [Fact]
+    public void A_bolt_finds_the_edges_of_shapes_and_not_the_dither_of_a_flat_wall()
+    {
+        var s = new StreetCanvas(24, 16);
+        for (var y = 4; y < 16; y++)
+            for (var x = 0; x < 24; x++)
+                s.Set(x, y, (x + y) % 2 == 0 ? Palette.Asphalt : Palette.AsphaltLight);
+        s.FillRect(8, 9, 8, 5, Palette.Steel);
+
+        LightningLight.Keep(s);
+
+        bool Lit(int x, int y) => s.Get(x, y).A != 0;
+        Assert.All(Enumerable.Range(0, 24), x => Assert.Equal(Palette.Snow, s.Get(x, 4)));
+        Assert.All(Enumerable.Range(0, 4), y => Assert.False(Lit(3, y), "the sky above the roof stays clear"));
+        Assert.False(Enumerable.Range(0, 24).Any(x => Lit(x, 6) || (x is < 6 or > 17 && Lit(x, 11))), "the dither of the wall catches the flash");
+        Assert.True(Lit(12, 8) || Lit(12, 9), "the top of the bright box stays dark");
+        Assert.True(Lit(7, 11) || Lit(8, 11), "the side of the bright box stays dark");
     }
 
     /// <summary>The sky is solid everywhere and the street solid from the walls' foot down, so the stack has no hole.</summary>

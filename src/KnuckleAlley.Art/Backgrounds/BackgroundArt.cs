@@ -21,6 +21,9 @@ public static class BackgroundArt
     public static readonly string[] FarPaths = [.. TilePaths.Select(p => p + "/far")];
     /// <summary>The sky any district shows for the frames a lightning bolt lights it.</summary>
     public const string LightningSkyPath = "map/lightning";
+    /// <summary>Each tile and second tile as a bolt lights it while the storm has blacked the street out.</summary>
+    public static readonly string[] LitPaths = [.. TilePaths.Select(p => p + "/lit")];
+    public static readonly string[] LitVariantPaths = [.. VariantPaths.Select(p => p + "/lit")];
 
     private static readonly Action<StreetCanvas, int>[] s_districts = [NeonRow.Paint, Docks.Paint, Market.Paint, Overpass.Paint, Station.Paint];
     private static readonly Action<StreetCanvas>[] s_skies = [NeonRow.PaintSky, Docks.PaintSky, Market.PaintSky, Overpass.PaintSky, Station.PaintSky];
@@ -30,6 +33,8 @@ public static class BackgroundArt
     {
         AddTiles(catalog, TilePaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => paint(s, 0)))]);
         AddTiles(catalog, VariantPaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => paint(s, 1)))]);
+        AddTiles(catalog, LitPaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => { paint(s, 0); LightningLight.Keep(s); }))]);
+        AddTiles(catalog, LitVariantPaths, [.. s_districts.Select(paint => (Action<StreetCanvas>)(s => { paint(s, 1); LightningLight.Keep(s); }))]);
         AddTiles(catalog, SkyPaths, s_skies);
         AddTiles(catalog, FarPaths, s_farRows);
         catalog.Add(LightningSkyPath, () => Tile(LightningSkyPath, Sky.LightningFlash));

@@ -45,6 +45,8 @@ internal static class BattleArt
     public static readonly string[] MapTiles = ["map/0", "map/1", "map/2", "map/3", "map/4"];
     public static readonly string[] MapTileVariants = [.. MapTiles.Select(p => p + "/b")];
     public const string LightningSky = "map/lightning";
+    public static readonly string[] LitMapTiles = [.. MapTiles.Select(p => p + "/lit")];
+    public static readonly string[] LitMapTileVariants = [.. MapTileVariants.Select(p => p + "/lit")];
     public static readonly string[] SkyLayers = [.. MapTiles.Select(p => p + "/sky")];
     public static readonly string[] FarLayers = [.. MapTiles.Select(p => p + "/far")];
     public static readonly string[] BattleMusic = ["Sound/music/battle1", "Sound/music/battle2", "Sound/music/battle3"];

@@ -42,6 +42,9 @@ public static class BattleScene
         depth.skySprites = [.. BattleArt.SkyLayers.Select(BattleArt.Sprite)];
         depth.farSprites = [.. BattleArt.FarLayers.Select(BattleArt.Sprite)];
         depth.lightningSky = BattleArt.Sprite(BattleArt.LightningSky);
+        depth.litStreetPaths = BattleArt.LitMapTiles;
+        depth.litVariantPaths = BattleArt.LitMapTileVariants;
+        depth.litStreetOrder = SortingOrders.LitStreet;
         depth.skyOrder = SortingOrders.Sky;
         depth.farOrder = SortingOrders.FarBuildings;
         BuildStreetEnd();

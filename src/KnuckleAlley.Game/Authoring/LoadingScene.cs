@@ -37,7 +37,7 @@ public static class LoadingScene
         percent.Bold = true;
         bar.ValueChanged += v => percent.Content = $"{(int)MathF.Round(v * 100)}%";
 
-        var tip = Label(ui, "tip", new Vector2(640, 150), new Vector2(1000, 40), Tips[SceneRandom.Range(0, Tips.Length)], 20);
+        var tip = Label(ui, "tip", new Vector2(640, 150), new Vector2(1000, 40), Tips[CosmeticRandom.Range(0, Tips.Length)], 20);
         tip.Color = Color.FromRgb(0xC8B8F0);
         Label(ui, "loading", new Vector2(640, 310), new Vector2(400, 40), "LOADING", 28).Bold = true;
 

@@ -9,6 +9,7 @@ internal static class SortingOrders
     public const int Sky = -120;
     public const int FarBuildings = -110;
     public const int Background = -100;
+    public const int LitStreet = -99;
     public const int Shadow = 0;
     public const int Prop = 10;
     public const int People = 100;

@@ -7,8 +7,9 @@ namespace KnuckleAlley.Game.Battle;
 /// <summary>
 /// The slow layers behind the street: the sky and the far buildings of the level's district, scrolled at
 /// a fraction of the camera's speed and tinted as the street is, so the storm darkens them too. A
-/// lightning strike lights them for a few frames: the sky flares behind the black street's rooftops.
-/// Pure presentation: the fight never reads them.
+/// lightning strike lights them for a few frames: the sky flares behind the black street's rooftops, and
+/// over a street the storm has blacked out the edges of its shapes catch the flash, so a street with a
+/// roof over most of its sky lights up too. Pure presentation: the fight never reads them.
 /// </summary>
 public sealed class StreetDepth : Component
 {
@@ -24,12 +25,18 @@ public sealed class StreetDepth : Component
     public Sprite?[] farSprites = [];
     /// <summary>The lit sky a strike shows in place of the district's own, untinted; the far buildings stay dark against it.</summary>
     public Sprite? lightningSky;
+    /// <summary>Where each district's tile and second tile are found as a bolt lights them, by map id.</summary>
+    public string[] litStreetPaths = [];
+    public string[] litVariantPaths = [];
     public int skyOrder;
     public int farOrder;
+    /// <summary>Above the street tiles, under everything standing on them.</summary>
+    public int litStreetOrder;
 
     private Layer? _sky;
     private Layer? _far;
     private SpriteRenderer? _streetTile;
+    private List<SpriteRenderer>? _litTiles;
     private int _flashFrame = -1;
 
     /// <summary>A bolt struck. Reduced motion keeps the sky as it is.</summary>
@@ -49,6 +56,36 @@ public sealed class StreetDepth : Component
         if (_flashFrame >= 0 && ++_flashFrame >= s_flicker.Length) _flashFrame = -1;
         _sky.Follow(cameraX, lit ? Color.White : tint, lit ? lightningSky : null);
         _far.Follow(cameraX, tint, null);
+        var litStreet = lit && IsDark(tint);
+        if (LitTiles(manager) is { } tiles)
+            foreach (var tile in tiles) tile.Enabled = litStreet;
+    }
+
+    private static bool IsDark(Color tint) => tint.R + tint.G + tint.B < 1.5f;
+
+    /// <summary>One lit copy on each street tile, made once the tiles are laid (null before); off until a bolt strikes.</summary>
+    private List<SpriteRenderer>? LitTiles(GameManager2D manager)
+    {
+        if (_litTiles != null) return _litTiles;
+        if (Map.share is not { } map || map.Transform.Children.Count == 0) return null;
+        var mapId = manager.myMapId;
+        var variant = Pick(manager.mapVariantSprites, mapId);
+        Sprite? Lit(string[] paths) => mapId >= 0 && mapId < paths.Length ? Resources.Load<Sprite>(paths[mapId]) : null;
+        var (litTile, litVariant) = (Lit(litStreetPaths), Lit(litVariantPaths));
+        _litTiles = [];
+        foreach (var tile in map.Transform.Children)
+        {
+            var picture = tile.GameObject.GetComponent<SpriteRenderer>()?.Sprite;
+            if ((picture != null && picture == variant ? litVariant : litTile) is not { } lit) continue;
+            var copy = new GameObject("lit");
+            copy.Transform.SetParent(tile, worldPositionStays: false);
+            var renderer = copy.AddComponent<SpriteRenderer>();
+            renderer.Sprite = lit;
+            renderer.SortingOrder = litStreetOrder;
+            renderer.Enabled = false;
+            _litTiles.Add(renderer);
+        }
+        return _litTiles;
     }
 
     private static Sprite? Pick(Sprite?[] sprites, int mapId) => mapId >= 0 && mapId < sprites.Length ? sprites[mapId] : null;

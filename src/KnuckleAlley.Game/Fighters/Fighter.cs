@@ -261,6 +261,8 @@ public abstract class Fighter : Component
         AimAtNearestHero();
         var me = mTransform.Position;
         var hero = target.Position;
-        dis_target = Vector2.Distance(new Vector2(me.X, me.Y), new Vector2(hero.X, hero.Y));
+        // No blow lands from outside the view: one standing there with its hero in reach would wait for ever
+        // (a common spawned at the left while the hero holds the view's left edge), so it counts the hero out of reach and walks in.
+        dis_target = InView ? Vector2.Distance(new Vector2(me.X, me.Y), new Vector2(hero.X, hero.Y)) : float.PositiveInfinity;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnuckleAlley.Game.Battle;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Hero;
@@ -161,7 +162,7 @@ public partial class Hero2D
             if (Skilling) return;
             if (presses >= 5)
             {
-                GameManager2D.PlaySound(ClipAt(hitSounds, SceneRandom.Range(3, 5)));
+                GameManager2D.PlaySound(SoundPick.OneOf(hitSounds, 3, 5));
                 GameManager2D.PlaySound(ClipAt(heSounds, 1));
             }
             else

@@ -49,10 +49,6 @@ public class PlayButtonSound : Component, IPointerDownHandler, IPointerUpHandler
 
     private void Play()
     {
-        if (sound.Length == 0) return;
-        // Drawn whether or not this machine plays sound: the draw is the scene's, and the sound switch is
-        // one player's own, so two machines in one game must draw alike.
-        var pick = sound[SceneRandom.Range(0, sound.Length)];
-        if (GameSetting.isSound) _soundSource?.PlayOneShot(pick);
+        if (SoundPick.OneOf(sound) is { } pick) _soundSource?.PlayOneShot(pick);
     }
 }

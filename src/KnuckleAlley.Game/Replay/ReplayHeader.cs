@@ -22,7 +22,7 @@ public sealed record ReplayHeader(string Version, ulong Seed, int Scene, int? Le
     /// value), which re-records the kept replays in the same commit: a replay of other rules is refused,
     /// not played into a divergence.
     /// </summary>
-    public const int CurrentRules = 4;
+    public const int CurrentRules = 5;
 
     public void WriteTo(ReplayText text, bool titleWritten = false)
     {

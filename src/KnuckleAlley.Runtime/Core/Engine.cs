@@ -53,6 +53,8 @@ public sealed class Engine
     public AudioSystem Audio { get; }
     public SceneDirector Scenes { get; }
     public EventSystem UI { get; }
+    /// <summary>Presentation's own picks (<see cref="CosmeticRandom"/>); a fixed seed, so a replay sounds the same on one machine.</summary>
+    public GameRandom Cosmetic { get; } = new(0xC05E71C);
 
     public Scene ActiveScene => Objects.Scene;
     public int LiveObjectCount => Objects.LiveObjectCount;

@@ -17,3 +17,14 @@ public static class SceneRandom
     public static float Range(float min, float max) => Engine.Current.ActiveScene.Random.Range(min, max);
     public static float Value => Engine.Current.ActiveScene.Random.Value;
 }
+
+/// <summary>
+/// The random source of what is only seen or heard (which click, which hit sound). Each machine draws
+/// from it as it likes: nothing the rules read comes from it, and no digest takes it, so a pick made on
+/// one machine only (its sound on, its own menu open) leaves the scene's source where the other has it.
+/// </summary>
+public static class CosmeticRandom
+{
+    /// <summary>Uniform integer in [min, maxExclusive).</summary>
+    public static int Range(int min, int maxExclusive) => Engine.Current.Cosmetic.Range(min, maxExclusive);
+}

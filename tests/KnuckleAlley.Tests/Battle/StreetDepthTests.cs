@@ -63,6 +63,28 @@ public sealed class StreetDepthTests
         Assert.All(Copies(""), t => Assert.Equal(Color.White, t.GameObject.GetComponent<SpriteRenderer>()!.Color));
     }
 
+    // The bolt's light falls on the street only while the storm has blacked it out, each tile showing its own
+    // lit picture, and goes with the flash; the tiles themselves keep the storm's black.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bolt_lights_the_edges_of_a_blacked_out_street_and_no_other(bool blackedOut)
+    {
+        using var run = EmptyStreet();
+        if (blackedOut) Map.share.SetBgColor(Color.Black);
+        var tiles = Map.share.Transform.Children.Select(t => t.GameObject.GetComponent<SpriteRenderer>()!).ToList();
+
+        GameObject.Find("StreetDepth")!.GetComponent<StreetDepth>()!.Flash();
+        run.Step();
+        var lit = tiles.Select(t => t.Transform.Find("lit")!.GameObject.GetComponent<SpriteRenderer>()!).ToList();
+
+        Assert.All(lit, l => Assert.Equal(blackedOut, l.Enabled));
+        Assert.All(tiles.Zip(lit), p => Assert.Equal(p.First.Sprite!.Name + "/lit", p.Second.Sprite!.Name));
+        Assert.All(tiles, t => Assert.Equal(blackedOut ? Color.Black : Color.White, t.Color));
+        run.StepSeconds(0.3f);
+        Assert.All(lit, l => Assert.False(l.Enabled));
+    }
+
     // One picture repeated three times reads as wallpaper: the street lays both of its district's tiles.
     [Fact]
     public void The_street_lays_both_of_its_districts_tiles()

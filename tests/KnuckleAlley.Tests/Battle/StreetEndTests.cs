@@ -115,6 +115,30 @@ public sealed class StreetEndTests
             yield return $"frame {frame}: the {arrow} arrow at {p} reaches off the canvas";
     }
 
+    /// <summary>
+    /// A common left of the view, in its reach of a hero who holds the view's left edge: it used to stand there for
+    /// ever, out of the hero's reach and striking nothing, and the level could not be won.
+    /// </summary>
+    [Fact]
+    public void An_enemy_outside_the_view_with_the_hero_in_its_reach_walks_in_and_strikes()
+    {
+        using var run = new BattleRun(mapInfo: MapInfo(1, time: 300), enemyList: EnemyList(1, Row(1001, hp: 400, atk: 7)), seed: 2);
+        Assert.True(StepUntil(run, () => run.Enemies.ChildCount > 0), "no enemy came");
+        var enemy = run.Enemies.GetChild(0).GameObject.GetComponent<Fighter>()!;
+        var hero = Hero2D.share;
+        var start = hero._hp;
+        var camera = run.Camera.Position.X;
+        enemy.Transform.Position = new(camera - Fighter.ViewHalfWidth - 1.1f, -1.2f, 0);
+        for (var frame = 0; frame < 8 * 60 && hero._hp == start; frame++)
+        {
+            hero.Transform.Position = new(run.Camera.Position.X - Fighter.ViewHalfWidth + 0.05f, -1.2f, 0);
+            run.Step();
+        }
+
+        Assert.True(enemy.InView, $"the enemy stands at x {enemy.Transform.Position.X}, out of the view");
+        Assert.True(hero._hp < start, "the enemy never struck");
+    }
+
     /// <summary>An enemy in reach of a hero at the view's left edge strikes it only from inside the view.</summary>
     [Theory]
     [InlineData(-3.5f, true)]

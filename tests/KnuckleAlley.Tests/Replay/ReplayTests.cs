@@ -163,8 +163,8 @@ public sealed partial class ReplayTests
     }
 
     [Theory]
-    [InlineData("# rules 3\n", "recorded under rules 3")]
-    [InlineData("# rules 5\n", "recorded under rules 5")]
+    [InlineData("# rules 4\n", "recorded under rules 4")]
+    [InlineData("# rules 6\n", "recorded under rules 6")]
     [InlineData("", "names no rules version")]
     public void A_recording_of_other_rules_is_refused_before_anything_runs(string rulesLine, string reason)
     {

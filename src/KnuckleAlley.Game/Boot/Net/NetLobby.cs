@@ -34,7 +34,7 @@ public sealed class NetLobby : IDisposable
     /// <summary>Once a tick while the title runs; the agreed game for two, once there is one.</summary>
     public NetGame? Tick()
     {
-        if (NetPlayLobby.TakeAsk() is { } ask) Begin(ask.Ask, ask.Address);
+        if (NetPlayLobby.TakeAsk() is { } ask) Begin(ask.Ask, ask.Address, ask.Port);
         if (_pending is not { } pending) return null;
         pending.Tick();
         if (pending.InLockstep)
@@ -49,7 +49,7 @@ public sealed class NetLobby : IDisposable
         return null;
     }
 
-    private void Begin(NetPlayAsk ask, string address)
+    private void Begin(NetPlayAsk ask, string address, int port)
     {
         Drop();
         if (ask == NetPlayAsk.None) return;
@@ -57,11 +57,11 @@ public sealed class NetLobby : IDisposable
         {
             if (ask == NetPlayAsk.Host)
             {
-                _link = LiteNetLink.Host(NetPlayLobby.Port);
+                _link = LiteNetLink.Host(port);
                 // Each hosted game its own seed: the replays of both sides carry it.
                 var seed = (ulong)Platform.Current.UtcNow.Ticks;
                 _pending = NetGame.Host(_options.WithSeed(seed), _content, _link, () => _link.IsConnected, () => _clock.ElapsedMilliseconds, NetBuild.Current, _generated);
-                NetPlayLobby.Status = $"waiting for a guest on port {NetPlayLobby.Port}";
+                NetPlayLobby.Status = $"waiting for a guest on port {port}";
                 return;
             }
             var at = NetAddress.Parse("the address", address);

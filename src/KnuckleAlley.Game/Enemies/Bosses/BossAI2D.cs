@@ -227,9 +227,6 @@ public abstract partial class BossAI2D : Fighter
         return copy;
     }
 
-    /// <summary>A uniform pick from the scene's random source; nothing from an empty list.</summary>
-    protected static AudioClip? RandomOf(AudioClip?[] clips) => clips.Length == 0 ? null : clips[SceneRandom.Range(0, clips.Length)];
-
     /// <summary>The strike's hit effect over the hero, turned the way the boss faces.</summary>
     protected void SpawnHitOnHero()
     {

@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies.Bosses;
@@ -32,7 +33,7 @@ public sealed class DuShiAI2D : BossAI2D
     protected override bool FreezesOnDeath => true;
     protected override Sprite? DeathSprite => dieSprite;
 
-    protected override AudioClip? HurtSound() => RandomOf(damageSounds);
+    protected override AudioClip? HurtSound() => SoundPick.OneOf(damageSounds);
     protected override AudioClip? DeathSound() => dieSound;
 
     /// <summary>Only while re-enabled; otherwise the choice leaves the state as it is.</summary>

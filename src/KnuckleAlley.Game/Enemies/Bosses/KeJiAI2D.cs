@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies.Bosses;
@@ -26,8 +27,8 @@ public sealed class KeJiAI2D : BossAI2D
     protected override float DeathBlinkDelay => 1.0f;
     protected override Sprite? DeathSprite => dieSprite;
 
-    protected override AudioClip? HurtSound() => RandomOf(damageSound);
-    protected override AudioClip? DeathSound() => RandomOf(dieSound);
+    protected override AudioClip? HurtSound() => SoundPick.OneOf(damageSound);
+    protected override AudioClip? DeathSound() => SoundPick.OneOf(dieSound);
 
     protected override void OnTakeOff() => Log.Info("飞出去");
 

@@ -1,5 +1,6 @@
 using KnuckleAlley.Game.Battle;
 using KnuckleAlley.Game.Hero;
+using KnuckleAlley.Game.Presentation;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Game.Enemies.Bosses;
@@ -42,7 +43,7 @@ public sealed class LianDaoAI2D : BossAI2D
         {
             SpawnHitOnHero();
             StrikeHero(atk);
-            GameManager2D.PlaySound(RandomOf(atkSound));
+            GameManager2D.PlaySound(SoundPick.OneOf(atkSound));
             isEffect = true;
         }
         if (anima_atk.Length > 1 && stateInfo.IsName(anima_atk[1]) && (int)(t * 8) == 5 && !isEffect)
@@ -50,7 +51,7 @@ public sealed class LianDaoAI2D : BossAI2D
             // The crescent carries its own hurt: no reach or facing test here.
             var origin = effectPos != null ? effectPos.Position : mTransform.Position;
             Spawn(1, origin with { Z = 0 }, z_rotation);
-            GameManager2D.PlaySound(RandomOf(bigAtkSound));
+            GameManager2D.PlaySound(SoundPick.OneOf(bigAtkSound));
             GameManager2D.PlaySound(leiSound);
             isEffect = true;
         }
@@ -73,7 +74,7 @@ public sealed class LianDaoAI2D : BossAI2D
     {
         var p = mTransform.Position;
         Spawn(2, new(p.X, p.Y + StormHeight, 0), z_rotation);
-        GameManager2D.PlaySound(RandomOf(baoqiSound));
+        GameManager2D.PlaySound(SoundPick.OneOf(baoqiSound));
         Invoke(nameof(ShanDianSoundPlay), ThunderDelay);
         var bolts = SceneRandom.Range(MinBolts, MaxBolts + 1);
         for (var i = 0; i < bolts; i++)
@@ -86,5 +87,5 @@ public sealed class LianDaoAI2D : BossAI2D
         isEffect = true;
     }
 
-    public void ShanDianSoundPlay() => GameManager2D.PlaySound(RandomOf(shandianSound));
+    public void ShanDianSoundPlay() => GameManager2D.PlaySound(SoundPick.OneOf(shandianSound));
 }
