@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using KnuckleAlley.Art.Cache;
 using KnuckleAlley.Runtime;
 
 namespace KnuckleAlley.Art;
@@ -26,8 +27,11 @@ public sealed class AssetCatalog : IResourceProvider
     /// <summary>Run on every asset as it is made, before anyone sees it (the art's palette).</summary>
     public Action<object>? Finish { get; init; }
 
+    /// <summary>Where assets made in earlier runs are read from and this run's are kept, written by the worker of <see cref="MakeAheadOnWorker"/>; none by default.</summary>
+    public ArtCache? Cache { get; init; }
+
     /// <summary>
-    /// Raised after an asset has been generated, with its path and how long that took (measurements watch
+    /// Raised after an asset has been generated (or read back from the cache), with its path and how long that took (measurements watch
     /// it), on the thread that made it: the worker's, for one made ahead.
     /// </summary>
     public event Action<string, TimeSpan>? Generated;
@@ -81,10 +85,16 @@ public sealed class AssetCatalog : IResourceProvider
         if (_ahead != null) return;
         _ahead = new Thread(() =>
         {
+            // What the first scene made before the worker began goes to the cache first.
+            Cache?.WriteKept();
             foreach (var path in _order)
             {
                 var entry = _entries[path];
-                if (entry.Value == null) PackTextures(Made(path, entry));
+                if (entry.Value != null) continue;
+                var made = Made(path, entry);
+                // Written while its pictures are unpacked, with whatever a scene made meanwhile.
+                Cache?.WriteKept();
+                PackTextures(made);
             }
         }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
         _ahead.Start();
@@ -124,9 +134,15 @@ public sealed class AssetCatalog : IResourceProvider
     private object Generate(string path, Entry entry)
     {
         var start = Stopwatch.GetTimestamp();
+        if (Cache?.Read(path, entry.Type) is { } kept)
+        {
+            Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
+            return kept;
+        }
         var value = entry.Make();
         // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
         lock (_finishing) Finish?.Invoke(value);
+        Cache?.Keep(path, value);
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }

@@ -1,4 +1,5 @@
 using KnuckleAlley.Art.Backgrounds;
+using KnuckleAlley.Art.Cache;
 using KnuckleAlley.Art.Characters;
 using KnuckleAlley.Art.Effects;
 using KnuckleAlley.Art.Interface;
@@ -12,9 +13,10 @@ namespace KnuckleAlley.Art;
 /// <summary>Builds the catalog of generated assets and puts it, behind the content folder's overrides, into <see cref="Resources"/>.</summary>
 public static class GameAssets
 {
-    public static AssetCatalog CreateCatalog()
+    /// <param name="cache">Where earlier runs kept what they made, and this one keeps its own; none by default.</param>
+    public static AssetCatalog CreateCatalog(ArtCache? cache = null)
     {
-        var catalog = new AssetCatalog { Finish = PaletteQuantiser.Apply };
+        var catalog = new AssetCatalog { Finish = PaletteQuantiser.Apply, Cache = cache };
         CharacterArt.Register(catalog);
         EffectArt.Register(catalog);
         BackgroundArt.Register(catalog);

@@ -99,6 +99,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _focused = true;
     }
 
+    /// <summary>Raised on the window's thread once the first frame is on screen.</summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>The session, joined when the window has loaded its content (so after a Run that returned); a game for two's once one began.</summary>
     public GameSession Session => _session;
 
@@ -329,6 +332,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_firstFrameLogged || _drawnFrame < 0) return;
         _firstFrameLogged = true;
         Log.Info($"first frame drawn {StartupTimeline.SinceStartMs:F0} ms after start");
+        FirstFrameShown?.Invoke();
         // The rest of the art is made while the title runs, so no scene switch or loading frame stalls on it.
         _catalog?.MakeAheadOnWorker();
         // MonoGame put its own icon on the window as it made it; ours need not hold up the first frame.

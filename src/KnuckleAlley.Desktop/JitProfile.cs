@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using System.Runtime;
 using KnuckleAlley.Runtime;
 using KnuckleAlley.Runtime.Platform;
@@ -52,8 +51,22 @@ internal sealed class JitProfile
         return profile;
     }
 
-    /// <summary>Stops recording and keeps what was recorded for the next start.</summary>
+    private Task? _saving;
+
+    /// <summary>
+    /// Stops recording once the first frame is on screen and keeps the profile, on a worker: the next start
+    /// then compiles ahead what its first frame needs, not the rest of the session's code beside the window's set-up.
+    /// </summary>
+    public void SaveBehind() => _saving ??= Task.Run(SaveNow);
+
+    /// <summary>Stops recording, if that has not been done yet, and keeps what was recorded for the next start.</summary>
     public void Save()
+    {
+        _saving ??= Task.Run(SaveNow);
+        _saving.GetAwaiter().GetResult();
+    }
+
+    private void SaveNow()
     {
         // An empty name stops the recording, which writes the scratch file.
         ProfileOptimization.StartProfile(null);
@@ -113,7 +126,7 @@ internal sealed class JitProfile
     {
         var file = new byte[HeaderSize + recorded.Length];
         BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
-        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), Checksum(recorded));
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), Crc32C.Of(recorded));
         BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), recorded.Length);
         recorded.CopyTo(file.AsSpan(HeaderSize));
         return file;
@@ -126,16 +139,7 @@ internal sealed class JitProfile
         var length = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8));
         if (length != file.Length - HeaderSize) return default;
         var recorded = file.AsSpan(HeaderSize);
-        return Checksum(recorded) == BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(4)) ? recorded : default;
-    }
-
-    private static uint Checksum(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        var i = 0;
-        for (; i + 8 <= data.Length; i += 8) crc = BitOperations.Crc32C(crc, BinaryPrimitives.ReadUInt64LittleEndian(data[i..]));
-        for (; i < data.Length; i++) crc = BitOperations.Crc32C(crc, data[i]);
-        return ~crc;
+        return Crc32C.Of(recorded) == BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(4)) ? recorded : default;
     }
 
     private static byte[] ReadAll(string path)

@@ -1,4 +1,5 @@
 using KnuckleAlley.Art;
+using KnuckleAlley.Art.Cache;
 using KnuckleAlley.Art.Sound;
 using KnuckleAlley.Game.Authoring.Export;
 using KnuckleAlley.Game.Boot;
@@ -47,14 +48,13 @@ public static class Program
 
         if (options.ExportAssetsDir != null) return ExportAssets(options.ExportAssetsDir);
 
-        // The title's music is the longest thing its scene makes: synthesise it beside everything else,
-        // from before the log and the data folder are set up.
-        if (StartsAtTitle(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
-
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         if (options.NetGame) return NetRun.Run(options, content);
         if (!options.Headless && !options.SaveLoop)
         {
+            // The title's music is the longest thing its scene makes: unless an earlier run kept it, it is
+            // synthesised beside everything else from now on, before the log and the data folder are set up.
+            if (StartsAtTitle(options) && !TitleMusicKept(options)) SoundBank.Prefetch(SoundBank.TitleMusic);
             RunFiles files;
             try
             {
@@ -101,10 +101,11 @@ public static class Program
         var opening = Task.Run(() =>
         {
             var opened = DataFolderLog.Open(options);
+            var cache = ArtCache.In(opened.Folder);
             // Only a start at the title keeps a profile: it is the one players make, and other starts would replace it.
             var profile = StartsAtTitle(options) ? JitProfile.Start(opened.Folder) : null;
             StartupTimeline.Mark("options read");
-            return (Opened: opened, Profile: profile, Settings: LiveSettings.Current);
+            return (Opened: opened, Profile: profile, Settings: LiveSettings.Current, Cache: cache);
         });
         var settingsRead = opening.ContinueWith(t => t.GetAwaiter().GetResult().Settings, TaskScheduler.Default);
         // The first scene is built on a worker while this thread opens the window; the game joins the
@@ -112,7 +113,7 @@ public static class Program
         // The build starts once the settings are read, so the two never read the file at once.
         var building = settingsRead.ContinueWith(_ =>
         {
-            var built = new GameSession(options, content, files: files);
+            var built = new GameSession(options, content, GameAssets.CreateCatalog(opening.Result.Cache), files);
             StartupTimeline.Mark("first scene built");
             return built;
         }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
@@ -128,6 +129,7 @@ public static class Program
         }
         var dataFolder = opening.Result.Opened.Folder;
         var profile = opening.Result.Profile;
+        if (profile != null) created.FirstFrameShown += profile.SaveBehind;
         // The game goes first: closing its content writes to the log.
         using (opening.Result.Opened)
         using (var game = created)
@@ -176,6 +178,19 @@ public static class Program
         var content = Path.Combine(AppContext.BaseDirectory, "Content");
         ProgressionProcess.Run(options.BalanceRunSeed!.Value, BotProfiles.Parse(options.BalanceProfile), options.Difficulty ?? Difficulty.Normal, content, Console.Out);
         return 0;
+    }
+
+    private static bool TitleMusicKept(LaunchOptions options)
+    {
+        try
+        {
+            return ArtCache.In(DataFolder.Chosen(options.DataDir)).Holds(SoundBank.TitleMusic);
+        }
+        // The folder is checked, and refused with a reason, when it is opened.
+        catch (Exception e) when (e is DataFolderException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static bool StartsAtTitle(LaunchOptions o) =>

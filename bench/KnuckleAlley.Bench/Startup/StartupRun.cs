@@ -41,6 +41,7 @@ internal static class StartupRun
         if (!args.Contains("--no-build"))
         {
             if (!Build(root, "src/KnuckleAlley.Desktop", readyToRun, output) || !Build(root, "bench/EmptyWindow", readyToRun, output)) return 1;
+            if (readyToRun && !ShipFirstStartProfile(root, output)) return 1;
         }
         var scratch = Directory.CreateTempSubdirectory("ka-startup-");
         try
@@ -212,6 +213,37 @@ internal static class StartupRun
         {
             output.WriteLine("startup: xvfb-run is not installed (apt-get install xvfb xauth, as .ci/run does)");
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// As the player download does (scripts/package.sh), the published game gets the JIT profile a first start
+    /// of that very build records, which a player's first start plays before it has one of its own.
+    /// </summary>
+    private static bool ShipFirstStartProfile(string root, TextWriter output)
+    {
+        var game = Output(root, "src/KnuckleAlley.Desktop", "KnuckleAlley.dll", readyToRun: true);
+        var shipped = Path.Combine(Path.GetDirectoryName(game)!, "startup.jitprofile");
+        File.Delete(shipped);
+        var data = Directory.CreateTempSubdirectory("ka-startup-ship-");
+        try
+        {
+            var (file, prefix) = Launcher(game, readyToRun: true);
+            var result = TimedLaunch.Run(file, [.. prefix, "--frames", "1", "--data-dir", data.FullName], FirstFrameMarker);
+            var recorded = Path.Combine(data.FullName, "startup.jitprofile");
+            if (result.ExitCode != 0 || !File.Exists(recorded))
+            {
+                output.WriteLine($"startup: the first start that records the shipped JIT profile failed (exit code {result.ExitCode})");
+                foreach (var line in result.LastLines) output.WriteLine($"  | {line}");
+                return false;
+            }
+            File.Copy(recorded, shipped);
+            output.WriteLine("the published game ships the JIT profile of its own first start, as the download does");
+            return true;
+        }
+        finally
+        {
+            data.Delete(recursive: true);
         }
     }
 

@@ -22,13 +22,22 @@ public static class DataFolder
 
     internal static string Resolve(string? dataDirArgument, string? environmentValue, string localApplicationData)
     {
+        var folder = Chosen(dataDirArgument, environmentValue, localApplicationData);
+        PrepareWritable(folder, "data folder");
+        return folder;
+    }
+
+    /// <summary>The folder <see cref="Resolve"/> would give, neither created nor checked: a look at what an earlier run left there.</summary>
+    public static string Chosen(string? dataDirArgument) =>
+        Chosen(dataDirArgument, Platform.Current.Variable(EnvironmentVariable), Platform.Current.LocalDataFolder);
+
+    private static string Chosen(string? dataDirArgument, string? environmentValue, string localApplicationData)
+    {
         var chosen = !string.IsNullOrWhiteSpace(dataDirArgument) ? dataDirArgument
             : !string.IsNullOrWhiteSpace(environmentValue) ? environmentValue
             : !string.IsNullOrEmpty(localApplicationData) ? Path.Combine(localApplicationData, FolderName)
             : throw new DataFolderException($"no data folder: the user's local data folder is unknown; give one with --data-dir or {EnvironmentVariable}");
-        var folder = Path.GetFullPath(chosen);
-        PrepareWritable(folder, "data folder");
-        return folder;
+        return Path.GetFullPath(chosen);
     }
 
     public const string LockFileName = "knuckle-alley.lock";
