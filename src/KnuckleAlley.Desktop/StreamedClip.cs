@@ -13,19 +13,18 @@ internal sealed class StreamedClip
     // Three pending pieces (MonoGame asks for more below that) keep the device half a second to 0.75 s ahead.
     public const float PieceSeconds = 0.25f;
     private const int PiecesAhead = 3;
-    private readonly AudioClip _clip;
     private readonly bool _loop;
     private readonly byte[] _piece;
-    private readonly Task? _making;
+    private readonly Task<short[]> _samples;
     private int _next;
 
     public StreamedClip(AudioClip clip, bool loop)
     {
-        _clip = clip;
         _loop = loop;
         _piece = new byte[PieceSamples(clip) * 2];
         Instance = new DynamicSoundEffectInstance(clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
-        if (!clip.HasSamples) _making = Task.Run(() => clip.Samples);
+        // Held here while it plays: the clip may let go of its own (made ahead, then shelved) meanwhile.
+        _samples = clip.HasSamples ? Task.FromResult(clip.Samples) : Task.Run(() => clip.Samples);
         Instance.BufferNeeded += (_, _) => Submit();
         // Queued before it plays, so the first frame's sound starts at once.
         for (var i = 0; i < PiecesAhead; i++) Submit();
@@ -38,8 +37,8 @@ internal sealed class StreamedClip
 
     private void Submit()
     {
-        if (_making is { IsCompleted: false }) return;
-        var bytes = NextPiece(_clip.Samples, ref _next, _loop, _piece);
+        if (!_samples.IsCompleted) return;
+        var bytes = NextPiece(_samples.Result, ref _next, _loop, _piece);
         if (bytes > 0) Instance.SubmitBuffer(_piece, 0, bytes);
     }
 
