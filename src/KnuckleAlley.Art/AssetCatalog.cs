@@ -94,15 +94,16 @@ public sealed class AssetCatalog : IResourceProvider
                 var made = Made(path, entry);
                 // Written while its pictures are unpacked, with whatever a scene made meanwhile.
                 Cache?.WriteKept();
-                PackTextures(made);
+                Shelve(made);
             }
         }) { IsBackground = true, Name = "assets ahead", Priority = ThreadPriority.BelowNormal };
         _ahead.Start();
     }
 
-    // Made ahead, an asset's pictures wait packed until uploaded; under the finishing lock, since the next
-    // entry of a shared sheet may be finishing its texture on another thread.
-    private void PackTextures(object asset)
+    // Made ahead, an asset waits for its scene at its smallest: its pictures packed (under the finishing
+    // lock, since the next entry of a shared sheet may be finishing its texture on another thread), and a
+    // clip made from a recipe without its samples (made again, on a worker, when first played).
+    private void Shelve(object asset)
     {
         lock (_finishing)
         {
@@ -113,6 +114,7 @@ public sealed class AssetCatalog : IResourceProvider
                 case Sprite[] frames:
                     foreach (var frame in frames) frame.Texture.Pack();
                     break;
+                case AudioClip clip: clip.Release(); break;
             }
         }
     }
@@ -137,7 +139,7 @@ public sealed class AssetCatalog : IResourceProvider
         if (Cache?.Read(path, entry.Type) is { } kept)
         {
             Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
-            return kept;
+            return kept is AudioClip clip ? ReadAgainWhenPlayed(path, entry, clip) : kept;
         }
         var value = entry.Make();
         // Entries can share a texture (a sheet's motions), and two threads may be making two of them.
@@ -146,6 +148,14 @@ public sealed class AssetCatalog : IResourceProvider
         Generated?.Invoke(path, Stopwatch.GetElapsedTime(start));
         return value;
     }
+
+    /// <summary>
+    /// A clip read back from the cache holds nothing until it is played: its samples are read again then
+    /// (or made anew, should the file have gone), and let go of like any made from a recipe.
+    /// </summary>
+    private AudioClip ReadAgainWhenPlayed(string path, Entry entry, AudioClip kept) =>
+        new(kept.Name, kept.SampleRate, kept.Channels, kept.Samples.Length,
+            () => ((Cache!.Read(path, typeof(AudioClip)) as AudioClip) ?? (AudioClip)entry.Make()).Samples);
 
     public void ListFolder(string folder, Type type, ICollection<string> paths)
     {

@@ -125,6 +125,9 @@ internal sealed class AudioOutput : IDisposable
         if (!_sources.Remove(id, out var source)) return;
         source.Instance.Stop();
         source.Instance.Dispose();
+        // Music nobody plays any more lets go of its samples (made again if it comes back).
+        var clip = source.Started.Clip!;
+        if (IsLong(clip) && !_sources.Values.Any(s => s.Started.Clip == clip)) clip.Release();
     }
 
     private SoundEffect Effect(AudioClip clip)

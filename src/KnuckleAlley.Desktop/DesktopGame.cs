@@ -19,6 +19,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly Task<GameSession> _building;
     private NetGame? _net;
+    private bool _menusTicked;
+    private bool _menusHadKeys;
     private NetLobby? _lobby;
     private bool _endShown;
     private readonly string? _content;
@@ -269,7 +271,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         HandleWindowKeys();
         var box = Letterbox.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        _input.Feed(_net.LocalInput, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
+        var menus = _net.GuestMenus;
+        FeedNetInput(menus, box);
         _net.LocalInput.SetFocus(_focused && !_focusLost);
         _focusLost = false;
         _rumble.Tick();
@@ -277,9 +280,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var before = _session.Frame;
         _net.Tick();
         _screenshotKeyPressed |= _net.LocalInput.GetKeyDown(Key.F12);
+        if (menus != null)
+        {
+            menus.Tick(_net.LocalInput);
+            _audio.Play(menus.Engine.Audio);
+            // The menus move while the game waits for the other side: their picture is drawn every tick.
+            _menusTicked = true;
+        }
         if (_session.Frame == before)
         {
-            SuppressDraw();
+            if (menus == null) SuppressDraw();
             return;
         }
         var built = _session.Engine.ActiveScene != scene;
@@ -287,15 +297,34 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer!.Stats.Stepped(_session.Frame, built, scene.BuildIndex == SceneTable.Loading, _audio.BuffersMade);
         _audio.Play(_session.Engine.Audio);
         if (built) SuppressDraw();
-        IsMouseVisible = _cursor.Shown(_net.LocalInput);
+        IsMouseVisible = _cursor.Shown(menus?.Input ?? _net.LocalInput);
+    }
+
+    /// <summary>
+    /// The guest's pointer works only its own menus; its keys and pad are player 2's, or the menus' while
+    /// those take them, and whichever side gives them up lets go of what it held.
+    /// </summary>
+    private void FeedNetInput(GuestMenus? menus, Letterbox box)
+    {
+        if (menus == null)
+        {
+            _input.Feed(_net!.LocalInput, box, IsActive, HeroControl2D.TakesPadBindings, padOnly: _virtualPad != null);
+            return;
+        }
+        var keysTo = menus.TakesKeys ? menus.Input : _net!.LocalInput;
+        if (menus.TakesKeys != _menusHadKeys) (menus.TakesKeys ? _net!.LocalInput : menus.Input).ReleaseAll();
+        _menusHadKeys = menus.TakesKeys;
+        _input.Feed(keysTo, box, IsActive, HeroControl2D.TakesPadBindings && !menus.TakesKeys, padOnly: _virtualPad != null, pointerTo: menus.Input);
+        menus.Input.SetFocus(_focused && !_focusLost);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (_drawnFrame == _session.Frame) return;
+        if (_drawnFrame == _session.Frame && !_menusTicked) return;
         _drawnFrame = _session.Frame;
+        _menusTicked = false;
         if (!_firstFrameLogged) StartupTimeline.Mark("first frame stepped");
-        _renderer!.DrawCanvas(_session.Engine, CornerLine);
+        _renderer!.DrawCanvas(_session.Engine, CornerLine, _net?.GuestMenus);
         if (_screenshots.Remove(_session.Frame, out var paths))
             foreach (var path in paths) SaveScreenshot(path);
         if (_screenshotKeyPressed)

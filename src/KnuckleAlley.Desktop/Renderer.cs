@@ -1,4 +1,5 @@
 using KnuckleAlley.Desktop.Batching;
+using KnuckleAlley.Game.Boot.Net;
 using KnuckleAlley.Game.Presentation.Feel;
 using KnuckleAlley.Runtime;
 using Microsoft.Xna.Framework;
@@ -18,6 +19,8 @@ internal sealed class Renderer : IDisposable
     private readonly TextRenderer _text = new();
     private readonly DrawListBuilder _builder = new();
     private readonly DrawList _list = new();
+    private readonly DrawListBuilder _overBuilder = new();
+    private readonly DrawList _over = new();
     private readonly GlyphQuads _glyphs = new();
     private readonly BatchPlanner _planner = new();
     private readonly List<PlannedDraw> _draws = new(512);
@@ -47,10 +50,16 @@ internal sealed class Renderer : IDisposable
     public CanvasStats Stats => _stats;
 
     /// <param name="corner">A line of this machine's own drawn small in the lower left over the game (a net game's delay and round trip), or null.</param>
-    public void DrawCanvas(Engine engine, string? corner = null)
+    /// <param name="menus">A net game's guest: its own menus, drawn over the game.</param>
+    public void DrawCanvas(Engine engine, string? corner = null, GuestMenus? menus = null)
     {
         _builder.WorldShake = FightFeel.Shake;
         _builder.Build(engine, _list);
+        if (menus != null)
+        {
+            menus.Within(own => _overBuilder.Build(own, _over));
+            _list.Commands.AddRange(_over.Commands);
+        }
         if (corner != null) _list.Commands.Add(CornerLine(corner));
         Plan(_list.Commands);
         var drawCallsBefore = _device.Metrics.DrawCount;

@@ -58,7 +58,7 @@ public sealed class CatalogWarmUpTests
     }
 
     [Fact]
-    public void Pictures_made_ahead_wait_packed_with_every_finish_of_their_shared_sheet_kept()
+    public void Assets_made_ahead_wait_at_their_smallest_pictures_packed_with_every_finish_kept_and_music_let_go()
     {
         // Two entries share one sheet, as a character's motions do; each finish marks the sheet again.
         var sheet = new Lazy<Texture>(() => new Texture("sheet", 64, 32));
@@ -68,12 +68,17 @@ public sealed class CatalogWarmUpTests
         catalog.Add("sheet/b", () => Frames(32));
         var icon = new Texture("icon", 8, 8, Enumerable.Repeat((byte)9, 256).ToArray());
         catalog.Add("icon", () => new Sprite(icon, Vector2.Zero));
+        // Music made ahead lets go of its samples (as the cache's writer would have read them), made again when played.
+        var tune = new AudioClip("tune", 44100, 1, 3, () => [1, 2, 3]);
+        catalog.Add("tune", () => { _ = tune.Samples; return tune; });
 
         catalog.MakeAheadOnWorker();
         var waited = Stopwatch.StartNew();
-        while (!(sheet.IsValueCreated && sheet.Value.IsPacked && icon.IsPacked) && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
+        while (!(sheet.IsValueCreated && sheet.Value.IsPacked && icon.IsPacked && !tune.HasSamples) && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(5);
 
         Assert.True(sheet.Value.IsPacked && icon.IsPacked, "the worker left pictures unpacked");
+        Assert.False(tune.HasSamples, "the worker kept a tune's samples");
+        Assert.Equal([1, 2, 3], tune.Samples);
         Assert.All(sheet.Value.Pixels, b => Assert.Equal(200, b));
         Assert.All(icon.Pixels, b => Assert.Equal(9, b));
     }

@@ -125,7 +125,7 @@ public static class SoundBank
 
     private static Definition Loop(LoopingTrack track) =>
         new(new SoundInfo(track.Path, track.Description), name =>
-            new AudioClip(name, SoundFormat.SampleRate, 1, TakePrefetched(name) ?? LoopPcm(track)));
+            new AudioClip(name, SoundFormat.SampleRate, 1, Sequencer.LoopLength(track.Create()), () => TakePrefetched(name) ?? LoopPcm(track)));
 
     private static short[] LoopPcm(LoopingTrack track)
     {

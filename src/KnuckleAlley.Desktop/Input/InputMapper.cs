@@ -27,7 +27,15 @@ internal sealed class InputMapper : IDisposable
     /// <summary>Listens to <paramref name="window"/>'s keys, which MonoGame raises on the main thread as it drains SDL's events.</summary>
     public InputMapper(GameWindow window)
     {
-        window.KeyDown += (_, e) => _keys.OnKey(e.Key, true);
+        window.KeyDown += (_, e) =>
+        {
+            _keys.OnKey(e.Key, true);
+            // Ctrl+V pastes the clipboard's text as if typed: a field takes what it can hold.
+            var keyboard = Keyboard.GetState();
+            if (e.Key == Keys.V && (keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl)))
+                foreach (var c in ClipboardText.Read())
+                    if (!char.IsControl(c)) _typed.Append(c);
+        };
         window.KeyUp += (_, e) => _keys.OnKey(e.Key, false);
         window.TextInput += (_, e) =>
         {
@@ -41,7 +49,8 @@ internal sealed class InputMapper : IDisposable
     /// One update's input. <paramref name="fightTakesPad"/>: the pad's fight bindings apply (the menus keep
     /// A and B as they are); <paramref name="padOnly"/>: the keyboard and the mouse are left out.
     /// </summary>
-    public void Feed(InputState input, Letterbox box, bool windowActive, bool fightTakesPad, bool padOnly = false)
+    /// <param name="pointerTo">Where the mouse goes when not with the keys (a net game's guest: to its own menus).</param>
+    public void Feed(InputState input, Letterbox box, bool windowActive, bool fightTakesPad, bool padOnly = false, InputState? pointerTo = null)
     {
         if (!windowActive)
         {
@@ -50,6 +59,7 @@ internal sealed class InputMapper : IDisposable
             _watch?.DrainInto(_button, 0);
             _button.Clear();
             input.ReleaseAll();
+            pointerTo?.ReleaseAll();
             return;
         }
         if (!padOnly)
@@ -58,7 +68,7 @@ internal sealed class InputMapper : IDisposable
             foreach (var chunk in _typed.GetChunks())
                 foreach (var c in chunk.Span) input.Type(c);
             _typed.Clear();
-            FeedPointer(input, box, Mouse.GetState());
+            FeedPointer(pointerTo ?? input, box, Mouse.GetState());
         }
         var bindings = fightTakesPad && !LiveSettings.CapturingKey ? LiveSettings.Current.PadBindings : PadBindings.Defaults;
         for (var i = 0; i < _connected.Length; i++) _connected[i] = GamePad.GetCapabilities(i).IsConnected;

@@ -19,6 +19,9 @@ public static class Intermission
     private static readonly Color s_cyan = Color.FromRgb(0x4FF0FF);
     private static readonly Color s_tube = Color.FromRgb(0x2A0F3D);
 
+    /// <summary>The running engine's intermission while one plays, by its canvas.</summary>
+    public static Canvas? Playing => GameObject.Find(ObjectName)?.GetComponent<Canvas>();
+
     /// <summary>Covers the screen and plays; <paramref name="finished"/> hears true when watched to the end, false when skipped.</summary>
     public static IntermissionPlayer Show(Action<bool> finished)
     {

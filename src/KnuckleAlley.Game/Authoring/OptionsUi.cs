@@ -19,13 +19,14 @@ internal static class OptionsUi
     private static readonly Vector2 s_value = new(220, 56);
     private static readonly Vector2 s_keyRow = new(380, 48);
 
-    public static OptionsPanel Build(Transform root)
+    /// <param name="withDifficulty">False for a guest's own page: a game for two plays at the host's difficulty.</param>
+    public static OptionsPanel Build(Transform root, bool withDifficulty = true)
     {
         var modal = Modal(root, "optionsPanel");
         var options = modal.AddComponent<OptionsPanel>();
         var frame = Picture(modal.Transform, "frame", Vector2.Zero, Sprite("ui/panel_options"), fallbackSize: new Vector2(864, 600)).Transform;
         Heading(frame, "title", new Vector2(0, 266), "OPTIONS", 40);
-        options.settingsPage = SettingsPage(frame, options);
+        options.settingsPage = SettingsPage(frame, options, withDifficulty);
         options.keysPage = KeysPage(frame, options);
         options.message = Label(frame, "message", new Vector2(0, -186), new Vector2(800, 36), "", 20);
         options.message.Color = Gold;
@@ -33,7 +34,7 @@ internal static class OptionsUi
         return options;
     }
 
-    private static GameObject SettingsPage(Transform frame, OptionsPanel options)
+    private static GameObject SettingsPage(Transform frame, OptionsPanel options, bool withDifficulty)
     {
         var page = Node(frame, "settingsPage", Vector2.Zero, new Vector2(864, 600));
         var t = page.Transform;
@@ -43,7 +44,7 @@ internal static class OptionsUi
         options.soundValue = Stepper(t, "sound", "SOUND VOLUME", 24, options.OnSoundClick, options.OnSoundCycle);
         options.motionValue = Toggle(t, "motion", "REDUCED MOTION", -32, options.OnMotionClick);
         options.controlsValue = Toggle(t, "controls", "ON-SCREEN CONTROLS", -88, options.OnControlsClick);
-        options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -144, options.OnDifficultyClick);
+        if (withDifficulty) options.difficultyValue = Toggle(t, "difficulty", "DIFFICULTY", -144, options.OnDifficultyClick);
         CaptionButton(t, "btnKeys", new Vector2(-130, -236), "KEYS", null, options.OnKeysClick, new Vector2(220, 64));
         CaptionButton(t, "btnBack", new Vector2(130, -236), "BACK", null, options.OnBackClick, new Vector2(220, 64), secondary: true);
         return page;

@@ -77,6 +77,18 @@ public static class LiveSettings
         now.Changed?.Invoke(next);
     }
 
+    /// <summary>
+    /// A net game's guest chose on its own options page, which saved the choice: it is in force here even
+    /// while the game's own clicks are <see cref="Kept"/> from changing it, and announced.
+    /// </summary>
+    public static void TakeOwnChoice(PlayerSettings chosen)
+    {
+        var now = Now;
+        _ = Current;
+        now.Current = chosen;
+        now.Changed?.Invoke(chosen);
+    }
+
     private static void Save(string folder, PlayerSettings next)
     {
         try

@@ -37,14 +37,16 @@ public sealed class EngineContext
     private static EngineContext Entered() => s_entered!.Value ?? Process;
 
     /// <summary>Makes a fresh context current for this flow of work until the scope is disposed.</summary>
-    public static Scope Enter()
+    public static Scope Enter() => Enter(new EngineContext());
+
+    /// <summary>Makes <paramref name="context"/>, entered before, current again until the scope is disposed: a second engine kept beside the run's.</summary>
+    public static Scope Enter(EngineContext context)
     {
         if (s_entered == null) Interlocked.CompareExchange(ref s_entered, new AsyncLocal<EngineContext?>(), null);
         var outer = s_entered.Value;
-        var entered = new EngineContext();
         s_anyEntered = true;
-        s_entered.Value = entered;
-        return new Scope(outer, entered);
+        s_entered.Value = context;
+        return new Scope(outer, context);
     }
 
     internal Engine? Engine { get; set; }

@@ -26,7 +26,7 @@ public sealed class DrawListBuilder
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         if (camera != null) AddWorld(engine, camera, list);
         list.FirstUiCommand = list.Commands.Count;
-        engine.UI.CollectDrawOrder(_graphics, _groupAlphas);
+        engine.UI.CollectDrawOrder(_graphics, _groupAlphas, drawing: true);
         for (var i = 0; i < _graphics.Count; i++)
         {
             var g = _graphics[i];

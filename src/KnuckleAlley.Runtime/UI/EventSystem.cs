@@ -65,7 +65,8 @@ public sealed class EventSystem
     /// Every shown UI graphic in draw order (first drawn first): canvases by sorting order, then hierarchy
     /// order; with <paramref name="alphas"/>, each one's product of the <see cref="CanvasGroup"/> alphas above it.
     /// </summary>
-    public void CollectDrawOrder(List<Graphic> into, List<float>? alphas = null)
+    /// <param name="drawing">For the picture: canvases not <see cref="Canvas.ShownHere"/> are left out.</param>
+    public void CollectDrawOrder(List<Graphic> into, List<float>? alphas = null, bool drawing = false)
     {
         into.Clear();
         alphas?.Clear();
@@ -73,7 +74,7 @@ public sealed class EventSystem
         _canvasScratch.AddRange(_canvases);
         _canvasScratch.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
         foreach (var canvas in _canvasScratch)
-            if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, into, alphas, 1f);
+            if (canvas.IsActiveAndEnabled && (canvas.ShownHere || !drawing)) Walk(canvas.GameObject, into, alphas, 1f);
     }
 
     private readonly List<Canvas> _canvasScratch = [];

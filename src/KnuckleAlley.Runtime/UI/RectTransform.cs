@@ -30,6 +30,12 @@ public sealed class Canvas : Component
 {
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Drawn on this machine. Only the picture reads it, never the rules or the clicks, so one machine of a
+    /// game for two can leave a canvas undrawn (its own skip of the intermission) and still step the same game.
+    /// </summary>
+    public bool ShownHere { get; set; } = true;
+
     protected internal override void Awake() => Engine.Current.UI.RegisterCanvas(this);
     protected internal override void OnDestroy() => Engine.Current.UI.UnregisterCanvas(this);
 }

@@ -17,6 +17,9 @@ internal static class Sequencer
 
     public static int StepSamples(Song song) => (int)MathF.Round(SoundFormat.SampleRate * 60f / song.Bpm / 4f);
 
+    /// <summary>The samples of one time round a loop.</summary>
+    public static int LoopLength(Song song) => song.Steps * StepSamples(song);
+
     public static float[] Render(Song song)
     {
         var mix = RenderFolded(song, out var length);
@@ -31,7 +34,7 @@ internal static class Sequencer
     public static float[] RenderFolded(Song song, out int length)
     {
         int stepSamples = StepSamples(song);
-        length = song.Steps * stepSamples;
+        length = LoopLength(song);
         var mix = new float[length + TailSamples];
         var kit = new DrumKit();
         // One step spare: a swung note can end a little past the grid.

@@ -77,6 +77,9 @@ public sealed class NetGame
 
     public bool IsHost => _guestDocuments == null;
 
+    /// <summary>The guest's own menus in a window run (none for the host, whose menus are the game's).</summary>
+    public GuestMenus? GuestMenus { get; private set; }
+
     /// <summary>The play bot of a --bot run, playing this side's player.</summary>
     public PlayBot? Bot => _bot;
 
@@ -161,6 +164,7 @@ public sealed class NetGame
         var session = Session = new GameSession(_options.ForNetGame(start.Seed, Settings.Difficulties.Parse(start.Difficulty)!.Value), _content, _generated);
         // Both machines answer the revive offer with the game's own intermission: a simulated host would draw its answer.
         session.AttachHost(new Host.IntermissionHost(Authoring.Intermission.Show));
+        if (!IsHost && !_options.Headless) GuestMenus = new GuestMenus(_content, _generated, Application.PersistentDataPath);
         if (_options.BotMinutes != null) _bot = new PlayBot(session.Engine, unchecked((int)_options.Seed) + (IsHost ? 0 : 1), hands: LocalInput);
         _recording = new ReplayRecording(new ReplayHeader(Application.Version, Start!.Seed, SceneTable.LevelSelect, null, Difficulty: Settings.DifficultyChoice.Current, Players: GameSetting.players), _recorded);
         // The handshake has measured the round trip already: the game starts at the delay it needs.
