@@ -202,7 +202,6 @@ internal sealed class Renderer : IDisposable
         _stats.Shown(_textures.Uploads);
     }
 
-    /// <summary>The canvas as a PNG file.</summary>
     /// <summary>The canvas as a PNG file's bytes.</summary>
     public byte[] Screenshot()
     {
