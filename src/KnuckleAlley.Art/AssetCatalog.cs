@@ -69,7 +69,16 @@ public sealed class AssetCatalog : IResourceProvider
         {
             var entry = _entries[path];
             if (entry.Value != null) continue;
-            Made(path, entry);
+            // The make-ahead worker walks the same order: the one it is making is left to it, not waited for.
+            if (!Monitor.TryEnter(entry)) continue;
+            try
+            {
+                entry.Value ??= Generate(path, entry);
+            }
+            finally
+            {
+                Monitor.Exit(entry);
+            }
             return true;
         }
         return false;
@@ -118,9 +127,6 @@ public sealed class AssetCatalog : IResourceProvider
             }
         }
     }
-
-    /// <summary>The worker of <see cref="MakeAheadOnWorker"/> is still making assets.</summary>
-    public bool MakingAhead => _ahead is { IsAlive: true };
 
     private string? NextToWarm()
     {

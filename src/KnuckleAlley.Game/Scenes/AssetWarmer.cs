@@ -21,8 +21,6 @@ public class AssetWarmer : Component
     protected override void Update()
     {
         if (_catalog == null) return;
-        // Two makers walking the same order meet on the same asset, and the frame would wait for the worker's.
-        if (_catalog.MakingAhead) return;
         var start = Stopwatch.GetTimestamp();
         while (Stopwatch.GetElapsedTime(start) < frameBudget)
         {

@@ -27,7 +27,7 @@ public sealed class AssetWarmerTests
     }
 
     [Fact]
-    public void While_the_catalog_makes_assets_on_its_worker_a_loading_frame_does_not_wait_for_it()
+    public void A_loading_frame_makes_other_assets_than_the_one_the_catalog_s_worker_is_making_and_never_waits_for_it()
     {
         using var workerAtIt = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
@@ -39,7 +39,12 @@ public sealed class AssetWarmerTests
             release.Wait();
             return new object();
         });
-        catalog.Add("quick", () => new object());
+        var made = new System.Collections.Concurrent.ConcurrentBag<string>();
+        catalog.Add("quick", () =>
+        {
+            made.Add("quick");
+            return new object();
+        });
         Resources.Reset();
         Resources.AddProvider(catalog);
         try
@@ -52,9 +57,11 @@ public sealed class AssetWarmerTests
 
             var frame = Task.Run(engine.Step);
             var done = frame.Wait(TimeSpan.FromSeconds(5));
+            var quickMadeMeanwhile = made.Contains("quick");
             release.Set();
             frame.Wait();
             Assert.True(done, "the loading frame waited for the worker's asset");
+            Assert.True(quickMadeMeanwhile, "the loading frame made nothing while the worker was busy");
         }
         finally
         {
