@@ -155,7 +155,13 @@ public static class Program
             var lost = WriteBehind.Stop();
             if (game.CloseTakenAt != 0)
                 Log.Info($"closed {Stopwatch.GetElapsedTime(game.CloseTakenAt).TotalMilliseconds:F0} ms after the close was taken, {(lost == 0 ? "every save on disk" : $"{lost} save(s) lost")}");
-            return game.ExitCode;
+            // Every save is on disk and the log is closed: the window, the GL context and the audio device
+            // go with the process. Their teardown, left to run, now and then never ended once a close came
+            // within a frame of a fight's start, and a closed game must end.
+            var exitCode = game.ExitCode;
+            opening.Result.Opened.Dispose();
+            Environment.Exit(exitCode);
+            return exitCode;
         }
     }
 
